@@ -1,0 +1,1 @@
+namespace Chainpour; internal static class AssemblyMarker { }
