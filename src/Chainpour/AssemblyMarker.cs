@@ -1,1 +1,0 @@
-namespace Chainpour; internal static class AssemblyMarker { }

@@ -1,1 +1,0 @@
-namespace Chainpour.Tests; public class SmokeTests { [Fact] public void Assembly_loads() => Assert.NotNull(typeof(Chainpour.AssemblyMarker)); }
