@@ -1,0 +1,16 @@
+using Core.Runtime.Managers.Player.Models;
+using Platform.Hosting;
+
+namespace Core.Runtime.Managers.Player.State;
+
+/// <summary>The holder of the current player's records; one per running game, created on first use.</summary>
+public sealed class PlayerState
+{
+    public static PlayerState Instance => HostContext.Current.Slot<PlayerState>();
+
+    public static Models.Player? Player => Instance._player;
+
+    private Models.Player? _player;
+
+    public void UpdatePlayer(Models.Player player) => _player = player;
+}
