@@ -1,0 +1,76 @@
+using Core.Runtime.Container;
+using Core.Runtime.Managers.Audio.Events;
+using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.OnBoarding.Models;
+using Core.Runtime.Managers.Player;
+using Core.Runtime.Managers.Root;
+using Core.Runtime.Managers.Scene.Events;
+using Core.Runtime.Utilities.Logger;
+using Core.Scriptable.GameConfig;
+using Game.Scripts.Runtime.Managers.Colors.Data;
+using Platform.Hosting;
+using Platform.Injection;
+using Platform.Messaging;
+using Platform.Tasks;
+
+namespace Core.Installer;
+
+/// <summary>The first project installer: configuration assets, the broker, the core channels and services; then the start step.</summary>
+public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTable, IntroducesSo introduceSo) : Platform.Injection.Installer
+{
+    public override void InstallBindings(Container container)
+    {
+        Runtime.Utilities.Vibration.Vibration.Init();
+        GlobalContainer.SetContainer(container);
+        // A missing configuration is reported by the start step, so it is simply left unbound here.
+        if (gameConfig is not null) container.BindInstance(gameConfig);
+        container.BindInstance(colorTable);
+        container.BindInstance(introduceSo);
+
+        var options = new BrokerOptions { CaptureStackTrace = true };
+        container.BindInstance(options);
+        container.RegisterChannel<ApplicationOnState>(options);
+        container.RegisterChannel<SceneEvents>(options);
+
+        InstallAudio(container, options);
+
+        container.BindSingle<ExceptionManager>();
+    }
+
+    private static void InstallAudio(Container container, BrokerOptions options)
+    {
+        container.RegisterChannel<AudioEvent>(options);
+    }
+
+    /// <summary>Runs once the project container is built and its services exist.</summary>
+    public void Start(Container container)
+    {
+        var display = container.Resolve<IDisplay>();
+        display.TargetFrameRate = FrameRateCap(display.RefreshRate);
+        display.VSync = false;
+
+        if (!container.TryResolve<GameConfigSO>(out var config))
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName("Start").SetMessage("GameConfig is null!!!").Build());
+            return;
+        }
+
+        if (config.isDebugPanelEnabled) GameLogger.Warning("Debug options panel is enabled.");
+
+        SignInAndSyncPlayer(container.Resolve<FirebaseManager>(), container.Resolve<PlayerManager>()).Forget();
+    }
+
+    /// <summary>The display's rate when below 60, else 60; a rate that is unknown (0, negative, not a number) gives 60.</summary>
+    public static int FrameRateCap(float refreshRate)
+    {
+        if (float.IsNaN(refreshRate) || refreshRate <= 0f) return 60;
+        return refreshRate < 60f ? (int)refreshRate : 60;
+    }
+
+    private static async Task SignInAndSyncPlayer(FirebaseManager firebase, PlayerManager player)
+    {
+        await firebase.LoginFirebase();
+        await player.SyncPlayer();
+    }
+}

@@ -1,0 +1,39 @@
+using Core.Runtime.Managers;
+using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.Mask.Enums;
+using Core.Runtime.Managers.OnBoarding.Enums;
+using Core.Runtime.Managers.Player;
+using Core.Runtime.Managers.Player.Enums;
+using Core.Runtime.Managers.Player.Models;
+using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Platform.Injection;
+using Platform.Messaging;
+
+namespace Core.Installer;
+
+/// <summary>The game's services and channels, in their fixed order.</summary>
+public sealed class GameInstaller : Platform.Injection.Installer
+{
+    private BrokerOptions _options = null!;
+
+    [Inject]
+    public void Setup(BrokerOptions options) => _options = options;
+
+    public override void InstallBindings(Container container)
+    {
+        container.BindSingle<GameManager>();
+        container.BindSingle<PlayerManager>();
+        container.BindSingle<FirebaseManager>();
+
+        container.BindSingle<GameStateManager>();
+
+        container.RegisterKeyedChannel<PlayerEvent>(_options);
+        container.RegisterChannel<LocalPlayerAuth>(_options);
+        container.RegisterKeyedChannel<FirebaseEvent>(_options);
+        container.RegisterKeyedChannel<RemoteConfigEvent>(_options);
+        container.RegisterKeyedChannel<BoosterEvents>(_options);
+        container.RegisterKeyedChannel<MaskEvents>(_options);
+        container.RegisterKeyedChannel<OnBoardingEvents>(_options);
+    }
+}

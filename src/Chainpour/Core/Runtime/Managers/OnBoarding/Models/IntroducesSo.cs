@@ -1,0 +1,6 @@
+namespace Core.Runtime.Managers.OnBoarding.Models;
+
+/// <summary>The ordered list of feature introductions.</summary>
+public sealed class IntroducesSo
+{
+}

@@ -1,0 +1,121 @@
+using Core.Installer;
+using Core.Runtime.Managers.OnBoarding.Models;
+using Core.Runtime.Utilities.Logger;
+using Game.Scripts.Runtime.Managers.Colors.Data;
+using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Injection;
+using Platform.Loop;
+using Platform.Reactive;
+using Platform.Scene;
+using Platform.Tasks;
+using Platform.Timing;
+
+namespace Chainpour.Hosting;
+
+/// <summary>
+/// One running game: the engine pieces on one frame loop and the project container with the game's installers.
+/// The window and the headless tests build the same host; only the frame source differs.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly AppStateInstaller _appState = new();
+    private bool _disposed;
+
+    public GameHost(GameHostOptions options)
+    {
+        Context = new HostContext(options.Name);
+        Display = options.Display;
+        Lifecycle = options.Lifecycle;
+        Calendar = options.Calendar;
+        Clock = new FrameClock();
+        Loop = new FrameLoop(Clock);
+        Sync = new FrameSynchronizationContext();
+        Scheduler = new FrameScheduler(Clock, Sync);
+        FrameProvider = new GameFrameProvider(Clock);
+        GameTime = new GameTimeProvider(Clock);
+        UnscaledGameTime = new GameTimeProvider(Clock, unscaled: true);
+        Loop.Register(FramePhase.Update, FrameProvider);
+        Loop.Register(FramePhase.Update, GameTime);
+        Loop.Register(FramePhase.Update, UnscaledGameTime);
+        Loop.Register(FramePhase.Tasks, Scheduler);
+
+        using var scope = Enter();
+        if (options.CaptureLog) Context.Slot<LogCapture>().Enabled = true;
+        TaskErrorReporter.Current.Formatter = FormatError;
+        SceneRunner = new SceneRunner(Loop);
+        Container = new Container("Project");
+        SceneManager = new SceneManager(Loop, SceneRunner, new SceneContexts(Container));
+        var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());
+        Container.Install(new PlatformInstaller(this), core, new EventInstaller(), new GameInstaller(), _appState);
+        Container.Start();
+        core.Start(Container);
+    }
+
+    public HostContext Context { get; }
+    public FrameClock Clock { get; }
+    public FrameLoop Loop { get; }
+    public FrameSynchronizationContext Sync { get; }
+    public FrameScheduler Scheduler { get; }
+    public GameFrameProvider FrameProvider { get; }
+    public GameTimeProvider GameTime { get; }
+    public GameTimeProvider UnscaledGameTime { get; }
+    public TimeProvider Calendar { get; }
+    public IDisplay Display { get; }
+    public ApplicationLifecycle Lifecycle { get; }
+    public SceneRunner SceneRunner { get; }
+    public SceneManager SceneManager { get; }
+    public Container Container { get; }
+
+    /// <summary>Makes this game the running one (its statics, its log, its task context) until disposed.</summary>
+    public EnterScope Enter() => new(Context.Enter(), Sync.Enter());
+
+    public void RunFrame(double realSeconds, bool draw)
+    {
+        using var scope = Enter();
+        Loop.RunFrame(realSeconds, draw);
+    }
+
+    /// <summary>Closes the game as the operating system would: pause, quit, then everything is disposed so it saves.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        using var scope = Enter();
+        Lifecycle.RaisePause(true);
+        Lifecycle.RaiseQuit();
+        _appState.Dispose();
+        Container.Dispose();
+    }
+
+    private static string FormatError(Exception e) =>
+        ExceptionLog.CreateBuilder().SetClassName(e.TargetSite?.DeclaringType?.Name).SetMethodName(e.TargetSite?.Name).SetException(e).Build();
+
+    public readonly struct EnterScope(HostContext.Scope context, FrameSynchronizationContext.Scope sync) : IDisposable
+    {
+        public void Dispose()
+        {
+            sync.Dispose();
+            context.Dispose();
+        }
+    }
+
+    private sealed class SceneContexts(Container project) : ISceneContextFactory
+    {
+        private readonly Dictionary<Platform.Scene.Scene, Container> _containers = new();
+
+        public IInjector CreateContext(Platform.Scene.Scene scene)
+        {
+            var container = project.CreateChild(scene.Key);
+            container.Install(new SceneInstaller());
+            container.Start();
+            _containers[scene] = container;
+            return container;
+        }
+
+        public void DestroyContext(Platform.Scene.Scene scene)
+        {
+            if (_containers.Remove(scene, out var container)) container.Dispose();
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Platform.Hosting;
+using Platform.Injection;
+using Platform.Loop;
+using Platform.Reactive;
+using Platform.Scene;
+using Platform.Tasks;
+using Platform.Timing;
+
+namespace Chainpour.Hosting;
+
+/// <summary>Binds the engine's own services, so every game service can ask for them.</summary>
+internal sealed class PlatformInstaller(GameHost host) : Platform.Injection.Installer
+{
+    public const string UnscaledTimeId = "unscaled";
+
+    public override void InstallBindings(Container container)
+    {
+        container.BindInstance<FrameClock>(host.Clock);
+        container.BindInstance<FrameLoop>(host.Loop);
+        container.BindInstance<FrameScheduler>(host.Scheduler);
+        container.BindInstance<GameFrameProvider>(host.FrameProvider);
+        container.BindInstance<GameTimeProvider>(host.GameTime);
+        container.BindInstance<GameTimeProvider>(host.UnscaledGameTime, UnscaledTimeId);
+        container.BindInstance<TimeProvider>(host.Calendar);
+        container.BindInstance<IDisplay>(host.Display);
+        container.BindInstance<IApplicationLifecycle>(host.Lifecycle);
+        container.BindInstance<SceneRunner>(host.SceneRunner);
+        container.BindInstance<SceneManager>(host.SceneManager);
+    }
+}

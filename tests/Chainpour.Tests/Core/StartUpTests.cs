@@ -1,0 +1,99 @@
+using Chainpour.Tests.Support;
+using Core.Installer;
+using Core.Runtime.Managers;
+using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Player;
+using Core.Runtime.Managers.Player.State;
+using Core.Runtime.Managers.Root;
+using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Messaging;
+
+namespace Chainpour.Tests.Core;
+
+public class StartUpTests
+{
+    [Fact]
+    public void Services_are_created_in_installer_order()
+    {
+        using var game = new TestGame();
+        Assert.Equal(
+            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(GameStateManager) },
+            game.Host.Container.CreationOrder);
+    }
+
+    [Theory]
+    [InlineData(120f, 60)]
+    [InlineData(60f, 60)]
+    [InlineData(50f, 50)]
+    [InlineData(59.94f, 59)]
+    [InlineData(float.NaN, 60)]
+    [InlineData(0f, 60)]
+    [InlineData(-30f, 60)]
+    public void Frame_rate_is_capped_at_the_display_rate_or_60(float refreshRate, int cap)
+    {
+        Assert.Equal(cap, CoreInstaller.FrameRateCap(refreshRate));
+        using var game = new TestGame(refreshRate: refreshRate);
+        Assert.Equal(cap, game.Display.TargetFrameRate);
+        Assert.False(game.Display.VSync);
+    }
+
+    [Fact]
+    public void Sign_in_then_player_sync_fill_the_player_within_a_few_frames()
+    {
+        using var game = new TestGame();
+        Assert.Null(game.Read(() => PlayerState.Player));
+        Assert.True(game.Game.RunUntil(() => PlayerState.Player is not null, maxSeconds: 1));
+        Assert.Equal(1, game.Read(() => PlayerState.Player!.Level));
+    }
+
+    [Fact]
+    public void Missing_configuration_stops_the_start_step_before_sign_in()
+    {
+        using var game = new TestGame(withConfig: false);
+        game.Game.Seconds(2);
+        Assert.Null(game.Read(() => PlayerState.Player));
+        Assert.Contains(game.Log, e => e.Level == LogLevel.Error && e.Message.Contains("CustomException: GameConfig is null!!! Class: CoreInstaller, Method: Start"));
+    }
+
+    [Fact]
+    public void Operating_system_events_are_relayed_in_order_and_close_quits_before_disposal()
+    {
+        var game = new TestGame();
+        var seen = new List<ApplicationOnState>();
+        game.Resolve<ISubscriber<ApplicationOnState>>().Subscribe(seen.Add);
+        var lifecycle = game.Host.Lifecycle;
+        lifecycle.RaiseFocus(false);
+        lifecycle.RaisePause(true);
+        lifecycle.RaisePause(false);
+        lifecycle.RaiseFocus(true);
+        game.Dispose();
+        Assert.Equal(new[]
+        {
+            ApplicationOnState.UnFocus, ApplicationOnState.Pause, ApplicationOnState.Resume, ApplicationOnState.Focus,
+            ApplicationOnState.Pause, ApplicationOnState.Quit,
+        }, seen);
+    }
+
+    [Theory]
+    [InlineData(MemoryLevel.Critical, true)]
+    [InlineData(MemoryLevel.High, false)]
+    [InlineData(MemoryLevel.Low, false)]
+    public void Only_critical_memory_is_answered(MemoryLevel level, bool answered)
+    {
+        using var game = new TestGame();
+        game.Run(() => game.Host.Lifecycle.RaiseMemoryWarning(level));
+        Assert.Equal(answered, game.Log.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("Critical Memory Usage: Critical... Trying to GC collect and unload unused assets...")));
+    }
+
+    [Fact]
+    public void Two_games_in_one_process_keep_their_own_players()
+    {
+        using var first = new TestGame();
+        using var second = new TestGame();
+        first.Game.RunUntil(() => PlayerState.Player is not null, 1);
+        Assert.NotNull(first.Read(() => PlayerState.Player));
+        Assert.Null(second.Read(() => PlayerState.Player));
+    }
+}
