@@ -27,7 +27,7 @@ public sealed class Scene
     /// <summary>The scene's container, set by whoever loads the scene; none when no context was made.</summary>
     public IInjector? Injector { get; set; }
 
-    /// <summary>Creates an active object under <paramref name="parent"/>, or as a root of this scene.</summary>
+    /// <summary>Creates an active object as a root of this scene, or under <paramref name="parent"/> (joining the parent's scene).</summary>
     public SceneObject CreateObject(string name, Transform? parent = null) => new(name, parent, this, active: true);
 
     /// <summary>The object at a path of names from the roots, such as "Canvas/Container".</summary>

@@ -38,7 +38,7 @@ public sealed class SceneObject : ILifetime
 
     public Transform Transform { get; }
 
-    /// <summary>The scene this object belongs to; none for an object made while no scene was active.</summary>
+    /// <summary>The scene this object belongs to; none for one made while no scene was active (it wakes but is never updated).</summary>
     public Scene? Scene { get; private set; }
 
     public bool ActiveSelf => _activeSelf;
