@@ -1,0 +1,166 @@
+using Platform.Diagnostics;
+using Platform.Injection;
+using Platform.Scene;
+
+namespace Platform.Tests;
+
+using Scene = Platform.Scene.Scene;
+
+public class SceneLoadingTests
+{
+    [Fact]
+    public void Template_instances_are_injected_parents_first_before_awake()
+    {
+        using var world = new SceneWorld();
+        var injector = new RecordingInjector(world.Calls, "game");
+        var template = new Template("Board", o =>
+        {
+            o.AddComponent(new Injectable { Calls = world.Calls, Tag = "board" });
+            world.Scene.CreateObject("cell", o.Transform).AddComponent(new Injectable { Calls = world.Calls, Tag = "cell" });
+        });
+
+        var board = template.Instantiate(injector: injector);
+
+        Assert.Equal("inject board, inject cell, board awake with game, cell awake with game", string.Join(", ", world.Calls));
+        Assert.Same(world.Scene, board.Scene);
+        Assert.Equal("Board", board.Name);
+
+        world.Calls.Clear();
+        var pooled = template.Instantiate(board.Transform, injector, activate: false);
+        Assert.Equal("inject board, inject cell", string.Join(", ", world.Calls));
+        Assert.False(pooled.ActiveSelf);
+        Assert.Same(board.Transform, pooled.Transform.Parent);
+    }
+
+    [Fact]
+    public async Task Loading_a_scene_takes_a_frame_and_reports_progress()
+    {
+        using var game = new LoadingGame();
+        var progress = new RecordingProgress();
+
+        var task = game.Manager.LoadSceneAsync("Menu", progress);
+        Assert.False(task.IsCompleted);
+        Assert.True(game.Manager.IsLoading);
+        Assert.Equal([0f], progress.Values);
+
+        game.World.Step();
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal([0f, 0.25f, 0.5f, 0.9f, 1f], progress.Values);
+        var menu = (await task)!;
+        Assert.Equal("Menu", menu.Key);
+        Assert.True(menu.IsLoaded);
+        Assert.Same(menu, game.Manager.ActiveScene);
+        Assert.Same(menu, Scene.Active);
+        Assert.False(game.Manager.IsLoading);
+    }
+
+    [Fact]
+    public async Task Switching_scenes_destroys_the_old_objects_and_its_context_before_building_the_new()
+    {
+        using var game = new LoadingGame();
+        var world = game.World;
+        var keeper = world.Scene.CreateObject("keeper");
+        world.Runner.DontDestroyOnLoad(keeper);
+        game.Manager.SceneLoaded += s => world.Calls.Add($"loaded {s.Key}");
+        game.Manager.SceneUnloaded += s => world.Calls.Add($"unloaded {s.Key}");
+        var first = game.Manager.LoadSceneAsync("Menu");
+        world.Step();
+        Assert.True(first.IsCompletedSuccessfully);
+        await first;
+        var menu = game.Manager.ActiveScene!;
+        var menuObject = menu.Roots[0];
+        world.Calls.Clear();
+
+        var task = game.Manager.LoadSceneAsync("Game");
+        world.Step();
+
+        Assert.Equal(
+            "Menu.OnDisable, Menu.OnDestroy, destroy context Menu, unloaded Menu, create context Game, " +
+            "inject Game, Game awake with Game, Game.OnEnable, loaded Game",
+            string.Join(", ", world.Calls));
+        Assert.False(menuObject.IsAlive);
+        Assert.False(menu.IsLoaded);
+        Assert.Empty(menu.Roots);
+        Assert.Null(menu.Injector);
+        Assert.True(task.IsCompletedSuccessfully);
+        var loaded = (await task)!;
+        Assert.Equal("Game", loaded.Key);
+        Assert.Equal([loaded], world.Runner.Scenes.Where(s => s.Key != "Test"));
+        Assert.True(keeper.IsAlive);
+        Assert.Same(world.Runner.Persistent, keeper.Scene);
+    }
+
+    [Theory]
+    [InlineData("Nowhere")]
+    [InlineData("")]
+    public async Task An_unknown_scene_key_logs_an_error_and_yields_no_scene(string key)
+    {
+        using var game = new LoadingGame();
+        var task = game.Manager.LoadSceneAsync(key);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Null(await task);
+        Assert.True(game.World.Log.Contains(LogLevel.Error, "is not registered"));
+        Assert.False(game.Manager.IsLoading);
+    }
+
+    private sealed class LoadingGame : IDisposable
+    {
+        public LoadingGame()
+        {
+            World = new SceneWorld();
+            Manager = new SceneManager(World.Loop, World.Runner, new RecordingContexts(World.Calls));
+            Manager.Register("Menu", new SceneDefinition("Menu", Fill));
+            Manager.Register(new SceneDefinition("Game", Fill));
+        }
+
+        public SceneWorld World { get; }
+        public SceneManager Manager { get; }
+
+        public void Dispose() => World.Dispose();
+
+        private void Fill(Scene scene)
+        {
+            var o = scene.CreateObject(scene.Key);
+            o.AddComponent(new Injectable { Calls = World.Calls, Tag = scene.Key });
+        }
+    }
+
+    private sealed class Injectable : Component
+    {
+        public List<string> Calls { get; set; } = new();
+        public string Tag { get; set; } = "";
+        public string? Service { get; set; }
+
+        protected override void Awake() => Calls.Add($"{Tag} awake with {Service ?? "nothing"}");
+        protected override void OnEnable() { if (Tag is "Menu" or "Game") Calls.Add($"{Tag}.OnEnable"); }
+        protected override void OnDisable() => Calls.Add($"{Tag}.OnDisable");
+        protected override void OnDestroy() => Calls.Add($"{Tag}.OnDestroy");
+    }
+
+    private sealed class RecordingInjector(List<string> calls, string service) : IInjector
+    {
+        public void Inject(object target)
+        {
+            var component = (Injectable)target;
+            calls.Add($"inject {component.Tag}");
+            component.Service = service;
+        }
+    }
+
+    private sealed class RecordingContexts(List<string> calls) : ISceneContextFactory
+    {
+        public IInjector CreateContext(Scene scene)
+        {
+            calls.Add($"create context {scene.Key}");
+            return new RecordingInjector(calls, scene.Key);
+        }
+
+        public void DestroyContext(Scene scene) => calls.Add($"destroy context {scene.Key}");
+    }
+
+    private sealed class RecordingProgress : IProgress<float>
+    {
+        public List<float> Values { get; } = new();
+        public void Report(float value) => Values.Add(value);
+    }
+}
