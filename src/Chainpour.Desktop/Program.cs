@@ -1,1 +1,80 @@
-return 0;
+using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Input;
+using Platform.Loop;
+using Platform.Raylib;
+using Platform.Timing;
+
+namespace Chainpour.Desktop;
+
+public static class Program
+{
+    /// <summary>
+    /// Where the game composition plugs in: it receives the host's services once the window exists and
+    /// is disposed after the close notifications. Until the game arrives, the resting screen stands in.
+    /// </summary>
+    private static readonly Func<HostServices, IDisposable> CreateGame = services => new RestingScreen(services);
+
+    public static int Main(string[] args)
+    {
+        if (!HostOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Chainpour: {error}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        using var window = RaylibWindow.Open(new WindowSettings(), options);
+        if (window is null)
+        {
+            Console.Error.WriteLine("Chainpour: the window could not be opened (is there a display?)");
+            return 1;
+        }
+
+        var services = Compose(window, options);
+        IDisposable? game = null;
+        try
+        {
+            game = CreateGame(services);
+            return window.Run(services.Loop, services.Lifecycle, game);
+        }
+        catch (Exception e)
+        {
+            // Last line of defence: whatever escaped the game is recorded before the window goes away.
+            Log.Write(LogLevel.Error, $"the game stopped: {e}");
+            Console.Error.WriteLine($"Chainpour stopped: {e}");
+            game?.Dispose();
+            return 1;
+        }
+    }
+
+    private static HostServices Compose(RaylibWindow window, HostOptions options)
+    {
+        var clock = new FrameClock();
+        var loop = new FrameLoop(clock);
+        var lifecycle = new ApplicationLifecycle();
+        var pointer = new PointerInput(window.Pointer, clock, lifecycle);
+        pointer.Register(loop);
+
+        var display = window.Display;
+        var refresh = display.RefreshRate;
+        display.TargetFrameRate = float.IsFinite(refresh) && refresh > 0 ? (int)MathF.Round(refresh) : 60;
+
+        return new HostServices
+        {
+            Loop = loop,
+            Pointer = pointer,
+            Lifecycle = lifecycle,
+            Display = display,
+            Renderer = window.Renderer,
+            Textures = window.Renderer,
+            Options = options,
+            AudioAvailable = window.AudioReady,
+        };
+    }
+}

@@ -1,1 +1,0 @@
-namespace Platform.Raylib; internal static class AssemblyMarker { }

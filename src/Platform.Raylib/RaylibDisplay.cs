@@ -1,0 +1,37 @@
+using Platform.Hosting;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>The monitor the window is on, and raylib's frame pacing.</summary>
+public sealed class RaylibDisplay : IDisplay
+{
+    private int _targetFrameRate;
+    private bool _vSync;
+
+    internal RaylibDisplay(bool vSync) => _vSync = vSync;
+
+    public float RefreshRate => Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
+
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = Math.Max(0, value);
+            Rl.SetTargetFPS(_targetFrameRate);
+        }
+    }
+
+    public bool VSync
+    {
+        get => _vSync;
+        set
+        {
+            _vSync = value;
+            if (value) Rl.SetWindowState(ConfigFlags.VSyncHint);
+            else Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+}

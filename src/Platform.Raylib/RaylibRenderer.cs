@@ -1,0 +1,220 @@
+using System.Numerics;
+using Platform.Diagnostics;
+using Platform.Graphics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using Color = Platform.Graphics.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Draws logical coordinates at the framebuffer's own resolution: the letterbox becomes the model-view matrix,
+/// so shapes and textures are rasterised at full pixel size rather than stretched up from a small target.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, ITextureFactory
+{
+    private readonly List<RaylibTexture> _textures = new();
+    private Letterbox _view;
+    private bool _inFrame;
+    private bool _warnedOutsideFrame;
+
+    internal RaylibRenderer(Vector2 logicalSize, Color barColor)
+    {
+        LogicalSize = logicalSize;
+        BarColor = barColor;
+        _view = new Letterbox(logicalSize, 1f, Vector2.Zero);
+    }
+
+    public Vector2 LogicalSize { get; }
+
+    /// <summary>The colour of the bars around the logical view.</summary>
+    public Color BarColor { get; }
+
+    public float PixelScale => _view.Scale;
+
+    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        TextureFactoryExtensions.CheckPixels(width, height, rgba.Length);
+        var premultiplied = new byte[rgba.Length];
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            premultiplied[i] = (byte)((rgba[i] * a + 127) / 255);
+            premultiplied[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            premultiplied[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            premultiplied[i + 3] = a;
+        }
+
+        Texture2D texture;
+        unsafe
+        {
+            fixed (byte* data = premultiplied)
+            {
+                var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                texture = Rl.LoadTextureFromImage(image);
+            }
+        }
+        if (texture.Id == 0) Log.Write(LogLevel.Error, $"texture {width}x{height} could not be created on the graphics device");
+        Rl.GenTextureMipmaps(ref texture);
+        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Rl.SetTextureWrap(texture, TextureWrap.Clamp);
+        var created = new RaylibTexture(this, texture);
+        _textures.Add(created);
+        return created;
+    }
+
+    public void Clear(Color color) => FillRect(new Rect(0f, 0f, LogicalSize.X, LogicalSize.Y), color);
+
+    public void FillRect(Rect rect, Color color)
+    {
+        if (!CanDraw()) return;
+        Rl.DrawRectangleRec(ToRectangle(rect), RaylibColors.Premultiplied(color));
+    }
+
+    public void FillRoundedRect(Rect rect, float radius, Color color)
+    {
+        if (!CanDraw() || rect.Width <= 0 || rect.Height <= 0) return;
+        var shortSide = MathF.Min(rect.Width, rect.Height);
+        radius = Math.Clamp(radius, 0f, shortSide / 2f);
+        if (radius <= 0f)
+        {
+            FillRect(rect, color);
+            return;
+        }
+        Rl.DrawRectangleRounded(ToRectangle(rect), 2f * radius / shortSide, CornerSegments(radius), RaylibColors.Premultiplied(color));
+    }
+
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
+    {
+        if (!CanDraw() || rect.Width <= 0 || rect.Height <= 0 || thickness <= 0) return;
+        radius = Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) / 2f);
+        thickness = MathF.Min(thickness, MathF.Min(rect.Width, rect.Height) / 2f);
+        var c = RaylibColors.Premultiplied(color);
+        // Four bands between the corners and four quarter rings; no piece overlaps, so translucent outlines stay even.
+        var r = MathF.Max(radius, thickness);
+        Rl.DrawRectangleRec(new Rectangle(rect.X + r, rect.Y, rect.Width - 2f * r, thickness), c);
+        Rl.DrawRectangleRec(new Rectangle(rect.X + r, rect.Bottom - thickness, rect.Width - 2f * r, thickness), c);
+        Rl.DrawRectangleRec(new Rectangle(rect.X, rect.Y + r, thickness, rect.Height - 2f * r), c);
+        Rl.DrawRectangleRec(new Rectangle(rect.Right - thickness, rect.Y + r, thickness, rect.Height - 2f * r), c);
+        var inner = r - thickness;
+        var segments = CornerSegments(r);
+        Corner(new Vector2(rect.X + r, rect.Y + r), 180f);
+        Corner(new Vector2(rect.Right - r, rect.Y + r), 270f);
+        Corner(new Vector2(rect.Right - r, rect.Bottom - r), 0f);
+        Corner(new Vector2(rect.X + r, rect.Bottom - r), 90f);
+
+        void Corner(Vector2 center, float start)
+        {
+            if (inner <= 0f) Rl.DrawCircleSector(center, r, start, start + 90f, segments, c);
+            else Rl.DrawRing(center, inner, r, start, start + 90f, segments, c);
+        }
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        if (!CanDraw() || radius <= 0) return;
+        Rl.DrawCircleSector(center, radius, 0f, 360f, CircleSegments(radius), RaylibColors.Premultiplied(color));
+    }
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, Color color)
+    {
+        if (!CanDraw() || outerRadius <= 0 || innerRadius >= outerRadius) return;
+        Rl.DrawRing(center, MathF.Max(0f, innerRadius), outerRadius, 0f, 360f, CircleSegments(outerRadius), RaylibColors.Premultiplied(color));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        if (!CanDraw() || thickness <= 0) return;
+        Rl.DrawLineEx(from, to, thickness, RaylibColors.Premultiplied(color));
+    }
+
+    public void FillGradientRect(Rect rect, Color top, Color bottom)
+    {
+        if (!CanDraw()) return;
+        var t = RaylibColors.Premultiplied(top);
+        var b = RaylibColors.Premultiplied(bottom);
+        // Corners in raylib's order: top-left, bottom-left, bottom-right, top-right.
+        Rl.DrawRectangleGradientEx(ToRectangle(rect), t, b, b, t);
+    }
+
+    public void DrawTexture(ITexture texture, Rect destination, Color tint, float rotation = 0f)
+    {
+        if (!CanDraw()) return;
+        if (texture is not RaylibTexture { IsDisposed: false } own)
+        {
+            Log.Write(LogLevel.Error, "a texture that is disposed or was not made by this renderer cannot be drawn");
+            return;
+        }
+        var source = new Rectangle(0f, 0f, own.Width, own.Height);
+        var center = destination.Center;
+        var dest = new Rectangle(center.X, center.Y, destination.Width, destination.Height);
+        Rl.DrawTexturePro(own.Texture, source, dest, new Vector2(destination.Width / 2f, destination.Height / 2f), rotation, RaylibColors.Premultiplied(tint));
+    }
+
+    /// <summary>Clears the window to the bar colour and sets up the logical view for this frame's drawing.</summary>
+    internal void BeginFrame(Letterbox view, int renderWidth, int renderHeight)
+    {
+        _view = view;
+        Rl.ClearBackground(RaylibColors.Opaque(BarColor));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, renderWidth, renderHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Translatef(view.Offset.X, view.Offset.Y, 0f);
+        Rlgl.Scalef(view.Scale, view.Scale, 1f);
+
+        // Scissor is in framebuffer pixels from the bottom-left.
+        var vp = view.Viewport;
+        var x = (int)MathF.Floor(vp.X);
+        var y = (int)MathF.Floor(vp.Y);
+        var w = (int)MathF.Ceiling(vp.Right) - x;
+        var h = (int)MathF.Ceiling(vp.Bottom) - y;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, renderHeight - (y + h), w, h);
+
+        Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _inFrame = true;
+    }
+
+    internal void EndFrame()
+    {
+        _inFrame = false;
+        Rl.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    internal void Release(RaylibTexture texture)
+    {
+        _textures.Remove(texture);
+        if (Rl.IsWindowReady()) Rl.UnloadTexture(texture.Texture);
+    }
+
+    /// <summary>Frees every texture still alive; the device goes away with the window.</summary>
+    internal void ReleaseAll()
+    {
+        foreach (var texture in _textures.ToArray()) texture.Dispose();
+    }
+
+    private bool CanDraw()
+    {
+        if (_inFrame) return true;
+        if (!_warnedOutsideFrame)
+        {
+            _warnedOutsideFrame = true;
+            Log.Write(LogLevel.Warning, "drawing outside the Draw phase is ignored");
+        }
+        return false;
+    }
+
+    private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    // Segment counts follow the radius in device pixels: smooth on large screens, cheap for small shapes.
+    private int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius * _view.Scale / 2f), 4, 32);
+
+    private int CircleSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius * _view.Scale * 1.5f), 16, 128);
+}

@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using Platform.Diagnostics;
+using Platform.Graphics;
+using Platform.Hosting;
+using Platform.Loop;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// The desktop window and its frame loop. Operating-system events reach the game as phone-style lifecycle
+/// notifications; while minimised no frame runs, so game time stands still.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private const float MonitorFill = 0.9f;
+    private readonly WindowSettings _settings;
+    private readonly HostOptions _options;
+    private bool _closed;
+    private bool _minimised;
+    private bool _reportedFocus = true;
+
+    private RaylibWindow(WindowSettings settings, HostOptions options, bool audioReady)
+    {
+        _settings = settings;
+        _options = options;
+        AudioReady = audioReady;
+        Renderer = new RaylibRenderer(settings.LogicalSize, settings.BarColor);
+        Display = new RaylibDisplay(vSync: true);
+        Pointer = new RaylibPointerSource { View = CurrentView() };
+    }
+
+    public RaylibRenderer Renderer { get; }
+    public RaylibDisplay Display { get; }
+    public RaylibPointerSource Pointer { get; }
+
+    /// <summary>Whether the audio device opened; false with --no-audio or when the system has none.</summary>
+    public bool AudioReady { get; }
+
+    /// <summary>Opens the window (and the audio device unless switched off); null, with the reason logged, when no window can be made.</summary>
+    public static RaylibWindow? Open(WindowSettings settings, HostOptions options)
+    {
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            Log.Write(LogLevel.Error, $"the window could not be opened: {reason}");
+            return null;
+        }
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var (width, height) = options.WindowSize ?? ((int)settings.LogicalSize.X, (int)settings.LogicalSize.Y);
+        Rl.InitWindow(width, height, settings.Title);
+        if (!Rl.IsWindowReady())
+        {
+            Log.Write(LogLevel.Error, "the window could not be opened (is there a display?)");
+            return null;
+        }
+        // Escape belongs to the game (closing screens), never to the window.
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(135, 240);
+        if (options.WindowSize is null) FitToMonitor(settings);
+
+        var audioReady = options.Audio && OpenAudio();
+        return new RaylibWindow(settings, options, audioReady);
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed or --frames is reached, then closes as a phone app would:
+    /// pause, quit, the game disposed. Returns the process exit code.
+    /// </summary>
+    public int Run(FrameLoop loop, ApplicationLifecycle lifecycle, IDisposable game)
+    {
+        var exitCode = 0;
+        long framesRun = 0;
+        var stopwatch = Stopwatch.StartNew();
+        var lastFrameStart = 0.0;
+        while (!Rl.WindowShouldClose())
+        {
+            if (TrackWindowState(lifecycle))
+            {
+                Rl.PollInputEvents();
+                Rl.WaitTime(0.05);
+                lastFrameStart = stopwatch.Elapsed.TotalSeconds;
+                continue;
+            }
+
+            var now = stopwatch.Elapsed.TotalSeconds;
+            var delta = now - lastFrameStart;
+            lastFrameStart = now;
+
+            var view = CurrentView();
+            Pointer.View = view;
+            Rl.BeginDrawing();
+            Renderer.BeginFrame(view, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+            loop.RunFrame(delta, draw: true);
+            Renderer.EndFrame();
+            framesRun++;
+            var last = _options.Frames is { } frames && framesRun >= frames;
+            if (last && _options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 1;
+            Rl.EndDrawing();
+            if (last) break;
+        }
+
+        lifecycle.RaisePause(true);
+        lifecycle.RaiseQuit();
+        game.Dispose();
+        Close();
+        return exitCode;
+    }
+
+    public void Dispose() => Close();
+
+    private void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        Renderer.ReleaseAll();
+        if (AudioReady) Rl.CloseAudioDevice();
+        Rl.CloseWindow();
+    }
+
+    /// <summary>Raises the lifecycle notifications for changes since the last frame; true while minimised.</summary>
+    private bool TrackWindowState(ApplicationLifecycle lifecycle)
+    {
+        var minimised = Rl.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            if (minimised)
+            {
+                if (_reportedFocus) ReportFocus(lifecycle, false);
+                Log.Write(LogLevel.Info, "window minimised: paused");
+                lifecycle.RaisePause(true);
+            }
+            else
+            {
+                Log.Write(LogLevel.Info, "window restored: resumed");
+                lifecycle.RaisePause(false);
+                ReportFocus(lifecycle, true);
+            }
+        }
+        if (minimised) return true;
+
+        var focused = Rl.IsWindowFocused();
+        if (focused != _reportedFocus) ReportFocus(lifecycle, focused);
+        return false;
+    }
+
+    private void ReportFocus(ApplicationLifecycle lifecycle, bool focused)
+    {
+        _reportedFocus = focused;
+        lifecycle.RaiseFocus(focused);
+    }
+
+    private Letterbox CurrentView() => Letterbox.Fit(_settings.LogicalSize, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+
+    /// <summary>Reads back the frame just drawn; raylib's own screenshot call would drop the folders from the path.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Write(LogLevel.Error, $"screenshot folder for {path} could not be made: {e.Message}");
+            Console.Error.WriteLine($"screenshot {path} could not be saved: {e.Message}");
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        var saved = Rl.ExportImage(image, path);
+        Rl.UnloadImage(image);
+        if (!saved) Console.Error.WriteLine($"screenshot {path} could not be saved");
+        return saved;
+    }
+
+    private static bool OpenAudio()
+    {
+        try
+        {
+            Rl.InitAudioDevice();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Write(LogLevel.Warning, $"audio is off: {e.Message}");
+            return false;
+        }
+        if (Rl.IsAudioDeviceReady()) return true;
+        Log.Write(LogLevel.Warning, "audio is off: no audio device could be opened");
+        return false;
+    }
+
+    /// <summary>Shrinks the default window to fit a small monitor, keeping the portrait shape, and centres it.</summary>
+    private static void FitToMonitor(WindowSettings settings)
+    {
+        var monitor = Rl.GetCurrentMonitor();
+        var monitorW = Rl.GetMonitorWidth(monitor);
+        var monitorH = Rl.GetMonitorHeight(monitor);
+        if (monitorW <= 0 || monitorH <= 0) return;
+        var width = Rl.GetScreenWidth();
+        var height = Rl.GetScreenHeight();
+        if (height <= monitorH * MonitorFill && width <= monitorW * MonitorFill) return;
+        var scale = MathF.Min(monitorW * MonitorFill / settings.LogicalSize.X, monitorH * MonitorFill / settings.LogicalSize.Y);
+        width = (int)(settings.LogicalSize.X * scale);
+        height = (int)(settings.LogicalSize.Y * scale);
+        Rl.SetWindowSize(width, height);
+        var origin = Rl.GetMonitorPosition(monitor);
+        Rl.SetWindowPosition((int)origin.X + (monitorW - width) / 2, (int)origin.Y + (monitorH - height) / 2);
+    }
+}

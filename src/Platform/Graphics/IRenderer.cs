@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Platform.Graphics;
+
+/// <summary>
+/// The drawing surface, in logical coordinates (portrait, origin top-left, y down). Draw only from Draw-phase
+/// steps; the window maps the logical view onto its pixels. Angles are in degrees, clockwise on screen.
+/// </summary>
+public interface IRenderer
+{
+    /// <summary>The logical view's size, 540×960 unless the host says otherwise.</summary>
+    Vector2 LogicalSize { get; }
+
+    /// <summary>Device pixels per logical unit this frame; lets the game paint textures at the size they appear.</summary>
+    float PixelScale { get; }
+
+    /// <summary>Fills the whole logical view.</summary>
+    void Clear(Color color);
+
+    void FillRect(Rect rect, Color color);
+
+    void FillRoundedRect(Rect rect, float radius, Color color);
+
+    /// <summary>An outline of <paramref name="thickness"/> lying inside <paramref name="rect"/>.</summary>
+    void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color);
+
+    void FillCircle(Vector2 center, float radius, Color color);
+
+    void FillRing(Vector2 center, float innerRadius, float outerRadius, Color color);
+
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+
+    /// <summary>A vertical two-colour gradient, <paramref name="top"/> at the top edge.</summary>
+    void FillGradientRect(Rect rect, Color top, Color bottom);
+
+    /// <summary>The whole texture stretched over <paramref name="destination"/>, multiplied by <paramref name="tint"/>, turned about the destination's centre.</summary>
+    void DrawTexture(ITexture texture, Rect destination, Color tint, float rotation = 0f);
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Platform.Graphics;
+
+/// <summary>A renderer that draws nothing, for headless hosts; its textures only remember their size.</summary>
+public sealed class NullRenderer : IRenderer, ITextureFactory
+{
+    public NullRenderer() : this(Letterbox.DefaultLogicalSize) { }
+
+    public NullRenderer(Vector2 logicalSize) => LogicalSize = logicalSize;
+
+    public Vector2 LogicalSize { get; }
+    public float PixelScale => 1f;
+
+    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        TextureFactoryExtensions.CheckPixels(width, height, rgba.Length);
+        return new NullTexture(width, height);
+    }
+
+    public void Clear(Color color) { }
+    public void FillRect(Rect rect, Color color) { }
+    public void FillRoundedRect(Rect rect, float radius, Color color) { }
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) { }
+    public void FillCircle(Vector2 center, float radius, Color color) { }
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, Color color) { }
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+    public void FillGradientRect(Rect rect, Color top, Color bottom) { }
+    public void DrawTexture(ITexture texture, Rect destination, Color tint, float rotation = 0f) { }
+
+    private sealed record NullTexture(int Width, int Height) : ITexture
+    {
+        public void Dispose() { }
+    }
+}
