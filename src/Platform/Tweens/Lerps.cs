@@ -1,0 +1,14 @@
+using System.Numerics;
+using Platform.Graphics;
+
+namespace Platform.Tweens;
+
+// Unclamped, so back and elastic eases overshoot the end value as they should.
+internal static class Lerps
+{
+    public static readonly Func<float, float, float, float> Float = static (a, b, t) => a + (b - a) * t;
+    public static readonly Func<Vector2, Vector2, float, Vector2> Vector2 = static (a, b, t) => a + (b - a) * t;
+    public static readonly Func<Vector3, Vector3, float, Vector3> Vector3 = static (a, b, t) => a + (b - a) * t;
+    public static readonly Func<Quaternion, Quaternion, float, Quaternion> Quaternion = static (a, b, t) => System.Numerics.Quaternion.Slerp(a, b, t);
+    public static readonly Func<Color, Color, float, Color> Color = static (a, b, t) => Graphics.Color.Lerp(a, b, t);
+}

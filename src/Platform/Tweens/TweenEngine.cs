@@ -1,0 +1,206 @@
+using System.Numerics;
+using Platform.Diagnostics;
+using Platform.Graphics;
+using Platform.Loop;
+using Platform.Timing;
+
+namespace Platform.Tweens;
+
+/// <summary>Creates tweens and advances every running one each frame on the frame clock; register it in <see cref="FramePhase.Tweens"/>.</summary>
+public sealed class TweenEngine : IFrameStep
+{
+    private readonly List<Tween> _tweens = new(64);
+
+    // Set when a tween ends or joins a sequence, so steady frames skip the compaction pass.
+    private bool _dirty;
+
+    public TweenEngine(FrameClock clock)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        Clock = clock;
+    }
+
+    public FrameClock Clock { get; }
+
+    /// <summary>The ease value tweens start with; sequences start Linear.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Tweens the engine runs itself (not counting sequence children), including paused and delayed ones.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var t in _tweens)
+            {
+                if (t.IsActive && t.Parent is null) count++;
+            }
+
+            return count;
+        }
+    }
+
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        AddTo(getter, setter, end, duration, Lerps.Float);
+
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        AddTo(getter, setter, end, duration, Lerps.Vector2);
+
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        AddTo(getter, setter, end, duration, Lerps.Vector3);
+
+    /// <summary>Rotates along the shortest arc (slerp).</summary>
+    public ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+        AddTo(getter, setter, end, duration, Lerps.Quaternion);
+
+    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        AddTo(getter, setter, end, duration, Lerps.Color);
+
+    /// <summary>Applies <paramref name="start"/> at once, so nothing shows the old value for a frame.</summary>
+    public ValueTween<float> FromTo(float start, float end, float duration, Action<float> setter) =>
+        AddFromTo(start, end, duration, setter, Lerps.Float);
+
+    public ValueTween<Vector2> FromTo(Vector2 start, Vector2 end, float duration, Action<Vector2> setter) =>
+        AddFromTo(start, end, duration, setter, Lerps.Vector2);
+
+    public ValueTween<Vector3> FromTo(Vector3 start, Vector3 end, float duration, Action<Vector3> setter) =>
+        AddFromTo(start, end, duration, setter, Lerps.Vector3);
+
+    public ValueTween<Quaternion> FromTo(Quaternion start, Quaternion end, float duration, Action<Quaternion> setter) =>
+        AddFromTo(start, end, duration, setter, Lerps.Quaternion);
+
+    public ValueTween<Color> FromTo(Color start, Color end, float duration, Action<Color> setter) =>
+        AddFromTo(start, end, duration, setter, Lerps.Color);
+
+    /// <summary>Reports the eased progress (0 to 1, beyond for back and elastic eases) every frame.</summary>
+    public ProgressTween Custom(float duration, Action<float> onProgress)
+    {
+        ArgumentNullException.ThrowIfNull(onProgress);
+        return Add(new ProgressTween(this, duration, DefaultEase, onProgress, null));
+    }
+
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/>; Kill(complete: true) calls it at once.</summary>
+    public Tween DelayedCall(float seconds, Action callback, bool unscaled = false)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return Add(new ProgressTween(this, seconds, Ease.Linear, null, callback)).SetUnscaled(unscaled);
+    }
+
+    /// <summary>An empty sequence; fill it before its first frame.</summary>
+    public Sequence Sequence() => Add(new Sequence(this));
+
+    /// <summary>Kills every running tween whose target or id is <paramref name="target"/>.</summary>
+    public void Kill(object target, bool complete = false)
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (IsRunning(t) && Matches(t, target)) t.Kill(complete);
+        }
+    }
+
+    /// <summary>Jumps every running tween whose target or id is <paramref name="target"/> to its end.</summary>
+    public void Complete(object target, bool withCallbacks = true)
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (IsRunning(t) && Matches(t, target)) t.Complete(withCallbacks);
+        }
+    }
+
+    /// <summary>True while a tween (running, delayed or paused) has <paramref name="target"/> as its target or id.</summary>
+    public bool IsTweening(object target)
+    {
+        foreach (var t in _tweens)
+        {
+            if (IsRunning(t) && Matches(t, target)) return true;
+        }
+
+        return false;
+    }
+
+    public void KillAll(bool complete = false)
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (IsRunning(t)) t.Kill(complete);
+        }
+    }
+
+    public void RunFrame()
+    {
+        var frame = Clock.FrameCount;
+        var scaled = Clock.DeltaTime;
+        var unscaled = Clock.UnscaledDeltaTime;
+        // Tweens added during the walk wait for the next frame: they were created at this frame's time.
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!IsRunning(t) || t.CreatedFrame == frame) continue;
+            try
+            {
+                if (t.Lifetime is { IsAlive: false })
+                {
+                    t.Die(callbacks: false);
+                    continue;
+                }
+
+                if (t.IsPlaying) t.Advance(t.Unscaled ? unscaled : scaled);
+            }
+            catch (Exception e)
+            {
+                Log.Write(LogLevel.Error, $"{t} failed and was killed: {e}");
+                t.Die(callbacks: false);
+            }
+        }
+
+        if (_dirty) Compact();
+    }
+
+    internal void MarkDirty() => _dirty = true;
+
+    private static bool IsRunning(Tween t) => t.IsActive && t.Parent is null;
+
+    private static bool Matches(Tween t, object target) => Equals(t.Target, target) || Equals(t.Id, target);
+
+    private ValueTween<T> AddTo<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return Add(new ValueTween<T>(this, getter, setter, end, end, duration, lerp));
+    }
+
+    private ValueTween<T> AddFromTo<T>(T start, T end, float duration, Action<T> setter, Func<T, T, float, T> lerp)
+    {
+        ArgumentNullException.ThrowIfNull(setter);
+        var tween = Add(new ValueTween<T>(this, null, setter, start, end, duration, lerp));
+        setter(start);
+        return tween;
+    }
+
+    private T Add<T>(T tween)
+        where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    private void Compact()
+    {
+        _dirty = false;
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (IsRunning(t)) _tweens[kept++] = t;
+        }
+
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
+    }
+}
