@@ -1,0 +1,22 @@
+namespace Platform.Storage;
+
+/// <summary>Small integer and text settings of the player, kept apart from the save files.</summary>
+public interface IPreferences
+{
+    /// <summary>The stored integer, or <paramref name="defaultValue"/> when the key is missing or holds something else.</summary>
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    /// <summary>The stored text, or <paramref name="defaultValue"/> when the key is missing or holds something else.</summary>
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    /// <summary>Writes whatever an earlier failed write left only in memory; true when the file holds every preference.</summary>
+    bool Save();
+}

@@ -1,0 +1,25 @@
+namespace Platform.Storage;
+
+/// <summary>
+/// Key-value save files in the player's data folder. <c>file</c> is a path relative to that folder
+/// (null for the default file); a name that would reach outside it is refused with an ArgumentException.
+/// </summary>
+public interface ISaveStore
+{
+    /// <summary>Writes <paramref name="value"/> under <paramref name="key"/> and rewrites the file at once.</summary>
+    void Save<T>(string key, T value, string? file = null);
+
+    /// <summary>Writes all entries in one atomic rewrite of the file: after a crash either all of them are there or none.</summary>
+    void SaveMany(IEnumerable<(string Key, object? Value)> entries, string? file = null);
+
+    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when it is missing, null or unreadable as <typeparamref name="T"/>.</summary>
+    T Load<T>(string key, T defaultValue, string? file = null);
+
+    bool KeyExists(string key, string? file = null);
+
+    /// <summary>Removes the key and rewrites the file; nothing happens when the key is missing.</summary>
+    void DeleteKey(string key, string? file = null);
+
+    /// <summary>Removes the file together with its backup, so it does not come back on the next load.</summary>
+    void DeleteFile(string? file = null);
+}

@@ -1,0 +1,185 @@
+using System.Text.Json;
+using Platform.Diagnostics;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// The save store on disk: one JSON object per file, a member per key, cached in memory after the first read
+/// and rewritten through <see cref="AtomicFile"/> on every change. Use one store per data folder; it does not see
+/// edits made to its files by anyone else once it has read them.
+/// </summary>
+/// <remarks>
+/// A write that fails throws (IOException, UnauthorizedAccessException) and leaves memory as it was, so the cache is
+/// never ahead of the disk. A value that cannot be serialised throws before anything is written.
+/// </remarks>
+public sealed class SaveStore : ISaveStore
+{
+    public const string DefaultFileName = "SaveFile.json";
+
+    private static readonly StringComparison PathComparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+
+    private readonly object _lock = new();
+    private readonly Dictionary<string, OrderedDictionary<string, JsonElement>> _files =
+        new(OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
+    private readonly string _folderPrefix;
+    private readonly string _defaultFile;
+
+    /// <param name="dataFolder">The folder to keep the files in; null for <see cref="DataFolder.Resolve()"/>.</param>
+    /// <param name="defaultFile">The file used when an operation names none.</param>
+    public SaveStore(string? dataFolder = null, string defaultFile = DefaultFileName)
+    {
+        Folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder ?? DataFolder.Resolve()));
+        _folderPrefix = Path.EndsInDirectorySeparator(Folder) ? Folder : Folder + Path.DirectorySeparatorChar;
+        _defaultFile = defaultFile;
+        ResolvePath(defaultFile);
+    }
+
+    /// <summary>The data folder, as a full path.</summary>
+    public string Folder { get; }
+
+    /// <summary>How many times a file has been rewritten; lets tests see that a batch is one write.</summary>
+    internal int FileWrites { get; private set; }
+
+    /// <summary>
+    /// The full path inside the data folder that a file name stands for (null: the default file). Both '/' and '\'
+    /// separate folders on every system, and one leading separator is dropped, so "/LeaderBoardData/LeaderBoardData.es3"
+    /// names a file inside the folder. ArgumentException for: empty names, a second leading separator (network paths),
+    /// ':' (drives, streams), empty, "." and ".." parts, the store's own ".bak"/".tmp" endings, and anything that
+    /// still resolves outside the folder.
+    /// </summary>
+    public string GetFilePath(string? file = null) => ResolvePath(file ?? _defaultFile);
+
+    public void Save<T>(string key, T value, string? file = null)
+    {
+        CheckKey(key);
+        var element = StoreJson.Serialize(value, typeof(T));
+        Commit(file, entries =>
+        {
+            entries[key] = element;
+            return true;
+        });
+    }
+
+    public void SaveMany(IEnumerable<(string Key, object? Value)> entries, string? file = null)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        // Everything is serialised before the file is touched, so one bad value means no write at all.
+        var staged = new List<KeyValuePair<string, JsonElement>>();
+        foreach (var (key, value) in entries)
+        {
+            CheckKey(key);
+            staged.Add(new(key, StoreJson.Serialize(value, value?.GetType() ?? typeof(object))));
+        }
+        if (staged.Count == 0) return;
+
+        Commit(file, document =>
+        {
+            foreach (var (key, element) in staged) document[key] = element;
+            return true;
+        });
+    }
+
+    public T Load<T>(string key, T defaultValue, string? file = null)
+    {
+        CheckKey(key);
+        string path;
+        JsonElement element;
+        lock (_lock)
+        {
+            path = GetFilePath(file);
+            if (!Entries(path).TryGetValue(key, out element)) return defaultValue;
+        }
+        if (element.ValueKind == JsonValueKind.Null) return defaultValue;
+
+        try
+        {
+            return element.Deserialize<T>(StoreJson.Options) ?? defaultValue;
+        }
+        catch (Exception e)
+        {
+            // Also covers whatever a record's own constructor or setters throw. The stored value stays as it is,
+            // so a later version that can read it still finds it.
+            Log.Write(LogLevel.Error,
+                $"Save key \"{key}\" in {path} does not read as {typeof(T).Name} ({e.GetType().Name}: {e.Message}); using the default, stored value kept");
+            return defaultValue;
+        }
+    }
+
+    public bool KeyExists(string key, string? file = null)
+    {
+        CheckKey(key);
+        lock (_lock) return Entries(GetFilePath(file)).ContainsKey(key);
+    }
+
+    public void DeleteKey(string key, string? file = null)
+    {
+        CheckKey(key);
+        Commit(file, entries => entries.Remove(key));
+    }
+
+    public void DeleteFile(string? file = null)
+    {
+        lock (_lock)
+        {
+            var path = GetFilePath(file);
+            // The backup goes before the file: a crash in between must not leave only a backup that brings it back.
+            File.Delete(AtomicFile.TempPath(path));
+            File.Delete(AtomicFile.BackupPath(path));
+            File.Delete(path);
+            _files[path] = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+        }
+    }
+
+    /// <summary>
+    /// Applies <paramref name="change"/> to a copy of the file's entries, writes the copy and only then adopts it.
+    /// </summary>
+    private void Commit(string? file, Func<OrderedDictionary<string, JsonElement>, bool> change)
+    {
+        lock (_lock)
+        {
+            var path = GetFilePath(file);
+            var next = new OrderedDictionary<string, JsonElement>(Entries(path), StringComparer.Ordinal);
+            if (!change(next)) return;
+            AtomicFile.WriteAllText(path, StoreJson.Format(next));
+            FileWrites++;
+            _files[path] = next;
+        }
+    }
+
+    private OrderedDictionary<string, JsonElement> Entries(string path)
+    {
+        if (_files.TryGetValue(path, out var entries)) return entries;
+        entries = AtomicFile.TryRead(path, StoreJson.Parse, out var read) ? read : new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+        _files[path] = entries;
+        return entries;
+    }
+
+    private string ResolvePath(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) throw Refused(name, "it is empty");
+        var relative = name.Replace('\\', '/');
+        if (relative.StartsWith('/')) relative = relative[1..];
+        if (relative.StartsWith('/')) throw Refused(name, "it is a network or absolute path");
+        if (relative.Contains(':')) throw Refused(name, "it names a drive or a stream");
+        if (relative.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw Refused(name, "it contains characters a path cannot hold");
+
+        var parts = relative.Split('/');
+        if (parts.Any(part => part.Length == 0 || part.Trim() is "." or ".."))
+            throw Refused(name, "it has an empty, \".\" or \"..\" part");
+        if (relative.EndsWith(AtomicFile.BackupSuffix, StringComparison.OrdinalIgnoreCase)
+            || relative.EndsWith(AtomicFile.TempSuffix, StringComparison.OrdinalIgnoreCase))
+            throw Refused(name, "the store keeps its own copies under that ending");
+
+        var fullPath = Path.GetFullPath(Path.Combine([Folder, .. parts]));
+        if (!fullPath.StartsWith(_folderPrefix, PathComparison)) throw Refused(name, "it resolves outside the data folder");
+        return fullPath;
+    }
+
+    private ArgumentException Refused(string? name, string reason) =>
+        new($"Save file name \"{name}\" is refused: {reason}. Names are paths inside {Folder}.", "file");
+
+    private static void CheckKey(string key)
+    {
+        if (string.IsNullOrEmpty(key)) throw new ArgumentException("A save key must not be empty.", nameof(key));
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// The on-disk shape shared by both stores: one JSON object, a member per key.
+/// Values are held as detached <see cref="JsonElement"/>s, which are immutable, so a store can stage a change on a copy
+/// and adopt it only once the write has succeeded.
+/// </summary>
+internal static class StoreJson
+{
+    // Public properties, enums as numbers and declaration order are the serializer's defaults; dates are pinned to UTC.
+    public static readonly JsonSerializerOptions Options = CreateOptions();
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    public static OrderedDictionary<string, JsonElement> Parse(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"the top level is {document.RootElement.ValueKind}, not an object");
+
+        var entries = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            // Only a hand edit produces a repeated key; picking one copy would silently drop the other.
+            if (!entries.TryAdd(member.Name, member.Value.Clone()))
+                throw new JsonException($"the key \"{member.Name}\" appears more than once");
+        }
+        return entries;
+    }
+
+    public static string Format(OrderedDictionary<string, JsonElement> entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in entries)
+            {
+                writer.WritePropertyName(key);
+                value.WriteTo(writer);
+            }
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    public static JsonElement Serialize(object? value, Type type) => JsonSerializer.SerializeToElement(value, type, Options);
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            Converters = { new UtcDateTimeConverter() },
+        };
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+
+    /// <summary>Writes every date-time as UTC in the round-trip ("O") form and reads it back as UTC.</summary>
+    private sealed class UtcDateTimeConverter : JsonConverter<DateTime>
+    {
+        public override DateTime Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.String) throw new JsonException($"expected a date-time text, found {reader.TokenType}");
+            var text = reader.GetString();
+            if (!DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var value))
+                throw new JsonException($"\"{text}\" is not a date-time");
+            return value;
+        }
+
+        public override void Write(Utf8JsonWriter writer, DateTime value, JsonSerializerOptions options)
+        {
+            // The game keeps its times in UTC; a time without a kind is taken as UTC rather than shifted by the machine's zone.
+            var utc = value.Kind switch
+            {
+                DateTimeKind.Local => value.ToUniversalTime(),
+                DateTimeKind.Unspecified => DateTime.SpecifyKind(value, DateTimeKind.Utc),
+                _ => value,
+            };
+            writer.WriteStringValue(utc.ToString("O", CultureInfo.InvariantCulture));
+        }
+    }
+}

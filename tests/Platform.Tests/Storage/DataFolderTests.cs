@@ -1,0 +1,20 @@
+using Platform.Storage;
+
+namespace Platform.Tests.Storage;
+
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("/games/cp", "/xdg", "/games/cp")]
+    [InlineData(null, "/xdg", "/xdg/chainpour")]
+    [InlineData("", "/xdg", "/xdg/chainpour")]
+    [InlineData(null, "relative/xdg", "/home/p/.local/share/chainpour")]
+    [InlineData(null, null, "/home/p/.local/share/chainpour")]
+    public void Folder_comes_from_the_override_then_xdg_then_home(string? explicitFolder, string? xdg, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return; // the table is written with Unix paths
+        var environment = new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = explicitFolder, ["XDG_DATA_HOME"] = xdg };
+
+        Assert.Equal(expected, DataFolder.Resolve(name => environment.GetValueOrDefault(name), "/home/p"));
+    }
+}
