@@ -1,0 +1,161 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+
+namespace Game.Scripts.Runtime.Managers.Level.Models.Structure;
+
+/// <summary>
+/// Pack texts: the levels are the objects of an array that is the whole text or the value of the
+/// top-level key "l" or "levels". Counting and reading walk the tokens and build only the level asked for.
+/// Malformed text fails with a JsonException.
+/// </summary>
+public static class LevelPack
+{
+    /// <summary>The number of level objects in the pack, none of them read into a record.</summary>
+    public static int CountLevels(ReadOnlySpan<byte> utf8Json, int maxDepth = LevelJson.MaxDepth) =>
+        Walk(utf8Json, target: -1, maxDepth, out _);
+
+    public static int CountLevels(string json, int maxDepth = LevelJson.MaxDepth)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        byte[] rented = Utf8Text.Rent(json, out int length);
+        try
+        {
+            return CountLevels(rented.AsSpan(0, length), maxDepth);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>The level at the inner index (from 0), or null when the pack has fewer levels.</summary>
+    public static Level? ReadLevelAt(ReadOnlySpan<byte> utf8Json, int innerIndex, int maxDepth = LevelJson.MaxDepth)
+    {
+        if (innerIndex < 0) return null;
+        Walk(utf8Json, innerIndex, maxDepth, out var level);
+        return level;
+    }
+
+    public static Level? ReadLevelAt(string json, int innerIndex, int maxDepth = LevelJson.MaxDepth)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        if (innerIndex < 0) return null;
+        byte[] rented = Utf8Text.Rent(json, out int length);
+        try
+        {
+            return ReadLevelAt(rented.AsSpan(0, length), innerIndex, maxDepth);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    /// <summary>Every level of the pack, in order; for tools and tests, not for play.</summary>
+    public static List<Level> ReadAll(ReadOnlySpan<byte> utf8Json, int maxDepth = LevelJson.MaxDepth)
+    {
+        var levels = new List<Level>();
+        var reader = new Utf8JsonReader(Utf8Text.Prepare(utf8Json, "pack"), new JsonReaderOptions { MaxDepth = maxDepth });
+        WalkPack(ref reader, onLevel: (ref Utf8JsonReader r, int _) =>
+        {
+            levels.Add(LevelJson.ReadLevel(ref r));
+            return false;
+        });
+        return levels;
+    }
+
+    /// <summary>The pack writer's form: {"l":[...]}, compact, absent lists and features left out.</summary>
+    public static byte[] WriteUtf8(IEnumerable<Level> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var buffer = new ArrayBufferWriter<byte>(64 * 1024);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartArray("l"u8);
+            foreach (var level in levels)
+            {
+                if (level is null) throw new ArgumentException("a pack cannot hold a null level", nameof(levels));
+                LevelJson.Write(writer, level, omitAbsent: true);
+            }
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    public static string Write(IEnumerable<Level> levels) => Encoding.UTF8.GetString(WriteUtf8(levels));
+
+    private delegate bool LevelVisitor(ref Utf8JsonReader reader, int index);
+
+    private static int Walk(ReadOnlySpan<byte> utf8Json, int target, int maxDepth, out Level? found)
+    {
+        Level? hit = null;
+        var reader = new Utf8JsonReader(Utf8Text.Prepare(utf8Json, "pack"), new JsonReaderOptions { MaxDepth = maxDepth });
+        int count = WalkPack(ref reader, (ref Utf8JsonReader r, int index) =>
+        {
+            if (index != target)
+            {
+                r.Skip();
+                return false;
+            }
+            hit = LevelJson.ReadLevel(ref r);
+            return true;
+        });
+        found = hit;
+        return count;
+    }
+
+    /// <summary>
+    /// Hands every level object to the visitor, which must leave the reader on the object's end;
+    /// returns the number of objects met. A visitor returning true stops the walk.
+    /// </summary>
+    // Should a text hold both "l" and "levels" arrays, their objects are numbered as one run, so that
+    // every index below the count names exactly one level.
+    private static int WalkPack(ref Utf8JsonReader r, LevelVisitor onLevel)
+    {
+        r.Read();
+        int seen = 0;
+        if (r.TokenType == JsonTokenType.StartArray)
+        {
+            if (WalkArray(ref r, onLevel, ref seen)) return seen;
+        }
+        else if (r.TokenType == JsonTokenType.StartObject)
+        {
+            while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+            {
+                bool levelsKey = r.ValueTextEquals("l"u8) || r.ValueTextEquals("levels"u8);
+                r.Read();
+                if (levelsKey && r.TokenType == JsonTokenType.StartArray)
+                {
+                    if (WalkArray(ref r, onLevel, ref seen)) return seen;
+                }
+                else
+                {
+                    r.Skip();
+                }
+            }
+        }
+        else
+        {
+            throw new JsonException($"a level pack must be an array or an object, found {r.TokenType}");
+        }
+        r.Read(); // throws on anything but whitespace after the pack
+        return seen;
+    }
+
+    private static bool WalkArray(ref Utf8JsonReader r, LevelVisitor onLevel, ref int seen)
+    {
+        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+        {
+            if (r.TokenType != JsonTokenType.StartObject)
+            {
+                r.Skip();
+                continue;
+            }
+            if (onLevel(ref r, seen++)) return true;
+        }
+        return false;
+    }
+}

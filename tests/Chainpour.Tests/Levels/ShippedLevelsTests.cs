@@ -1,0 +1,30 @@
+using Game.Scripts.Runtime.Managers.Level;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+
+namespace Chainpour.Tests.Levels;
+
+public class ShippedLevelsTests
+{
+    private static readonly string ShippedPack = Path.Combine(AppContext.BaseDirectory, "Data", LevelHolder.AllLevelsFileName);
+
+    [Fact]
+    public void Every_shipped_level_is_valid_and_sizes_rise()
+    {
+        var bytes = File.ReadAllBytes(ShippedPack);
+        var levels = LevelPack.ReadAll(bytes);
+
+        Assert.Equal(6, LevelPack.CountLevels(bytes));
+        Assert.Equal(6, levels.Count);
+        foreach (var level in levels)
+        {
+            var result = LevelValidator.Validate(level);
+            Assert.True(result.IsValid, $"level {level.levelID}: {result.Reason}");
+            Assert.Equal(120, level.levelTime);
+            Assert.True(level.jamCount is 0 or 5);
+        }
+        var cells = levels.Select(l => l.gridSizeX * l.gridSizeY).ToList();
+        Assert.Equal(cells.Order(), cells);
+        Assert.Contains(levels, l => l.NeedMatch);
+        Assert.Contains(levels, l => !l.NeedMatch);
+    }
+}
