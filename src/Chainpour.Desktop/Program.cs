@@ -3,18 +3,13 @@ using Platform.Hosting;
 using Platform.Input;
 using Platform.Loop;
 using Platform.Raylib;
+using Platform.Storage;
 using Platform.Timing;
 
 namespace Chainpour.Desktop;
 
 public static class Program
 {
-    /// <summary>
-    /// Where the game composition plugs in: it receives the host's services once the window exists and
-    /// is disposed after the close notifications. Until the game arrives, the resting screen stands in.
-    /// </summary>
-    private static readonly Func<HostServices, IDisposable> CreateGame = services => new RestingScreen(services);
-
     public static int Main(string[] args)
     {
         if (!HostOptions.TryParse(args, out var options, out var error))
@@ -36,12 +31,14 @@ public static class Program
             return 1;
         }
 
+        if (Log.OutputEnabled) Log.SetLogFile(Path.Combine(DataFolder.Resolve(), "chainpour.log"));
         var services = Compose(window, options);
-        IDisposable? game = null;
+        DesktopGame? game = null;
         try
         {
-            game = CreateGame(services);
-            return window.Run(services.Loop, services.Lifecycle, game);
+            // The game exists only once the window does, so its textures, fonts and sounds can load.
+            game = new DesktopGame(services);
+            return window.Run(services.Loop, services.Lifecycle, game, game.Enter);
         }
         catch (Exception e)
         {
@@ -61,16 +58,12 @@ public static class Program
         var pointer = new PointerInput(window.Pointer, clock, lifecycle);
         pointer.Register(loop);
 
-        var display = window.Display;
-        var refresh = display.RefreshRate;
-        display.TargetFrameRate = float.IsFinite(refresh) && refresh > 0 ? (int)MathF.Round(refresh) : 60;
-
         return new HostServices
         {
             Loop = loop,
             Pointer = pointer,
             Lifecycle = lifecycle,
-            Display = display,
+            Display = window.Display,
             Renderer = window.Renderer,
             Textures = window.Renderer,
             Options = options,

@@ -66,9 +66,10 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed or --frames is reached, then closes as a phone app would:
-    /// pause, quit, the game disposed. Returns the process exit code.
+    /// pause, quit, the game disposed. Returns the process exit code. <paramref name="enter"/> makes the game's
+    /// own context current around everything it runs (frames and notifications alike).
     /// </summary>
-    public int Run(FrameLoop loop, ApplicationLifecycle lifecycle, IDisposable game)
+    public int Run(FrameLoop loop, ApplicationLifecycle lifecycle, IDisposable game, Func<IDisposable>? enter = null)
     {
         var exitCode = 0;
         long framesRun = 0;
@@ -76,6 +77,7 @@ public sealed class RaylibWindow : IDisposable
         var lastFrameStart = 0.0;
         while (!Rl.WindowShouldClose())
         {
+            using var scope = enter?.Invoke();
             if (TrackWindowState(lifecycle))
             {
                 Rl.PollInputEvents();
@@ -101,9 +103,12 @@ public sealed class RaylibWindow : IDisposable
             if (last) break;
         }
 
-        lifecycle.RaisePause(true);
-        lifecycle.RaiseQuit();
-        game.Dispose();
+        using (enter?.Invoke())
+        {
+            lifecycle.RaisePause(true);
+            lifecycle.RaiseQuit();
+            game.Dispose();
+        }
         Close();
         return exitCode;
     }

@@ -5,11 +5,13 @@ using Game.Scripts.Runtime.Managers.Colors.Data;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Injection;
+using Platform.Input;
 using Platform.Loop;
 using Platform.Reactive;
 using Platform.Scene;
 using Platform.Tasks;
 using Platform.Timing;
+using Platform.Tweens;
 
 namespace Chainpour.Hosting;
 
@@ -21,6 +23,13 @@ public sealed class GameHost : IDisposable
 {
     private readonly AppStateInstaller _appState = new();
     private bool _disposed;
+    private bool _quitRaised;
+
+    static GameHost()
+    {
+        // R3 keeps one process-wide handler; it reports to whichever game's code raised the error.
+        R3.ObservableSystem.RegisterUnhandledExceptionHandler(e => TaskErrorReporter.Current.Report(e));
+    }
 
     public GameHost(GameHostOptions options)
     {
@@ -28,8 +37,18 @@ public sealed class GameHost : IDisposable
         Display = options.Display;
         Lifecycle = options.Lifecycle;
         Calendar = options.Calendar;
-        Clock = new FrameClock();
-        Loop = new FrameLoop(Clock);
+        Loop = options.Loop ?? new FrameLoop(new FrameClock());
+        Clock = Loop.Clock;
+        if (options.Pointer is { } pointer)
+        {
+            Pointer = pointer;
+        }
+        else
+        {
+            Pointer = new PointerInput(ScriptedPointer, Clock, Lifecycle);
+            Pointer.Register(Loop);
+        }
+        Lifecycle.Quitting += () => _quitRaised = true;
         Sync = new FrameSynchronizationContext();
         Scheduler = new FrameScheduler(Clock, Sync);
         FrameProvider = new GameFrameProvider(Clock);
@@ -39,6 +58,8 @@ public sealed class GameHost : IDisposable
         Loop.Register(FramePhase.Update, GameTime);
         Loop.Register(FramePhase.Update, UnscaledGameTime);
         Loop.Register(FramePhase.Tasks, Scheduler);
+        Tweens = new TweenEngine(Clock);
+        Loop.Register(FramePhase.Tweens, Tweens);
 
         using var scope = Enter();
         if (options.CaptureLog) Context.Slot<LogCapture>().Enabled = true;
@@ -57,6 +78,12 @@ public sealed class GameHost : IDisposable
     public FrameLoop Loop { get; }
     public FrameSynchronizationContext Sync { get; }
     public FrameScheduler Scheduler { get; }
+    public TweenEngine Tweens { get; }
+    public PointerInput Pointer { get; }
+
+    /// <summary>The pointer a test moves when no window feeds one.</summary>
+    public ScriptedPointerSource ScriptedPointer { get; } = new();
+
     public GameFrameProvider FrameProvider { get; }
     public GameTimeProvider GameTime { get; }
     public GameTimeProvider UnscaledGameTime { get; }
@@ -82,8 +109,11 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         using var scope = Enter();
-        Lifecycle.RaisePause(true);
-        Lifecycle.RaiseQuit();
+        if (!_quitRaised)
+        {
+            Lifecycle.RaisePause(true);
+            Lifecycle.RaiseQuit();
+        }
         _appState.Dispose();
         Container.Dispose();
     }

@@ -1,5 +1,7 @@
 using Core.Scriptable.GameConfig;
 using Platform.Hosting;
+using Platform.Input;
+using Platform.Loop;
 
 namespace Chainpour.Hosting;
 
@@ -17,4 +19,10 @@ public sealed class GameHostOptions
     public GameConfigSO? Config { get; init; } = new();
 
     public bool CaptureLog { get; init; }
+
+    /// <summary>The window's loop, when a window drives the frames; the host makes its own otherwise.</summary>
+    public FrameLoop? Loop { get; init; }
+
+    /// <summary>The pointer already registered on <see cref="Loop"/>; without one the host reads a scripted pointer.</summary>
+    public PointerInput? Pointer { get; init; }
 }

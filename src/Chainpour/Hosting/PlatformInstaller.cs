@@ -1,5 +1,7 @@
 using Platform.Hosting;
 using Platform.Injection;
+using Platform.Input;
+using Platform.Tweens;
 using Platform.Loop;
 using Platform.Reactive;
 using Platform.Scene;
@@ -18,6 +20,8 @@ internal sealed class PlatformInstaller(GameHost host) : Platform.Injection.Inst
         container.BindInstance<FrameClock>(host.Clock);
         container.BindInstance<FrameLoop>(host.Loop);
         container.BindInstance<FrameScheduler>(host.Scheduler);
+        container.BindInstance<TweenEngine>(host.Tweens);
+        container.BindInstance<PointerInput>(host.Pointer);
         container.BindInstance<GameFrameProvider>(host.FrameProvider);
         container.BindInstance<GameTimeProvider>(host.GameTime);
         container.BindInstance<GameTimeProvider>(host.UnscaledGameTime, UnscaledTimeId);

@@ -97,3 +97,17 @@ public class StartUpTests
         Assert.Null(second.Read(() => PlayerState.Player));
     }
 }
+
+public class SteadyFrameTests
+{
+    [Fact]
+    public void A_steady_frame_of_the_started_game_allocates_nothing()
+    {
+        using var game = new TestGame();
+        game.Game.RunUntil(() => PlayerState.Player is not null, 1);
+        game.Game.Step(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) game.Host.Loop.RunFrame(Chainpour.Hosting.HeadlessGame.FrameSeconds, draw: false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
