@@ -70,7 +70,9 @@ public sealed class GameHost : IDisposable
         var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());
         Container.Install(new PlatformInstaller(this), core, new EventInstaller(), new GameInstaller(), _appState);
         Container.Start();
+        GameScene.Register(SceneManager);
         core.Start(Container);
+        EnterGameSceneWhenPlayerExists().Forget();
     }
 
     public HostContext Context { get; }
@@ -117,6 +119,23 @@ public sealed class GameHost : IDisposable
         _appState.Dispose();
         Container.Dispose();
     }
+
+    /// <summary>The game scene opens once the player record exists, as the splash screen will do it.</summary>
+    private async Task EnterGameSceneWhenPlayerExists()
+    {
+        try
+        {
+            await Scheduler.WaitUntil(() => Core.Runtime.Managers.Player.State.PlayerState.Player is not null, PlayerWaitSeconds);
+        }
+        catch (TimeoutException e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName("Start").SetException(e).SetMessage("The player record did not appear within 20 s.").Build());
+            return;
+        }
+        await SceneManager.LoadSceneAsync(GameScene.Key);
+    }
+
+    public const float PlayerWaitSeconds = 20f;
 
     private static string FormatError(Exception e) =>
         ExceptionLog.CreateBuilder().SetClassName(e.TargetSite?.DeclaringType?.Name).SetMethodName(e.TargetSite?.Name).SetException(e).Build();

@@ -3,6 +3,7 @@ using Core.Installer;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
@@ -19,7 +20,7 @@ public class StartUpTests
     {
         using var game = new TestGame();
         Assert.Equal(
-            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(GameStateManager) },
+            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(ModalManager), typeof(GameStateManager) },
             game.Host.Container.CreationOrder);
     }
 
@@ -109,5 +110,26 @@ public class SteadyFrameTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++) game.Host.Loop.RunFrame(Chainpour.Hosting.HeadlessGame.FrameSeconds, draw: false);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+public class GameSceneEntryTests
+{
+    [Fact]
+    public void The_game_scene_opens_after_the_player_exists_and_records_its_container()
+    {
+        using var game = new TestGame();
+        Assert.True(game.Game.RunUntil(() => game.Host.SceneManager.ActiveScene?.Key == Chainpour.Hosting.GameScene.Key, maxSeconds: 2));
+        Assert.NotNull(game.Read(() => global::Core.Runtime.Container.GlobalContainer.SceneContainer));
+        Assert.NotNull(game.Host.SceneManager.ActiveScene!.Find("GameRoot"));
+    }
+
+    [Fact]
+    public void Without_a_player_the_wait_ends_after_20_seconds_with_an_error()
+    {
+        using var game = new TestGame(withConfig: false);
+        game.Game.Seconds(21);
+        Assert.Null(game.Host.SceneManager.ActiveScene);
+        Assert.Contains(game.Log, e => e.Level == LogLevel.Error && e.Message.Contains("did not appear within 20 s"));
     }
 }

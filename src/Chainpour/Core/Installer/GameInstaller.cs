@@ -2,6 +2,8 @@ using Core.Runtime.Managers;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.Mask.Enums;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.OnBoarding.Enums;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
@@ -26,12 +28,14 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<PlayerManager>();
         container.BindSingle<FirebaseManager>();
 
+        container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();
 
         container.RegisterKeyedChannel<PlayerEvent>(_options);
         container.RegisterChannel<LocalPlayerAuth>(_options);
         container.RegisterKeyedChannel<FirebaseEvent>(_options);
         container.RegisterKeyedChannel<RemoteConfigEvent>(_options);
+        container.RegisterKeyedChannel<ModalOpenClose>(_options);
         container.RegisterKeyedChannel<BoosterEvents>(_options);
         container.RegisterKeyedChannel<MaskEvents>(_options);
         container.RegisterKeyedChannel<OnBoardingEvents>(_options);

@@ -1,0 +1,16 @@
+using Platform.Scene;
+
+namespace Chainpour.Hosting;
+
+/// <summary>The game scene: what it holds is built here when it loads.</summary>
+public static class GameScene
+{
+    public const string Key = "Game";
+
+    public static void Register(SceneManager scenes) => scenes.Register(new SceneDefinition(Key, Build));
+
+    private static void Build(Platform.Scene.Scene scene)
+    {
+        scene.CreateObject("GameRoot");
+    }
+}
