@@ -7,7 +7,9 @@ using Platform.Hosting;
 using Platform.Injection;
 using Platform.Loop;
 using Platform.Reactive;
+using Platform.Resources;
 using Platform.Scene;
+using Platform.Services.RemoteConfig;
 using Platform.Tasks;
 using Platform.Timing;
 
@@ -28,6 +30,8 @@ public sealed class GameHost : IDisposable
         Display = options.Display;
         Lifecycle = options.Lifecycle;
         Calendar = options.Calendar;
+        DataFolder = options.DataFolder;
+        Resources = options.Resources;
         Clock = new FrameClock();
         Loop = new FrameLoop(Clock);
         Sync = new FrameSynchronizationContext();
@@ -47,6 +51,8 @@ public sealed class GameHost : IDisposable
         Container = new Container("Project");
         SceneManager = new SceneManager(Loop, SceneRunner, new SceneContexts(Container));
         var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());
+        RemoteConfig = options.RemoteConfigBackend?.Invoke(this)
+            ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
         Container.Install(new PlatformInstaller(this), core, new EventInstaller(), new GameInstaller(), _appState);
         Container.Start();
         core.Start(Container);
@@ -61,6 +67,9 @@ public sealed class GameHost : IDisposable
     public GameTimeProvider GameTime { get; }
     public GameTimeProvider UnscaledGameTime { get; }
     public TimeProvider Calendar { get; }
+    public string DataFolder { get; }
+    public IResources Resources { get; }
+    public IRemoteConfigBackend RemoteConfig { get; }
     public IDisplay Display { get; }
     public ApplicationLifecycle Lifecycle { get; }
     public SceneRunner SceneRunner { get; }

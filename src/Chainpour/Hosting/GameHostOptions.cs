@@ -1,11 +1,15 @@
 using Core.Scriptable.GameConfig;
 using Platform.Hosting;
+using Platform.Resources;
+using Platform.Services.RemoteConfig;
 
 namespace Chainpour.Hosting;
 
 /// <summary>What a host (window or test) gives the game.</summary>
 public sealed class GameHostOptions
 {
+    public const string DataDirVariable = "CHAINPOUR_DATA_DIR";
+
     public string Name { get; init; } = "game";
     public IDisplay Display { get; init; } = new FixedDisplay();
     public ApplicationLifecycle Lifecycle { get; init; } = new();
@@ -17,4 +21,27 @@ public sealed class GameHostOptions
     public GameConfigSO? Config { get; init; } = new();
 
     public bool CaptureLog { get; init; }
+
+    /// <summary>The per-user data folder (saves, the remote configuration file and its cache).</summary>
+    public string DataFolder { get; init; } = ResolveDataFolder();
+
+    /// <summary>The shipped resources and read-only data; those beside the program by default.</summary>
+    public IResources Resources { get; init; } = new ResourceStore();
+
+    /// <summary>An http(s) address to fetch the remote configuration from; by default the environment's setting.</summary>
+    public string? RemoteConfigUrl { get; init; } = Environment.GetEnvironmentVariable(LocalRemoteConfigBackend.UrlVariable);
+
+    /// <summary>Replaces the remote configuration backend; null builds the local one over <see cref="DataFolder"/>.</summary>
+    public Func<GameHost, IRemoteConfigBackend>? RemoteConfigBackend { get; init; }
+
+    // $CHAINPOUR_DATA_DIR, else $XDG_DATA_HOME/chainpour, else ~/.local/share/chainpour.
+    private static string ResolveDataFolder()
+    {
+        var explicitDir = Environment.GetEnvironmentVariable(DataDirVariable);
+        if (!string.IsNullOrWhiteSpace(explicitDir)) return Path.GetFullPath(explicitDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "chainpour");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "chainpour");
+    }
 }

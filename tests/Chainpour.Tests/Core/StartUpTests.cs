@@ -19,7 +19,7 @@ public class StartUpTests
     {
         using var game = new TestGame();
         Assert.Equal(
-            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(GameStateManager) },
+            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(RemoteConfigManager), typeof(GameStateManager) },
             game.Host.Container.CreationOrder);
     }
 

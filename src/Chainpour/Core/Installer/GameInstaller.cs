@@ -25,6 +25,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<GameManager>();
         container.BindSingle<PlayerManager>();
         container.BindSingle<FirebaseManager>();
+        container.BindSingle<RemoteConfigManager>();
 
         container.BindSingle<GameStateManager>();
 
