@@ -95,6 +95,7 @@ public sealed class GameHost : IDisposable
         Lifecycle.RaiseQuit();
         _appState.Dispose();
         Container.Dispose();
+        (RemoteConfig as IDisposable)?.Dispose();
     }
 
     private static string FormatError(Exception e) =>

@@ -53,6 +53,22 @@ public sealed class TestGame : IDisposable
         return read();
     }
 
+    /// <summary>
+    /// Steps frames without moving the calendar until the condition holds; for waits on work off the loop (files, sockets),
+    /// so the bound is real time. False when it did not hold in time.
+    /// </summary>
+    public bool RunFramesUntil(Func<bool> condition, double maxRealSeconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!Read(condition))
+        {
+            if (clock.Elapsed.TotalSeconds > maxRealSeconds) return false;
+            Host.RunFrame(HeadlessGame.FrameSeconds, draw: false);
+            Thread.Yield();
+        }
+        return true;
+    }
+
     public void Run(Action action)
     {
         using var scope = Host.Enter();

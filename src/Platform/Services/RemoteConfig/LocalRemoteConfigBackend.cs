@@ -10,7 +10,7 @@ namespace Platform.Services.RemoteConfig;
 /// else from "remote_config.json" in the data folder, else there are none. Successful fetches are cached in the data
 /// folder with their time, so the cache expiry holds across runs.
 /// </summary>
-public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend
+public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
 {
     /// <summary>Environment variable with the address to fetch from.</summary>
     public const string UrlVariable = "CHAINPOUR_REMOTE_CONFIG_URL";
@@ -25,6 +25,7 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend
     private readonly TimeProvider _calendar;
     private readonly string _dataFolder;
     private readonly string? _url;
+    private readonly CancellationTokenSource _closing = new();
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
     private Dictionary<string, string>? _fetched;
@@ -67,7 +68,8 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend
     {
         LastFetchStatus = LastFetchStatus.Pending;
         var now = _calendar.GetUtcNow();
-        var result = await OnLoop(Task.Run(() => LoadAsync(now, cacheExpiry)));
+        var closing = _closing.Token;
+        var result = await OnLoop(Task.Run(() => LoadAsync(now, cacheExpiry, closing), CancellationToken.None));
         foreach (var warning in result.Warnings) Log.Write(LogLevel.Warning, warning);
         if (result.Values is null)
         {
@@ -101,6 +103,9 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend
         return _defaults.TryGetValue(key, out value) ? value : "";
     }
 
+    /// <summary>Stops a fetch in flight: a download is cancelled and nothing more is written to the data folder.</summary>
+    public void Dispose() => _closing.Cancel();
+
     // The file or download is read off the loop; its result is handed back through the frame context, whoever awaits.
     private Task<T> OnLoop<T>(Task<T> work)
     {
@@ -120,7 +125,7 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend
 
     private string CacheFilePath => Path.Combine(_dataFolder, CacheFileName);
 
-    private async Task<FetchResult> LoadAsync(DateTimeOffset now, TimeSpan cacheExpiry)
+    private async Task<FetchResult> LoadAsync(DateTimeOffset now, TimeSpan cacheExpiry, CancellationToken closing)
     {
         var warnings = new List<string>();
         var source = SourceName;
@@ -129,13 +134,14 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend
         Dictionary<string, string> values;
         try
         {
-            values = _url is not null ? await DownloadAsync(_url) : ReadRemoteFile();
+            values = _url is not null ? await DownloadAsync(_url, closing) : ReadRemoteFile();
         }
         catch (Exception e)
         {
             return new FetchResult(source, null, $"{e.GetType().Name}: {e.Message}", warnings);
         }
-        WriteCache(source, now, values, warnings);
+        // A game that has closed leaves its data folder as it was.
+        if (!closing.IsCancellationRequested) WriteCache(source, now, values, warnings);
         return new FetchResult(source, values, null, warnings);
     }
 
@@ -149,19 +155,19 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend
         return RemoteConfigJson.ParseObject(File.ReadAllBytes(path));
     }
 
-    private static async Task<Dictionary<string, string>> DownloadAsync(string url)
+    private static async Task<Dictionary<string, string>> DownloadAsync(string url, CancellationToken closing)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new ArgumentException($"\"{url}\" is refused: only http and https addresses are accepted.");
-        using var response = await Http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead);
+        using var response = await Http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, closing);
         response.EnsureSuccessStatusCode();
         if (response.Content.Headers.ContentLength > MaxSourceBytes)
             throw new InvalidDataException($"The response is larger than {MaxSourceBytes} bytes.");
-        await using var stream = await response.Content.ReadAsStreamAsync();
+        await using var stream = await response.Content.ReadAsStreamAsync(closing);
         var buffer = new MemoryStream();
         var chunk = new byte[81920];
         int read;
-        while ((read = await stream.ReadAsync(chunk)) > 0)
+        while ((read = await stream.ReadAsync(chunk, closing)) > 0)
         {
             if (buffer.Length + read > MaxSourceBytes) throw new InvalidDataException($"The response is larger than {MaxSourceBytes} bytes.");
             buffer.Write(chunk, 0, read);
