@@ -8,7 +8,9 @@ using Platform.Injection;
 using Platform.Input;
 using Platform.Loop;
 using Platform.Reactive;
+using Platform.Resources;
 using Platform.Scene;
+using Platform.Services.RemoteConfig;
 using Platform.Tasks;
 using Platform.Timing;
 using Platform.Tweens;
@@ -49,6 +51,8 @@ public sealed class GameHost : IDisposable
             Pointer.Register(Loop);
         }
         Lifecycle.Quitting += () => _quitRaised = true;
+        DataFolder = options.DataFolder;
+        Resources = options.Resources;
         Sync = new FrameSynchronizationContext();
         Scheduler = new FrameScheduler(Clock, Sync);
         FrameProvider = new GameFrameProvider(Clock);
@@ -68,6 +72,8 @@ public sealed class GameHost : IDisposable
         Container = new Container("Project");
         SceneManager = new SceneManager(Loop, SceneRunner, new SceneContexts(Container));
         var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());
+        RemoteConfig = options.RemoteConfigBackend?.Invoke(this)
+            ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
         Container.Install(new PlatformInstaller(this), core, new EventInstaller(), new GameInstaller(), _appState);
         Container.Start();
         GameScene.Register(SceneManager);
@@ -90,6 +96,9 @@ public sealed class GameHost : IDisposable
     public GameTimeProvider GameTime { get; }
     public GameTimeProvider UnscaledGameTime { get; }
     public TimeProvider Calendar { get; }
+    public string DataFolder { get; }
+    public IResources Resources { get; }
+    public IRemoteConfigBackend RemoteConfig { get; }
     public IDisplay Display { get; }
     public ApplicationLifecycle Lifecycle { get; }
     public SceneRunner SceneRunner { get; }
@@ -118,6 +127,7 @@ public sealed class GameHost : IDisposable
         }
         _appState.Dispose();
         Container.Dispose();
+        (RemoteConfig as IDisposable)?.Dispose();
     }
 
     /// <summary>The game scene opens once the player record exists, as the splash screen will do it.</summary>

@@ -2,12 +2,16 @@ using Core.Scriptable.GameConfig;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Loop;
+using Platform.Resources;
+using Platform.Services.RemoteConfig;
 
 namespace Chainpour.Hosting;
 
 /// <summary>What a host (window or test) gives the game.</summary>
 public sealed class GameHostOptions
 {
+    public const string DataDirVariable = Platform.Storage.DataFolder.EnvironmentVariable;
+
     public string Name { get; init; } = "game";
     public IDisplay Display { get; init; } = new FixedDisplay();
     public ApplicationLifecycle Lifecycle { get; init; } = new();
@@ -25,4 +29,16 @@ public sealed class GameHostOptions
 
     /// <summary>The pointer already registered on <see cref="Loop"/>; without one the host reads a scripted pointer.</summary>
     public PointerInput? Pointer { get; init; }
+    /// <summary>The per-user data folder (saves, the remote configuration file and its cache).</summary>
+    public string DataFolder { get; init; } = Platform.Storage.DataFolder.Resolve();
+
+    /// <summary>The shipped resources and read-only data; those beside the program by default.</summary>
+    public IResources Resources { get; init; } = new ResourceStore();
+
+    /// <summary>An http(s) address to fetch the remote configuration from; by default the environment's setting.</summary>
+    public string? RemoteConfigUrl { get; init; } = Environment.GetEnvironmentVariable(LocalRemoteConfigBackend.UrlVariable);
+
+    /// <summary>Replaces the remote configuration backend; null builds the local one over <see cref="DataFolder"/>.</summary>
+    public Func<GameHost, IRemoteConfigBackend>? RemoteConfigBackend { get; init; }
+
 }

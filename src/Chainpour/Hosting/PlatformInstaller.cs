@@ -4,7 +4,9 @@ using Platform.Input;
 using Platform.Tweens;
 using Platform.Loop;
 using Platform.Reactive;
+using Platform.Resources;
 using Platform.Scene;
+using Platform.Services.RemoteConfig;
 using Platform.Tasks;
 using Platform.Timing;
 
@@ -30,5 +32,7 @@ internal sealed class PlatformInstaller(GameHost host) : Platform.Injection.Inst
         container.BindInstance<IApplicationLifecycle>(host.Lifecycle);
         container.BindInstance<SceneRunner>(host.SceneRunner);
         container.BindInstance<SceneManager>(host.SceneManager);
+        container.BindInstance<IResources>(host.Resources);
+        container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
     }
 }

@@ -20,7 +20,7 @@ public class StartUpTests
     {
         using var game = new TestGame();
         Assert.Equal(
-            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(ModalManager), typeof(GameStateManager) },
+            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(RemoteConfigManager), typeof(ModalManager), typeof(GameStateManager) },
             game.Host.Container.CreationOrder);
     }
 

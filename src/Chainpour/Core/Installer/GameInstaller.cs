@@ -27,6 +27,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<GameManager>();
         container.BindSingle<PlayerManager>();
         container.BindSingle<FirebaseManager>();
+        container.BindSingle<RemoteConfigManager>();
 
         container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();
