@@ -167,6 +167,7 @@ public sealed class GameHost : IDisposable
         {
             var container = project.CreateChild(scene.Key);
             container.Install(new SceneInstaller());
+            if (scene.Key == GameScene.Key) container.Install(new GenericPoolInstaller(GameScene.CreatePoolDefinitions()));
             container.Start();
             _containers[scene] = container;
             return container;

@@ -1,3 +1,4 @@
+using Core.Runtime.Managers.Pool.Models.PoolDefinition;
 using Platform.Scene;
 
 namespace Chainpour.Hosting;
@@ -6,6 +7,9 @@ namespace Chainpour.Hosting;
 public static class GameScene
 {
     public const string Key = "Game";
+
+    /// <summary>The pools of board objects, effects and texts that the game scene's container binds.</summary>
+    public static IReadOnlyList<PoolDefinition> CreatePoolDefinitions() => [];
 
     public static void Register(SceneManager scenes) => scenes.Register(new SceneDefinition(Key, Build));
 
