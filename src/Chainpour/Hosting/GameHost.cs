@@ -68,7 +68,7 @@ public sealed class GameHost : IDisposable
         Container = new Container("Project");
         SceneManager = new SceneManager(Loop, SceneRunner, new SceneContexts(Container));
         var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());
-        Container.Install(new PlatformInstaller(this), core, new EventInstaller(), new GameInstaller(), _appState);
+        Container.Install(new PlatformInstaller(this, options), core, new EventInstaller(), new GameInstaller(), _appState);
         Container.Start();
         core.Start(Container);
     }

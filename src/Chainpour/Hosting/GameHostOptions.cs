@@ -1,5 +1,6 @@
 using Core.Scriptable.GameConfig;
 using Platform.Hosting;
+using Platform.Injection;
 using Platform.Input;
 using Platform.Loop;
 
@@ -19,6 +20,15 @@ public sealed class GameHostOptions
     public GameConfigSO? Config { get; init; } = new();
 
     public bool CaptureLog { get; init; }
+
+    /// <summary>The folder of the saves and preferences; null for the player's own (<see cref="Platform.Storage.DataFolder.Resolve()"/>).</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>
+    /// Extra bindings, made after the engine's own and before the game's installers. A save store, preferences or device
+    /// information bound here is used instead of the host's; tests also pin random sources here.
+    /// </summary>
+    public Action<Container>? Bindings { get; init; }
 
     /// <summary>The window's loop, when a window drives the frames; the host makes its own otherwise.</summary>
     public FrameLoop? Loop { get; init; }

@@ -1,3 +1,4 @@
+using Core.Runtime.Managers.Player;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
@@ -5,13 +6,14 @@ using Platform.Tweens;
 using Platform.Loop;
 using Platform.Reactive;
 using Platform.Scene;
+using Platform.Storage;
 using Platform.Tasks;
 using Platform.Timing;
 
 namespace Chainpour.Hosting;
 
 /// <summary>Binds the engine's own services, so every game service can ask for them.</summary>
-internal sealed class PlatformInstaller(GameHost host) : Platform.Injection.Installer
+internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) : Platform.Injection.Installer
 {
     public const string UnscaledTimeId = "unscaled";
 
@@ -30,5 +32,16 @@ internal sealed class PlatformInstaller(GameHost host) : Platform.Injection.Inst
         container.BindInstance<IApplicationLifecycle>(host.Lifecycle);
         container.BindInstance<SceneRunner>(host.SceneRunner);
         container.BindInstance<SceneManager>(host.SceneManager);
+
+        options.Bindings?.Invoke(container);
+        InstallStorage(container);
+    }
+
+    private void InstallStorage(Container container)
+    {
+        var folder = options.DataFolder ?? DataFolder.Resolve();
+        if (!container.HasBinding<ISaveStore>()) container.BindInstance<ISaveStore>(new SaveStore(folder));
+        if (!container.HasBinding<IPreferences>()) container.BindInstance<IPreferences>(new PreferenceStore(folder));
+        if (!container.HasBinding<IDeviceInfo>()) container.BindInstance<IDeviceInfo>(new DesktopDeviceInfo(container.Resolve<IPreferences>()));
     }
 }
