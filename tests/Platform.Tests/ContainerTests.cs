@@ -353,3 +353,22 @@ public class ContainerTests
         public override void InstallBindings(Container container) => container.RegisterKeyedChannel<GameKey>(_options!);
     }
 }
+
+public class ExplicitInterfaceBindingTests
+{
+    private interface IReader;
+    private sealed class Fake : IReader;
+    private sealed class Real : IReader;
+
+    [Fact]
+    public void A_binding_under_the_interface_wins_over_a_single_that_implements_it()
+    {
+        var container = new Platform.Injection.Container();
+        var fake = new Fake();
+        container.BindInstance<IReader>(fake);
+        container.BindSingle<Real>();
+        container.Start();
+        Assert.Same(fake, container.Resolve<IReader>());
+        Assert.IsType<Real>(container.Resolve<Real>());
+    }
+}

@@ -51,7 +51,7 @@ public sealed class GameHost : IDisposable
             Pointer.Register(Loop);
         }
         Lifecycle.Quitting += () => _quitRaised = true;
-        DataFolder = options.DataFolder;
+        DataFolder = options.DataFolder ?? Platform.Storage.DataFolder.Resolve();
         Resources = options.Resources;
         Sync = new FrameSynchronizationContext();
         Scheduler = new FrameScheduler(Clock, Sync);
@@ -74,7 +74,7 @@ public sealed class GameHost : IDisposable
         var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());
         RemoteConfig = options.RemoteConfigBackend?.Invoke(this)
             ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
-        Container.Install(new PlatformInstaller(this), core, new EventInstaller(), new GameInstaller(), _appState);
+        Container.Install(new PlatformInstaller(this, options), core, new EventInstaller(), new GameInstaller(), _appState);
         Container.Start();
         GameScene.Register(SceneManager);
         core.Start(Container);

@@ -1,5 +1,6 @@
 using Core.Scriptable.GameConfig;
 using Platform.Hosting;
+using Platform.Injection;
 using Platform.Input;
 using Platform.Loop;
 using Platform.Resources;
@@ -24,13 +25,21 @@ public sealed class GameHostOptions
 
     public bool CaptureLog { get; init; }
 
+    /// <summary>The folder of the saves and preferences; null for the player's own (<see cref="Platform.Storage.DataFolder.Resolve()"/>).</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>
+    /// Extra bindings, made after the engine's own and before the game's installers. A save store, preferences or device
+    /// information bound here is used instead of the host's; tests also pin random sources here.
+    /// </summary>
+    public Action<Container>? Bindings { get; init; }
+
     /// <summary>The window's loop, when a window drives the frames; the host makes its own otherwise.</summary>
     public FrameLoop? Loop { get; init; }
 
     /// <summary>The pointer already registered on <see cref="Loop"/>; without one the host reads a scripted pointer.</summary>
     public PointerInput? Pointer { get; init; }
     /// <summary>The per-user data folder (saves, the remote configuration file and its cache).</summary>
-    public string DataFolder { get; init; } = Platform.Storage.DataFolder.Resolve();
 
     /// <summary>The shipped resources and read-only data; those beside the program by default.</summary>
     public IResources Resources { get; init; } = new ResourceStore();

@@ -1,3 +1,4 @@
+using Core.Runtime.Managers.Player;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
@@ -7,13 +8,14 @@ using Platform.Reactive;
 using Platform.Resources;
 using Platform.Scene;
 using Platform.Services.RemoteConfig;
+using Platform.Storage;
 using Platform.Tasks;
 using Platform.Timing;
 
 namespace Chainpour.Hosting;
 
 /// <summary>Binds the engine's own services, so every game service can ask for them.</summary>
-internal sealed class PlatformInstaller(GameHost host) : Platform.Injection.Installer
+internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) : Platform.Injection.Installer
 {
     public const string UnscaledTimeId = "unscaled";
 
@@ -34,5 +36,16 @@ internal sealed class PlatformInstaller(GameHost host) : Platform.Injection.Inst
         container.BindInstance<SceneManager>(host.SceneManager);
         container.BindInstance<IResources>(host.Resources);
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
+
+        options.Bindings?.Invoke(container);
+        InstallStorage(container);
+    }
+
+    private void InstallStorage(Container container)
+    {
+        var folder = host.DataFolder;
+        if (!container.HasBinding<ISaveStore>()) container.BindInstance<ISaveStore>(new SaveStore(folder));
+        if (!container.HasBinding<IPreferences>()) container.BindInstance<IPreferences>(new PreferenceStore(folder));
+        if (!container.HasBinding<IDeviceInfo>()) container.BindInstance<IDeviceInfo>(new DesktopDeviceInfo(container.Resolve<IPreferences>()));
     }
 }

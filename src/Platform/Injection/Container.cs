@@ -15,6 +15,7 @@ public sealed class Container : IInjector, IDisposable
 
     private readonly Dictionary<BindingKey, Binding> _bindings = new();
     private readonly Dictionary<BindingKey, List<Type>> _ambiguous = new();
+    private readonly HashSet<BindingKey> _explicit = new();
     private readonly List<Binding> _eager = new();
     private readonly List<object> _created = new();
     private readonly List<Type> _creationOrder = new();
@@ -201,13 +202,16 @@ public sealed class Container : IInjector, IDisposable
             Log.Write(LogLevel.Warning, $"{key} was bound again in container \"{Name}\"; the new binding replaces the old one.");
         }
         _ambiguous.Remove(key);
+        _explicit.Add(key);
         _bindings[key] = binding;
         binding.KeyCount++;
     }
 
     // An interface two different services implement resolves to neither; rebinding the same service type replaces quietly.
+    // A binding made under the interface itself wins over services that merely implement it (tests pin a fake this way).
     private void SetInterface(BindingKey key, Binding binding)
     {
+        if (_explicit.Contains(key)) return;
         if (_ambiguous.TryGetValue(key, out var owners))
         {
             owners.Add(binding.Concrete);

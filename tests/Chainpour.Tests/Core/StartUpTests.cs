@@ -18,9 +18,10 @@ public class StartUpTests
     [Fact]
     public void Services_are_created_in_installer_order()
     {
+        // Binding order, except that a service a constructor or Setup needs is made just before it.
         using var game = new TestGame();
         Assert.Equal(
-            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(RemoteConfigManager), typeof(ModalManager), typeof(GameStateManager) },
+            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(ModalManager), typeof(GameStateManager) },
             game.Host.Container.CreationOrder);
     }
 

@@ -3,36 +3,56 @@ using Core.Scriptable.GameConfig;
 using Microsoft.Extensions.Time.Testing;
 using Platform.Diagnostics;
 using Platform.Hosting;
+using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
+using Platform.Storage;
 
 namespace Chainpour.Tests.Support;
 
-/// <summary>A headless game on a fake calendar, with its log captured and a data folder of its own.</summary>
+/// <summary>
+/// A headless game on a fake calendar, with its log captured and its saves in a data folder of its own
+/// (a fresh temporary one unless given, deleted on Dispose). Every write of the save store is recorded.
+/// </summary>
 public sealed class TestGame : IDisposable
 {
     public static readonly DateTimeOffset DefaultStart = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
-    private readonly TempFolder? _ownData;
+    private readonly GameConfigSO? _config;
+    private readonly Action<Container>? _bindings;
+    private readonly IResources? _resources;
+    private readonly Func<GameHost, IRemoteConfigBackend>? _remoteConfig;
+    private TempFolder? _ownData;
 
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
-        IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null)
+        IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
+        FakeTimeProvider? calendar = null, Action<Container>? bindings = null)
     {
+        _config = withConfig ? config ?? new GameConfigSO() : null;
+        _bindings = bindings;
+        _resources = resources;
+        _remoteConfig = remoteConfig;
         if (dataFolder is null) _ownData = new TempFolder();
         DataFolder = dataFolder ?? _ownData!.Path;
-        Calendar = new FakeTimeProvider(start ?? DefaultStart);
+        Calendar = calendar ?? new FakeTimeProvider(start ?? DefaultStart);
         Display = new FixedDisplay(refreshRate);
+        Store = new RecordingSaveStore(new SaveStore(DataFolder));
         Game = new HeadlessGame(new GameHostOptions
         {
             Name = "test",
             Calendar = Calendar,
             Display = Display,
-            Config = withConfig ? config ?? new GameConfigSO() : null,
+            Config = _config,
             CaptureLog = true,
             DataFolder = DataFolder,
             Resources = resources ?? new ResourceStore(),
             RemoteConfigUrl = null,
             RemoteConfigBackend = remoteConfig,
+            Bindings = container =>
+            {
+                container.BindInstance<ISaveStore>(Store);
+                bindings?.Invoke(container);
+            },
         }, Calendar.Advance);
     }
 
@@ -41,6 +61,12 @@ public sealed class TestGame : IDisposable
     public HeadlessGame Game { get; }
     public GameHost Host => Game.Host;
     public string DataFolder { get; }
+
+    /// <summary>The game's save store; its <see cref="RecordingSaveStore.Writes"/> list every write.</summary>
+    public RecordingSaveStore Store { get; }
+
+    /// <summary>The default save file on disk.</summary>
+    public string SaveFilePath => Path.Combine(DataFolder, SaveStore.DefaultFileName);
 
     public IReadOnlyList<LogEntry> Log => Host.Context.Slot<LogCapture>().Entries;
 
@@ -53,10 +79,7 @@ public sealed class TestGame : IDisposable
         return read();
     }
 
-    /// <summary>
-    /// Steps frames without moving the calendar until the condition holds; for waits on work off the loop (files, sockets),
-    /// so the bound is real time. False when it did not hold in time.
-    /// </summary>
+    /// <summary>Steps frames without moving the calendar until the condition holds; bounded in real time, for work off the loop.</summary>
     public bool RunFramesUntil(Func<bool> condition, double maxRealSeconds = 20)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -75,9 +98,21 @@ public sealed class TestGame : IDisposable
         action();
     }
 
+    /// <summary>Closes this game as the operating system would and starts a new one over the same folder and calendar.</summary>
+    public TestGame Restart(Action<Container>? bindings = null)
+    {
+        Game.Dispose();
+        var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
+            calendar: Calendar, bindings: bindings ?? _bindings);
+        next._ownData = _ownData;
+        _ownData = null;
+        return next;
+    }
+
     public void Dispose()
     {
         Game.Dispose();
         _ownData?.Dispose();
+        _ownData = null;
     }
 }

@@ -15,7 +15,7 @@ namespace Core.Runtime.Managers.Firebases;
 /// The game's remotely tunable values: applies the shipped defaults, fetches and activates remote values once,
 /// announces both on the remote-configuration channel, and answers typed reads that fall back to the caller's default.
 /// </summary>
-public sealed class RemoteConfigManager : IDisposable
+public sealed class RemoteConfigManager : IRemoteConfigReader, IDisposable
 {
     public const string DefaultsResource = "FirebaseRemoteConfig/remote_config_defaults";
     public static readonly TimeSpan CacheExpiry = TimeSpan.FromSeconds(30);

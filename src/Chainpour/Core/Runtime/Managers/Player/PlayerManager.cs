@@ -1,15 +1,322 @@
+using System.Globalization;
+using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.Player.Enums;
+using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
-using Platform.Tasks;
+using Core.Runtime.Utilities.Logger;
+using Core.Scriptable.GameConfig;
+using Platform.Injection;
+using Platform.Messaging;
+using Platform.Storage;
 
 namespace Core.Runtime.Managers.Player;
 
-/// <summary>The player profile service: creates or loads the player at start-up.</summary>
-public sealed class PlayerManager(FrameScheduler scheduler, TimeProvider time)
+/// <summary>
+/// The player profile service: at start-up loads the six player records or creates a new player, then saves each record
+/// when it changes, saves the player on pause, and runs the first-day ad-free grant and its expiry.
+/// </summary>
+public sealed class PlayerManager : IDisposable
 {
-    public async Task SyncPlayer()
+    public const string PlayerDataKey = "PlayerData";
+    public const string WalletDataKey = "WalletData";
+    public const string SettingsDataKey = "SettingsData";
+    public const string DeviceDataKey = "DeviceData";
+    public const string PlayerDetailsDataKey = "PlayerDetailsData";
+    public const string PlayerAccountDataKey = "PlayerAccountData";
+    public const string FirstDayAdFreeActiveKey = "first_day_ad_free_active";
+
+    private readonly DisposableBag _disposable = new();
+    private ISaveStore _store = null!;
+    private TimeProvider _time = null!;
+    private IDeviceInfo _deviceInfo = null!;
+    private IKeyedPublisher<PlayerEvent> _playerEventPublisher = null!;
+    private IRemoteConfigReader? _remoteConfig;
+    private IPlayerRandom _random = null!;
+    private GameConfigSO? _gameConfig;
+    private string? _firebasePlayerId;
+    private long _lastPauseTime;
+
+    [Inject]
+    public void Setup(
+        ISaveStore saveStore,
+        TimeProvider time,
+        IDeviceInfo deviceInfo,
+        ISubscriber<ApplicationOnState> applicationStateSubscriber,
+        IKeyedPublisher<PlayerEvent> playerEventPublisher,
+        IKeyedSubscriber<PlayerEvent> playerEventSubscriber,
+        IKeyedSubscriber<RemoteConfigEvent> remoteConfigSubscriber,
+        GameConfigSO? gameConfig = null,
+        IRemoteConfigReader? remoteConfig = null,
+        IPlayerRandom? random = null)
     {
-        await scheduler.NextFrame();
-        var now = time.GetUtcNow().UtcDateTime;
-        PlayerState.Instance.UpdatePlayer(new Models.Player(Guid.NewGuid().ToString("D"), "P1000", 1, 0, false, true, now, now));
+        _store = saveStore;
+        _time = time;
+        _deviceInfo = deviceInfo;
+        _playerEventPublisher = playerEventPublisher;
+        _gameConfig = gameConfig;
+        _remoteConfig = remoteConfig;
+        _random = random ?? new SystemPlayerRandom();
+
+        applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
+        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWalletChanged, _ => SaveWallet()).AddTo(_disposable);
+        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerLevelChanged, _ => SavePlayer()).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => OnRemoteConfigFetched()).AddTo(_disposable);
     }
+
+    /// <summary>The running application's version, as the configuration carries it.</summary>
+    private string AppVersion => _gameConfig?.gameVersion ?? "";
+
+    private DateTime UtcNow => _time.GetUtcNow().UtcDateTime;
+
+    private long UnixNow => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>Loads the stored player, or creates one when none is stored; completes at once. Errors are logged, never thrown.</summary>
+    public Task SyncPlayer()
+    {
+        try
+        {
+            if (_store.KeyExists(PlayerDataKey)) LoadPlayer();
+            else CreatePlayer();
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(SyncPlayer)).SetException(e).Build());
+        }
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The cloud sign-in's user id, kept for a player created later; a null or empty id is ignored.</summary>
+    public void SetFirebasePlayerId(string? playerId)
+    {
+        if (string.IsNullOrEmpty(playerId)) return;
+        _firebasePlayerId = playerId;
+    }
+
+    public void SavePlayer() =>
+        Save(nameof(SavePlayer), PlayerDataKey, PlayerState.Player, "Player is null, can't save!", PlayerEvent.OnPlayerSave, p => p.UpdateDate = UtcNow);
+
+    public void SaveWallet() =>
+        Save(nameof(SaveWallet), WalletDataKey, PlayerState.Wallet, "Wallet is null, can't save!", PlayerEvent.OnWalletSave);
+
+    public void SaveSettings() =>
+        Save(nameof(SaveSettings), SettingsDataKey, PlayerState.Settings, "Settings is null, can't save!", PlayerEvent.OnSettingsSave);
+
+    public void SavePlayerDetails() =>
+        Save(nameof(SavePlayerDetails), PlayerDetailsDataKey, PlayerState.PlayerDetails, "Player detail data is null, can't save!",
+            PlayerEvent.OnPlayerDetailsChanged, d => d.UpdateDate = UtcNow);
+
+    /// <summary>Announces the added score, then adds it to the player and saves.</summary>
+    public void AddScore(int score)
+    {
+        _playerEventPublisher.Publish(PlayerEvent.OnPlayerScoreChanged, score);
+        var player = PlayerState.Player;
+        if (player is null)
+        {
+            LogError(nameof(AddScore), "Player is null, can't add score!");
+            return;
+        }
+        player.Score += score;
+        SavePlayer();
+    }
+
+    /// <summary>Grants an ad-free period of <paramref name="day"/> days from now, unless the first-day grant was already given.</summary>
+    public void AddDailyAdFreeToPlayer(int day)
+    {
+        var expiry = _time.GetUtcNow().AddDays(day).ToUnixTimeSeconds();
+        var details = PlayerState.PlayerDetails;
+        if (details is null)
+        {
+            LogError(nameof(AddDailyAdFreeToPlayer), "Player detail data is null, can't grant ad-free time!");
+            return;
+        }
+        if (details.FirstSessionAdfreeGranted) return;
+        details.AdsRemovedDaily = true;
+        details.AdsRemovedExpiryTime = expiry;
+        SavePlayerDetails();
+    }
+
+    /// <summary>Ends an ad-free period whose expiry has passed; with none running it clears and saves all the same.</summary>
+    public void CheckAdsExpiry()
+    {
+        var details = PlayerState.PlayerDetails;
+        if (details is null) return;
+        if (UnixNow < details.AdsRemovedExpiryTime) return;
+        details.AdsRemovedDaily = false;
+        details.AdsRemovedExpiryTime = 0;
+        SavePlayerDetails();
+    }
+
+    public void Dispose() => _disposable.Dispose();
+
+    private void CreatePlayer()
+    {
+        var now = UtcNow;
+        var player = new Models.Player(_random.NewGuid().ToString("D"), "P" + _random.Next(1000, 9999).ToString(CultureInfo.InvariantCulture),
+            1, 0, false, true, now, now);
+        // The factories below read the new id from the holder.
+        PlayerState.Instance.UpdatePlayer(player);
+
+        var wallet = Wallet.SetDefaultWallet(now);
+        var settings = Settings.SetDefaultSettings();
+        var device = Device.SetDefaultSettings(_deviceInfo, now);
+        var details = PlayerDetails.SetDefaultSettings(AppVersion, now);
+        details.Ip = "";
+        details.Country = "";
+        details.PlayerAnalyticsSummary ??= new PlayerAnalyticsSummary();
+        var account = PlayerAccount.SetDefaultSettings(now);
+        account.AccountId = _firebasePlayerId;
+        account.AccountType = LoginType().ToString();
+        PlayerState.Instance.UpdatePlayer(player, wallet, settings, device, details, account);
+
+        // No key exists yet, so these four announcements save nothing; the wallet is written with the rest below.
+        wallet.SetInitializeAmounts();
+
+        // One atomic write: a crash part-way must not leave a player whose other records never get a key.
+        _store.SaveMany([
+            (PlayerDataKey, player),
+            (WalletDataKey, wallet),
+            (SettingsDataKey, settings),
+            (DeviceDataKey, device),
+            (PlayerDetailsDataKey, details),
+            (PlayerAccountDataKey, account),
+        ]);
+        _playerEventPublisher.Publish(PlayerEvent.OnPlayerRegister, player);
+    }
+
+    private void LoadPlayer()
+    {
+        var player = _store.Load<Models.Player?>(PlayerDataKey, null);
+        if (player is null || string.IsNullOrWhiteSpace(player.Id))
+        {
+            // A damaged save must not block every later start: the player begins afresh, the old file stays as the store left it.
+            LogError(nameof(LoadPlayer), "The stored player could not be read; a new player is created.");
+            CreatePlayer();
+            return;
+        }
+        player.Nickname ??= "";
+        PlayerState.Instance.UpdatePlayer(player);
+
+        var now = UtcNow;
+        var missing = new List<(string Key, object? Value)>();
+        var wallet = LoadRecord(WalletDataKey, () => Wallet.SetDefaultWallet(now), missing);
+        var settings = LoadRecord(SettingsDataKey, Settings.SetDefaultSettings, missing);
+        var device = LoadRecord(DeviceDataKey, () => Device.SetDefaultSettings(_deviceInfo, now), missing);
+        var details = LoadRecord(PlayerDetailsDataKey, () => PlayerDetails.SetDefaultSettings(AppVersion, now), missing);
+        var account = LoadRecord(PlayerAccountDataKey, () => PlayerAccount.SetDefaultSettings(now), missing);
+
+        if (wallet.ClampNegativeCounts()) LogError(nameof(LoadPlayer), "The stored wallet held counts below 0; they read as 0.");
+        details.Ip = "";
+        details.Country = "";
+        details.PlayerAnalyticsSummary ??= new PlayerAnalyticsSummary();
+        details.AppVersion = AppVersion;
+        PlayerState.Instance.UpdatePlayer(player, wallet, settings, device, details, account);
+
+        WriteMissingRecords(missing);
+        CheckAdsExpiry();
+        _playerEventPublisher.Publish(PlayerEvent.OnPlayerLogin, player);
+    }
+
+    /// <summary>The stored record, else a fresh default; a missing key is noted so the default gets written back.</summary>
+    private T LoadRecord<T>(string key, Func<T> makeDefault, List<(string Key, object? Value)> missing) where T : class
+    {
+        if (!_store.KeyExists(key))
+        {
+            var fresh = makeDefault();
+            missing.Add((key, fresh));
+            return fresh;
+        }
+        var stored = _store.Load<T?>(key, null);
+        if (stored is not null) return stored;
+        // The unreadable value stays on disk until the record's next save replaces it.
+        LogError(nameof(LoadPlayer), $"The stored record \"{key}\" could not be read; using its default.");
+        return makeDefault();
+    }
+
+    // Without its key a record would never be saved again (saves write only under an existing key).
+    private void WriteMissingRecords(List<(string Key, object? Value)> missing)
+    {
+        if (missing.Count == 0) return;
+        try
+        {
+            _store.SaveMany(missing);
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(WriteMissingRecords)).SetException(e).Build());
+        }
+    }
+
+    private void Save<T>(string method, string key, T? record, string nullMessage, PlayerEvent savedEvent, Action<T>? stamp = null) where T : class
+    {
+        try
+        {
+            if (!_store.KeyExists(key)) return;
+            if (record is null)
+            {
+                LogError(method, nullMessage);
+                return;
+            }
+            stamp?.Invoke(record);
+            _store.Save(key, record);
+            _playerEventPublisher.Publish(savedEvent, record);
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetException(e).Build());
+        }
+    }
+
+    private void OnApplicationState(ApplicationOnState state)
+    {
+        try
+        {
+            switch (state)
+            {
+                case ApplicationOnState.Pause:
+                    SavePlayer();
+                    _lastPauseTime = UnixNow;
+                    break;
+                case ApplicationOnState.Resume when _lastPauseTime > 0:
+                    var now = UnixNow;
+                    GameLogger.Log(string.Format(CultureInfo.InvariantCulture, "Application Resumed at: {0}, Elapsed Time: {1} seconds", now, now - _lastPauseTime));
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(OnApplicationState)).SetException(e).Build());
+        }
+    }
+
+    /// <summary>The first-day ad-free grant: once per player, on the day of creation, when remote configuration switches it on.</summary>
+    private void OnRemoteConfigFetched()
+    {
+        try
+        {
+            var active = _remoteConfig?.GetValue(FirstDayAdFreeActiveKey, false) ?? false;
+            var player = PlayerState.Player;
+            var details = PlayerState.PlayerDetails;
+            if (player is null || details is null) return;
+            if (!active || !player.IsFirstCreateDay || details.FirstSessionAdfreeGranted) return;
+            AddDailyAdFreeToPlayer(1);
+            details.FirstSessionAdfreeGranted = true;
+            SavePlayerDetails();
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(OnRemoteConfigFetched)).SetException(e).Build());
+        }
+    }
+
+    private static AccountType LoginType()
+    {
+        if (OperatingSystem.IsIOS()) return AccountType.Apple;
+        if (OperatingSystem.IsAndroid()) return AccountType.Google;
+        return AccountType.Guest;
+    }
+
+    private void LogError(string method, string message) =>
+        GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetMessage(message).Build());
 }

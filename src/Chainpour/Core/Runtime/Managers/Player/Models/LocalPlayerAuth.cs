@@ -1,10 +1,22 @@
 namespace Core.Runtime.Managers.Player.Models;
 
 /// <summary>A sign-in result; also the message of its channel.</summary>
-public sealed class LocalPlayerAuth(string? id, string? displayName, string? authCode, bool success)
+public sealed class LocalPlayerAuth
 {
-    public string? Id { get; } = id;
-    public string? DisplayName { get; } = displayName;
-    public string? AuthCode { get; } = authCode;
-    public bool Success { get; } = success;
+    public LocalPlayerAuth()
+    {
+    }
+
+    public LocalPlayerAuth(string? id, string? displayName, string? authCode, bool success)
+    {
+        Id = id;
+        DisplayName = displayName;
+        AuthCode = authCode;
+        Success = success;
+    }
+
+    public string? Id { get; set; }
+    public string? DisplayName { get; set; }
+    public string? AuthCode { get; set; }
+    public bool Success { get; set; }
 }

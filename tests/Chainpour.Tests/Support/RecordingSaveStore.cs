@@ -1,0 +1,38 @@
+using Platform.Storage;
+
+namespace Chainpour.Tests.Support;
+
+/// <summary>A save store that notes every write ("Save key", "SaveMany key,key", "DeleteKey key") before passing it on.</summary>
+public sealed class RecordingSaveStore(ISaveStore inner) : ISaveStore
+{
+    public List<string> Writes { get; } = new();
+
+    public void Save<T>(string key, T value, string? file = null)
+    {
+        Writes.Add("Save " + key);
+        inner.Save(key, value, file);
+    }
+
+    public void SaveMany(IEnumerable<(string Key, object? Value)> entries, string? file = null)
+    {
+        var list = entries.ToList();
+        Writes.Add("SaveMany " + string.Join(",", list.Select(e => e.Key)));
+        inner.SaveMany(list, file);
+    }
+
+    public T Load<T>(string key, T defaultValue, string? file = null) => inner.Load(key, defaultValue, file);
+
+    public bool KeyExists(string key, string? file = null) => inner.KeyExists(key, file);
+
+    public void DeleteKey(string key, string? file = null)
+    {
+        Writes.Add("DeleteKey " + key);
+        inner.DeleteKey(key, file);
+    }
+
+    public void DeleteFile(string? file = null)
+    {
+        Writes.Add("DeleteFile");
+        inner.DeleteFile(file);
+    }
+}
