@@ -56,7 +56,11 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
             return;
         }
 
-        if (config.isDebugPanelEnabled) GameLogger.Warning("Debug options panel is enabled.");
+        if (config.isDebugPanelEnabled)
+        {
+            container.BindInstance(new Runtime.Managers.DebugOptions.DebugOptions());
+            GameLogger.Warning("Debug options panel is enabled.");
+        }
 
         SignInAndSyncPlayer(container.Resolve<FirebaseManager>(), container.Resolve<PlayerManager>()).Forget();
     }

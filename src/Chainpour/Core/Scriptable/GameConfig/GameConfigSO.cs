@@ -1,3 +1,7 @@
+using Core.Scriptable.GameConfig.Adjust;
+using Core.Scriptable.GameConfig.AppLovin;
+using Core.Scriptable.GameConfig.Models;
+
 namespace Core.Scriptable.GameConfig;
 
 /// <summary>The application's fixed settings, made once at start-up and never changed while it runs.</summary>
@@ -12,7 +16,11 @@ public sealed class GameConfigSO
     public bool isDebugPanelEnabled;
     public string smartLookKey = "";
     public bool useLocalLevels;
+    public AdjustModel adjust = new();
+    public AppLovinConfig appLovinConfig = new();
+    public object? facebook;
     public int space = 50;
     public bool isShopEnabled = true;
     public bool isLeaderboardEnabled = true;
+    public LeaderboardModel leaderboard = new();
 }

@@ -1,0 +1,28 @@
+using Core.Scriptable.GameConfig.Models;
+
+namespace Core.Scriptable.GameConfig.AppLovin;
+
+/// <summary>Ad mediation settings: user id, key and ad units per platform.</summary>
+public sealed class AppLovinConfig
+{
+    public string maxUserId = "";
+    public string sdkKey = "";
+    public bool maxDebuggerPanelActive;
+    public int interstitialLevelId;
+    public List<AppLovinKeyItem> appLovinKeys = new();
+}
+
+/// <summary>The ad units of one platform.</summary>
+public sealed class AppLovinKeyItem
+{
+    public PlatformInfo platform;
+    public AppLovinModel adUnits = new();
+}
+
+/// <summary>Interstitial, rewarded and banner ad-unit ids.</summary>
+public sealed class AppLovinModel
+{
+    public string interstitialAdUnitId = "";
+    public string rewardedAdUnitId = "";
+    public string bannerAdUnitId = "";
+}
