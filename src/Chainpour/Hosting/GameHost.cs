@@ -2,6 +2,7 @@ using Core.Installer;
 using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Utilities.Logger;
 using Game.Scripts.Runtime.Managers.Colors.Data;
+using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Injection;
@@ -22,6 +23,7 @@ namespace Chainpour.Hosting;
 public sealed class GameHost : IDisposable
 {
     private readonly AppStateInstaller _appState = new();
+    private readonly bool _ownsAudio;
     private bool _disposed;
     private bool _quitRaised;
 
@@ -60,6 +62,9 @@ public sealed class GameHost : IDisposable
         Loop.Register(FramePhase.Tasks, Scheduler);
         Tweens = new TweenEngine(Clock);
         Loop.Register(FramePhase.Tweens, Tweens);
+        _ownsAudio = options.Audio is null;
+        Audio = options.Audio ?? new SilentAudioDevice();
+        Loop.Register(FramePhase.LateUpdate, new AudioUpdater(Audio, Clock));
 
         using var scope = Enter();
         if (options.CaptureLog) Context.Slot<LogCapture>().Enabled = true;
@@ -89,6 +94,9 @@ public sealed class GameHost : IDisposable
     public GameTimeProvider UnscaledGameTime { get; }
     public TimeProvider Calendar { get; }
     public IDisplay Display { get; }
+
+    /// <summary>The given device, or a silent one this host owns.</summary>
+    public IAudioDevice Audio { get; }
     public ApplicationLifecycle Lifecycle { get; }
     public SceneRunner SceneRunner { get; }
     public SceneManager SceneManager { get; }
@@ -116,6 +124,7 @@ public sealed class GameHost : IDisposable
         }
         _appState.Dispose();
         Container.Dispose();
+        if (_ownsAudio) Audio.Dispose();
     }
 
     private static string FormatError(Exception e) =>

@@ -1,3 +1,4 @@
+using Platform.Audio;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
@@ -27,6 +28,7 @@ internal sealed class PlatformInstaller(GameHost host) : Platform.Injection.Inst
         container.BindInstance<GameTimeProvider>(host.UnscaledGameTime, UnscaledTimeId);
         container.BindInstance<TimeProvider>(host.Calendar);
         container.BindInstance<IDisplay>(host.Display);
+        container.BindInstance<IAudioDevice>(host.Audio);
         container.BindInstance<IApplicationLifecycle>(host.Lifecycle);
         container.BindInstance<SceneRunner>(host.SceneRunner);
         container.BindInstance<SceneManager>(host.SceneManager);

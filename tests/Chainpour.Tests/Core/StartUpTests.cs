@@ -1,6 +1,7 @@
 using Chainpour.Tests.Support;
 using Core.Installer;
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Player;
@@ -19,7 +20,7 @@ public class StartUpTests
     {
         using var game = new TestGame();
         Assert.Equal(
-            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(GameStateManager) },
+            new[] { typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(GameStateManager) },
             game.Host.Container.CreationOrder);
     }
 

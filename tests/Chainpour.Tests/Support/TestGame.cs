@@ -1,6 +1,7 @@
 using Chainpour.Hosting;
 using Core.Scriptable.GameConfig;
 using Microsoft.Extensions.Time.Testing;
+using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Hosting;
 
@@ -27,6 +28,9 @@ public sealed class TestGame : IDisposable
     public FixedDisplay Display { get; }
     public HeadlessGame Game { get; }
     public GameHost Host => Game.Host;
+
+    /// <summary>The device the game plays on; it records every play.</summary>
+    public SilentAudioDevice Audio => (SilentAudioDevice)Host.Audio;
 
     public IReadOnlyList<LogEntry> Log => Host.Context.Slot<LogCapture>().Entries;
 

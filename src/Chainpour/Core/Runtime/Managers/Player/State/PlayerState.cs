@@ -10,7 +10,12 @@ public sealed class PlayerState
 
     public static Models.Player? Player => Instance._player;
 
+    public static Settings? Settings => Instance._settings;
+
     private Models.Player? _player;
+    private Settings? _settings;
 
     public void UpdatePlayer(Models.Player player) => _player = player;
+
+    public void UpdateSettings(Settings settings) => _settings = settings;
 }
