@@ -1,5 +1,7 @@
 using Chainpour.Hosting;
+using Platform.Audio;
 using Platform.Hosting;
+using Platform.Raylib;
 
 namespace Chainpour.Desktop;
 
@@ -7,12 +9,16 @@ namespace Chainpour.Desktop;
 internal sealed class DesktopGame : IDisposable
 {
     private readonly GameHost _host;
+    private readonly IAudioDevice? _audio;
     private readonly RestingScreen _screen;
 
     public DesktopGame(HostServices services)
     {
+        // Without an opened device the host falls back to a silent one, so the game never notices.
+        _audio = services.AudioAvailable ? new RaylibAudioDevice() : null;
         _host = new GameHost(new GameHostOptions
         {
+            Audio = _audio,
             Name = "desktop",
             Loop = services.Loop,
             Pointer = services.Pointer,
@@ -28,5 +34,7 @@ internal sealed class DesktopGame : IDisposable
     {
         _screen.Dispose();
         _host.Dispose();
+        // Sounds are unloaded before the window closes the device.
+        _audio?.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using Core.Installer;
 using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Utilities.Logger;
 using Game.Scripts.Runtime.Managers.Colors.Data;
+using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Injection;
@@ -24,6 +25,7 @@ namespace Chainpour.Hosting;
 public sealed class GameHost : IDisposable
 {
     private readonly AppStateInstaller _appState = new();
+    private readonly bool _ownsAudio;
     private bool _disposed;
     private bool _quitRaised;
 
@@ -64,6 +66,9 @@ public sealed class GameHost : IDisposable
         Loop.Register(FramePhase.Tasks, Scheduler);
         Tweens = new TweenEngine(Clock);
         Loop.Register(FramePhase.Tweens, Tweens);
+        _ownsAudio = options.Audio is null;
+        Audio = options.Audio ?? new SilentAudioDevice();
+        Loop.Register(FramePhase.LateUpdate, new AudioUpdater(Audio, Clock));
 
         using var scope = Enter();
         if (options.CaptureLog) Context.Slot<LogCapture>().Enabled = true;
@@ -100,6 +105,9 @@ public sealed class GameHost : IDisposable
     public IResources Resources { get; }
     public IRemoteConfigBackend RemoteConfig { get; }
     public IDisplay Display { get; }
+
+    /// <summary>The given device, or a silent one this host owns.</summary>
+    public IAudioDevice Audio { get; }
     public ApplicationLifecycle Lifecycle { get; }
     public SceneRunner SceneRunner { get; }
     public SceneManager SceneManager { get; }
@@ -128,6 +136,7 @@ public sealed class GameHost : IDisposable
         _appState.Dispose();
         Container.Dispose();
         (RemoteConfig as IDisposable)?.Dispose();
+        if (_ownsAudio) Audio.Dispose();
     }
 
     /// <summary>The game scene opens once the player record exists, as the splash screen will do it.</summary>

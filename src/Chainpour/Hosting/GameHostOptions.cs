@@ -1,4 +1,5 @@
 using Core.Scriptable.GameConfig;
+using Platform.Audio;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
@@ -36,6 +37,9 @@ public sealed class GameHostOptions
 
     /// <summary>The window's loop, when a window drives the frames; the host makes its own otherwise.</summary>
     public FrameLoop? Loop { get; init; }
+
+    /// <summary>Where sounds are heard; without one the game plays on a silent device.</summary>
+    public IAudioDevice? Audio { get; init; }
 
     /// <summary>The pointer already registered on <see cref="Loop"/>; without one the host reads a scripted pointer.</summary>
     public PointerInput? Pointer { get; init; }

@@ -1,4 +1,5 @@
 using Core.Runtime.Managers.Player;
+using Platform.Audio;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
@@ -31,6 +32,7 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<GameTimeProvider>(host.UnscaledGameTime, UnscaledTimeId);
         container.BindInstance<TimeProvider>(host.Calendar);
         container.BindInstance<IDisplay>(host.Display);
+        container.BindInstance<IAudioDevice>(host.Audio);
         container.BindInstance<IApplicationLifecycle>(host.Lifecycle);
         container.BindInstance<SceneRunner>(host.SceneRunner);
         container.BindInstance<SceneManager>(host.SceneManager);

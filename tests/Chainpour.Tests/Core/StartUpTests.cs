@@ -1,6 +1,7 @@
 using Chainpour.Tests.Support;
 using Core.Installer;
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Modal;
@@ -21,7 +22,7 @@ public class StartUpTests
         // Binding order, except that a service a constructor or Setup needs is made just before it.
         using var game = new TestGame();
         Assert.Equal(
-            new[] { typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(ModalManager), typeof(GameStateManager) },
+            new[] { typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(ModalManager), typeof(GameStateManager) },
             game.Host.Container.CreationOrder);
     }
 

@@ -1,6 +1,7 @@
 using Chainpour.Hosting;
 using Core.Scriptable.GameConfig;
 using Microsoft.Extensions.Time.Testing;
+using Platform.Audio;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Injection;
@@ -67,6 +68,9 @@ public sealed class TestGame : IDisposable
 
     /// <summary>The default save file on disk.</summary>
     public string SaveFilePath => Path.Combine(DataFolder, SaveStore.DefaultFileName);
+
+    /// <summary>The device the game plays on; it records every play.</summary>
+    public SilentAudioDevice Audio => (SilentAudioDevice)Host.Audio;
 
     public IReadOnlyList<LogEntry> Log => Host.Context.Slot<LogCapture>().Entries;
 

@@ -1,4 +1,5 @@
 using Core.Runtime.Container;
+using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Events;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
@@ -40,6 +41,7 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
 
     private static void InstallAudio(Container container, BrokerOptions options)
     {
+        container.BindSingle<AudioManager>();
         container.RegisterChannel<AudioEvent>(options);
     }
 

@@ -1,4 +1,5 @@
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.Mask.Enums;
@@ -24,6 +25,8 @@ public sealed class GameInstaller : Platform.Injection.Installer
 
     public override void InstallBindings(Container container)
     {
+        container.BindInstance(GameSounds.CreateClips());
+
         container.BindSingle<GameManager>();
         container.BindSingle<PlayerManager>();
         container.BindSingle<FirebaseManager>();
