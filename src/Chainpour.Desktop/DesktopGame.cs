@@ -2,6 +2,7 @@ using Chainpour.Hosting;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Raylib;
+using Platform.UI;
 
 namespace Chainpour.Desktop;
 
@@ -11,6 +12,8 @@ internal sealed class DesktopGame : IDisposable
     private readonly GameHost _host;
     private readonly IAudioDevice? _audio;
     private readonly RestingScreen _screen;
+    private readonly HostServices _services;
+    private readonly UIRenderer _ui;
 
     public DesktopGame(HostServices services)
     {
@@ -25,13 +28,23 @@ internal sealed class DesktopGame : IDisposable
             Display = services.Display,
             Lifecycle = services.Lifecycle,
         });
-        using (_host.Enter()) _screen = new RestingScreen(services);
+        _services = services;
+        using (_host.Enter())
+        {
+            _screen = new RestingScreen(services, _host.SceneRunner);
+            // Registered after the screen's own drawing, so the interface lies on top of it.
+            _ui = new UIRenderer(_host.SceneRunner, services.Renderer, services.Fonts);
+            _ui.Register(services.Loop);
+            services.Pointer.IsOverInterface = new UIHitTester(_host.SceneRunner).IsOverInterface;
+        }
     }
 
     public IDisposable Enter() => _host.Enter();
 
     public void Dispose()
     {
+        _ui.Unregister(_services.Loop);
+        _services.Pointer.IsOverInterface = null;
         _screen.Dispose();
         _host.Dispose();
         // Sounds are unloaded before the window closes the device.

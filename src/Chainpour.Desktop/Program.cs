@@ -66,6 +66,7 @@ public static class Program
             Display = window.Display,
             Renderer = window.Renderer,
             Textures = window.Renderer,
+            Fonts = window.Renderer.Fonts,
             Options = options,
             AudioAvailable = window.AudioReady,
         };

@@ -2,12 +2,14 @@ using System.Numerics;
 using Platform.Graphics;
 using Platform.Hosting;
 using Platform.Loop;
+using Platform.Scene;
+using Platform.UI;
 
 namespace Chainpour.Desktop;
 
 /// <summary>
-/// The quiet screen shown until the game is plugged in: a soft sky, a board panel and a chain of glossy balls
-/// bobbing on game time.
+/// The quiet screen shown until the game is plugged in: a soft sky, the title, a board panel and a chain of glossy
+/// balls bobbing on game time.
 /// </summary>
 internal sealed class RestingScreen : IFrameStep, IDisposable
 {
@@ -51,15 +53,20 @@ internal sealed class RestingScreen : IFrameStep, IDisposable
     ];
 
     private readonly HostServices _services;
+    private readonly SceneRunner _runner;
+    private readonly Scene _scene = new("Resting");
     private readonly ITexture[] _balls;
     private readonly ITexture _shadow;
 
-    public RestingScreen(HostServices services)
+    public RestingScreen(HostServices services, SceneRunner runner)
     {
         _services = services;
+        _runner = runner;
         _balls = BallColors.Select(c => services.Textures.CreateTexture(BallTextureSize, BallTextureSize, BallPainter.Ball(BallTextureSize, c))).ToArray();
         _shadow = services.Textures.CreateTexture(128, 64, BallPainter.Shadow(128, 64));
         services.Loop.Register(FramePhase.Draw, this);
+        runner.AddScene(_scene);
+        BuildTitle();
     }
 
     public void RunFrame()
@@ -76,8 +83,36 @@ internal sealed class RestingScreen : IFrameStep, IDisposable
     public void Dispose()
     {
         _services.Loop.Unregister(FramePhase.Draw, this);
+        _runner.UnloadScene(_scene);
         foreach (var ball in _balls) ball.Dispose();
         _shadow.Dispose();
+    }
+
+    // The title sits centred in the sky above the board, on a soft drop shadow.
+    private void BuildTitle()
+    {
+        var canvas = _scene.CreateObject("TitleCanvas");
+        canvas.AddComponent<Canvas>();
+        AddTitleText(canvas, "TitleShadow", new Vector2(0f, 4f), HoleColor.WithAlpha(0.45f));
+        AddTitleText(canvas, "Title", Vector2.Zero, Color.White);
+    }
+
+    private static void AddTitleText(SceneObject canvas, string name, Vector2 offset, Color color)
+    {
+        var o = canvas.Scene!.CreateObject(name, canvas.Transform);
+        var rect = o.AddComponent<UIRect>();
+        rect.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        rect.AnchoredPosition = new Vector2(0f, Board.Y / 2f + 12f) + offset;
+        rect.SizeDelta = new Vector2(-2f * Board.X, 96f);
+        var text = o.AddComponent<UIText>();
+        text.Text = "Chainpour";
+        text.FontSize = 76f;
+        text.Weight = FontWeight.Bold;
+        text.Color = color;
+        text.HorizontalAlignment = HorizontalAlignment.Center;
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        text.Wrap = false;
+        text.RaycastTarget = false;
     }
 
     private static void DrawGlows(IRenderer r, float time)

@@ -18,13 +18,18 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
     private Letterbox _view;
     private bool _inFrame;
     private bool _warnedOutsideFrame;
+    private bool _warnedForeignFont;
 
     internal RaylibRenderer(Vector2 logicalSize, Color barColor)
     {
         LogicalSize = logicalSize;
         BarColor = barColor;
         _view = new Letterbox(logicalSize, 1f, Vector2.Zero);
+        Fonts = new RaylibFonts(this);
     }
+
+    /// <summary>The system typefaces, rasterised for this renderer's pixel scale.</summary>
+    public RaylibFonts Fonts { get; }
 
     public Vector2 LogicalSize { get; }
 
@@ -152,10 +157,32 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
         Rl.DrawTexturePro(own.Texture, source, dest, new Vector2(destination.Width / 2f, destination.Height / 2f), rotation, RaylibColors.Premultiplied(tint));
     }
 
+    public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float scale = 1f)
+    {
+        if (!CanDraw() || text.IsEmpty || color.A <= 0f || !(scale > 0f)) return;
+        if (font is not RaylibFont own)
+        {
+            if (!_warnedForeignFont)
+            {
+                _warnedForeignFont = true;
+                Log.Write(LogLevel.Warning, $"font {font.Name} was not made by this renderer; its text is drawn in the regular face");
+            }
+            own = (RaylibFont)Fonts.GetFont(FontWeight.Regular);
+        }
+        own.Draw(text, position, size, color, scale);
+    }
+
+    /// <summary>Takes on the window's current fit; a new pixel scale drops the rasterised fonts so text stays one texel per pixel.</summary>
+    internal void UseView(Letterbox view)
+    {
+        if (view.Scale != _view.Scale) Fonts.DropFaces();
+        _view = view;
+    }
+
     /// <summary>Clears the window to the bar colour and sets up the logical view for this frame's drawing.</summary>
     internal void BeginFrame(Letterbox view, int renderWidth, int renderHeight)
     {
-        _view = view;
+        UseView(view);
         Rl.ClearBackground(RaylibColors.Opaque(BarColor));
 
         Rlgl.DrawRenderBatchActive();
@@ -194,10 +221,11 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
         if (Rl.IsWindowReady()) Rl.UnloadTexture(texture.Texture);
     }
 
-    /// <summary>Frees every texture still alive; the device goes away with the window.</summary>
+    /// <summary>Frees every texture and font atlas still alive; the device goes away with the window.</summary>
     internal void ReleaseAll()
     {
         foreach (var texture in _textures.ToArray()) texture.Dispose();
+        Fonts.DropFaces();
     }
 
     private bool CanDraw()

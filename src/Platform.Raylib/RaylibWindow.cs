@@ -27,6 +27,8 @@ public sealed class RaylibWindow : IDisposable
         _options = options;
         AudioReady = audioReady;
         Renderer = new RaylibRenderer(settings.LogicalSize, settings.BarColor);
+        // Text measured before the first frame is then measured at the window's real pixel scale.
+        Renderer.UseView(CurrentView());
         Display = new RaylibDisplay(vSync: true);
         Pointer = new RaylibPointerSource { View = CurrentView() };
     }

@@ -35,4 +35,10 @@ public interface IRenderer
 
     /// <summary>The whole texture stretched over <paramref name="destination"/>, multiplied by <paramref name="tint"/>, turned about the destination's centre.</summary>
     void DrawTexture(ITexture texture, Rect destination, Color tint, float rotation = 0f);
+
+    /// <summary>
+    /// One line of text with its line box's top-left at <paramref name="position"/>, laid out at <paramref name="size"/>
+    /// (as <see cref="IFont"/> measures it) and then magnified by <paramref name="scale"/> about that corner.
+    /// </summary>
+    void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float scale = 1f);
 }

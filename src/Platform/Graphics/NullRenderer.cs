@@ -2,9 +2,12 @@ using System.Numerics;
 
 namespace Platform.Graphics;
 
-/// <summary>A renderer that draws nothing, for headless hosts; its textures only remember their size.</summary>
-public sealed class NullRenderer : IRenderer, ITextureFactory
+/// <summary>A renderer that draws nothing, for headless hosts; its textures only remember their size and its fonts advance by a fixed amount.</summary>
+public sealed class NullRenderer : IRenderer, ITextureFactory, IFontProvider
 {
+    private readonly FixedAdvanceFont _regular = new("fixed");
+    private readonly FixedAdvanceFont _bold = new("fixed-bold");
+
     public NullRenderer() : this(Letterbox.DefaultLogicalSize) { }
 
     public NullRenderer(Vector2 logicalSize) => LogicalSize = logicalSize;
@@ -27,6 +30,9 @@ public sealed class NullRenderer : IRenderer, ITextureFactory
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
     public void FillGradientRect(Rect rect, Color top, Color bottom) { }
     public void DrawTexture(ITexture texture, Rect destination, Color tint, float rotation = 0f) { }
+    public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float scale = 1f) { }
+
+    public IFont GetFont(FontWeight weight) => weight == FontWeight.Bold ? _bold : _regular;
 
     private sealed record NullTexture(int Width, int Height) : ITexture
     {

@@ -18,6 +18,10 @@ public sealed class HostServices
     public required IRenderer Renderer { get; init; }
 
     public required ITextureFactory Textures { get; init; }
+
+    /// <summary>The typefaces text is measured and drawn with; they match <see cref="Renderer"/>.</summary>
+    public required IFontProvider Fonts { get; init; }
+
     public required HostOptions Options { get; init; }
 
     /// <summary>Whether an audio device was opened.</summary>
@@ -39,6 +43,7 @@ public sealed class HostServices
             Display = new FixedDisplay(),
             Renderer = renderer,
             Textures = renderer,
+            Fonts = renderer,
             Options = options ?? new HostOptions { Audio = false },
         };
     }
