@@ -16,7 +16,9 @@ public static partial class LevelGen
     {
         mixCfg ??= new ChainColorMixConfig();
         int empty = CountPlayableEmpty(grid);
-        var holeColors = holes.Select(h => h.colorType).Distinct().ToList();
+        var holeColors = new List<ColorType>();
+        foreach (var hole in holes)
+            if (!holeColors.Contains(hole.colorType)) holeColors.Add(hole.colorType);
         int target = FillTarget(fillPercent, empty, holeColors.Count);
         var totals = holeColors.ToDictionary(c => c, _ => 0);
 
