@@ -43,11 +43,11 @@ public static partial class LevelGen
 
         public bool HasAny(int x, int y) => InBounds(x, y) && occ[x, y] != CellOccupant.Empty;
 
-        public CellOccupant At(int x, int y) => occ[x, y];
+        internal CellOccupant At(int x, int y) => occ[x, y];
 
         public Vec3 CellToWorld(int x, int y) => CellMath.CellToWorld(x, y, Cell);
 
-        public (int X, int Y) WorldToCell(Vec3 position) => CellMath.WorldToCell(position, Cell);
+        internal (int X, int Y) WorldToCell(Vec3 position) => CellMath.WorldToCell(position, Cell);
 
         public List<(int X, int Y)> FourNbrs(int x, int y) => FourNeighbors(x, y, Gx, Gy);
 
