@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Platform.Diagnostics;
+using Platform.Storage;
 
 namespace Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
@@ -80,9 +82,7 @@ public sealed class LevelHolder
         return collected;
     }
 
-    private static void WriteModel(string path, LevelsHolderModel model)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllBytes(path, LevelPack.WriteUtf8(model.levels));
-    }
+    // Written beside and renamed into place, so an interrupted run never leaves half a pack.
+    private static void WriteModel(string path, LevelsHolderModel model) =>
+        AtomicFile.WriteAllText(path, Encoding.UTF8.GetString(LevelPack.WriteUtf8(model.levels)));
 }
