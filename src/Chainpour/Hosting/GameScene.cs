@@ -1,3 +1,4 @@
+using Game.Scripts.Runtime.Managers.Level;
 using Platform.Scene;
 
 namespace Chainpour.Hosting;
@@ -11,6 +12,7 @@ public static class GameScene
 
     private static void Build(Platform.Scene.Scene scene)
     {
-        scene.CreateObject("GameRoot");
+        var root = scene.CreateObject("GameRoot");
+        root.AddComponent<LevelController>();
     }
 }

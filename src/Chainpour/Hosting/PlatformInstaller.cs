@@ -34,5 +34,6 @@ internal sealed class PlatformInstaller(GameHost host) : Platform.Injection.Inst
         container.BindInstance<SceneManager>(host.SceneManager);
         container.BindInstance<IResources>(host.Resources);
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
+        container.BindInstance<IFileRequests>(host.FileRequests);
     }
 }

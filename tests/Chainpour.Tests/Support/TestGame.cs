@@ -16,7 +16,8 @@ public sealed class TestGame : IDisposable
 
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
-        IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null)
+        IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
+        Func<GameHost, IFileRequests>? fileRequests = null)
     {
         if (dataFolder is null) _ownData = new TempFolder();
         DataFolder = dataFolder ?? _ownData!.Path;
@@ -33,6 +34,7 @@ public sealed class TestGame : IDisposable
             Resources = resources ?? new ResourceStore(),
             RemoteConfigUrl = null,
             RemoteConfigBackend = remoteConfig,
+            FileRequests = fileRequests,
         }, Calendar.Advance);
     }
 
