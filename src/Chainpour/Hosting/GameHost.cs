@@ -79,6 +79,7 @@ public sealed class GameHost : IDisposable
         var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());
         RemoteConfig = options.RemoteConfigBackend?.Invoke(this)
             ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
+        FileRequests = options.FileRequests?.Invoke(this) ?? new FileRequests(Sync);
         Container.Install(new PlatformInstaller(this, options), core, new EventInstaller(), new GameInstaller(), _appState);
         Container.Start();
         GameScene.Register(SceneManager);
@@ -104,6 +105,9 @@ public sealed class GameHost : IDisposable
     public string DataFolder { get; }
     public IResources Resources { get; }
     public IRemoteConfigBackend RemoteConfig { get; }
+
+    /// <summary>Reads of read-only data files, answered on the loop.</summary>
+    public IFileRequests FileRequests { get; }
     public IDisplay Display { get; }
 
     /// <summary>The given device, or a silent one this host owns.</summary>

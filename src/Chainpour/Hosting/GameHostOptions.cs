@@ -54,4 +54,7 @@ public sealed class GameHostOptions
     /// <summary>Replaces the remote configuration backend; null builds the local one over <see cref="DataFolder"/>.</summary>
     public Func<GameHost, IRemoteConfigBackend>? RemoteConfigBackend { get; init; }
 
+    /// <summary>Replaces the file reads of the read-only data; null reads on a worker thread and answers on the loop.</summary>
+    public Func<GameHost, IFileRequests>? FileRequests { get; init; }
+
 }

@@ -1,4 +1,5 @@
 using Core.Runtime.Managers.Pool.Models.PoolDefinition;
+using Game.Scripts.Runtime.Managers.Level;
 using Platform.Scene;
 
 namespace Chainpour.Hosting;
@@ -15,6 +16,7 @@ public static class GameScene
 
     private static void Build(Platform.Scene.Scene scene)
     {
-        scene.CreateObject("GameRoot");
+        var root = scene.CreateObject("GameRoot");
+        root.AddComponent<LevelController>();
     }
 }

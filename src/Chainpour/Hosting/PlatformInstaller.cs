@@ -38,6 +38,7 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<SceneManager>(host.SceneManager);
         container.BindInstance<IResources>(host.Resources);
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
+        container.BindInstance<IFileRequests>(host.FileRequests);
 
         options.Bindings?.Invoke(container);
         InstallStorage(container);

@@ -1,5 +1,6 @@
 using Chainpour.Tests.Support;
 using Core.Installer;
+using Core.Runtime.Container;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Events.Enums;
@@ -8,6 +9,7 @@ using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
+using Game.Scripts.Runtime.Managers.Level;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Messaging;
@@ -21,8 +23,13 @@ public class StartUpTests
     {
         // Binding order, except that a service a constructor or Setup needs is made just before it.
         using var game = new TestGame();
+        // The catalogue needs the remote configuration, so that service is finished first.
         Assert.Equal(
-            new[] { typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(ModalManager), typeof(GameStateManager) },
+            new[]
+            {
+                typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
+                typeof(FirebaseManager), typeof(ModalManager), typeof(GameStateManager),
+            },
             game.Host.Container.CreationOrder);
     }
 
@@ -107,7 +114,12 @@ public class SteadyFrameTests
     public void A_steady_frame_of_the_started_game_allocates_nothing()
     {
         using var game = new TestGame();
-        game.Game.RunUntil(() => PlayerState.Player is not null, 1);
+        var files = (Platform.Resources.FileRequests)game.Host.FileRequests;
+        // The start-up's reads of files off the loop (remote values, the level pack and its neighbours) are over first.
+        Assert.True(game.RunFramesUntil(() =>
+            game.Log.Any(e => e.Message.Contains("Remote config activated successfully"))
+            && GlobalContainer.Container.TryResolve<LevelController>(out var levels) && levels.LastLoadedLevelData is not null
+            && files.PendingCount == 0));
         game.Game.Step(120);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++) game.Host.Loop.RunFrame(Chainpour.Hosting.HeadlessGame.FrameSeconds, draw: false);

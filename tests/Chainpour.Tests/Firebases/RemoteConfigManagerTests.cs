@@ -103,6 +103,8 @@ public sealed class RemoteConfigManagerTests : IDisposable
     {
         using var resources = new TempFolder();
         if (resource is not null) resources.Write("Resources/FirebaseRemoteConfig/remote_config_defaults.json", resource);
+        // The level catalogue reads the local pack from the same folder.
+        resources.Write("Data/all_levels.json", File.ReadAllText(Path.Combine(new ResourceStore().ReadOnlyData, "all_levels.json")));
         using var game = Game(resources: new ResourceStore(resources.Path));
         var seen = new Announcements(game);
 

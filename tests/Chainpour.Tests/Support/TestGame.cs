@@ -22,17 +22,19 @@ public sealed class TestGame : IDisposable
     private readonly Action<Container>? _bindings;
     private readonly IResources? _resources;
     private readonly Func<GameHost, IRemoteConfigBackend>? _remoteConfig;
+    private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private TempFolder? _ownData;
 
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
-        FakeTimeProvider? calendar = null, Action<Container>? bindings = null)
+        FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null)
     {
         _config = withConfig ? config ?? new GameConfigSO() : null;
         _bindings = bindings;
         _resources = resources;
         _remoteConfig = remoteConfig;
+        _fileRequests = fileRequests;
         if (dataFolder is null) _ownData = new TempFolder();
         DataFolder = dataFolder ?? _ownData!.Path;
         Calendar = calendar ?? new FakeTimeProvider(start ?? DefaultStart);
@@ -54,6 +56,7 @@ public sealed class TestGame : IDisposable
                 container.BindInstance<ISaveStore>(Store);
                 bindings?.Invoke(container);
             },
+            FileRequests = fileRequests,
         }, Calendar.Advance);
     }
 
@@ -107,7 +110,7 @@ public sealed class TestGame : IDisposable
     {
         Game.Dispose();
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
-            calendar: Calendar, bindings: bindings ?? _bindings);
+            calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests);
         next._ownData = _ownData;
         _ownData = null;
         return next;

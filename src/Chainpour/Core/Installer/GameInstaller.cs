@@ -10,6 +10,7 @@ using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Game.Scripts.Runtime.Managers.Level;
 using Platform.Injection;
 using Platform.Messaging;
 
@@ -29,6 +30,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
 
         container.BindSingle<GameManager>();
         container.BindSingle<PlayerManager>();
+        container.BindSingle<LevelManager>();
         container.BindSingle<FirebaseManager>();
         container.BindSingle<RemoteConfigManager>();
 

@@ -1,0 +1,124 @@
+using Core.Runtime.Managers.Events.Enums;
+using Game.Scripts.Runtime.Managers.Level;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+
+namespace Chainpour.Tests.Levels;
+
+public class LevelControllerTests
+{
+    [Theory]
+    [InlineData(100, 100, 99, false)]
+    [InlineData(100, 101, 25, true)]
+    [InlineData(100, 175, 99, true)]
+    [InlineData(100, 176, 25, true)]
+    [InlineData(30, 31, 25, true)]
+    [InlineData(30, 32, 26, true)]
+    [InlineData(30, 35, 29, true)]
+    [InlineData(30, 36, 25, true)]
+    [InlineData(25, 40, 24, true)]
+    [InlineData(10, 11, 9, true)]
+    [InlineData(10, 10, 9, false)]
+    [InlineData(10, 1, 0, false)]
+    [InlineData(10, 0, 0, false)]
+    [InlineData(0, 5, 0, false)]
+    [InlineData(26, int.MaxValue, 25, true)]
+    public void The_order_repeats_from_the_26th_level_after_the_last(int levelCount, int playerLevel, int orderIndex, bool looping)
+    {
+        Assert.Equal(orderIndex, LevelController.CalculateLevelNumber(levelCount, playerLevel, out var isLooping));
+        Assert.Equal(looping, isLooping);
+    }
+
+    [Theory]
+    [InlineData("90", "false", 200, 90)]
+    [InlineData("90", "true", 200, 200)]
+    [InlineData("90", "true", 0, 90)]
+    [InlineData("0", "false", 200, 120)]
+    [InlineData("-5", "true", 0, 120)]
+    public void The_current_level_is_announced_as_a_private_copy_under_the_level_time_rule(string defaultTime, string ignoreDefault, int ownTime, int expected)
+    {
+        using var world = new LevelWorld(new Dictionary<string, string>
+        {
+            ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(3, firstId: 100, levelTime: ownTime)),
+            ["default_level_time"] = defaultTime,
+            ["ignore_default_level_time"] = ignoreDefault,
+        });
+
+        world.RunUntilAnnounced(1);
+        world.Game.Game.Seconds(1);
+
+        var announced = Assert.Single(world.Announced);
+        Assert.Equal(100, announced.levelID);
+        Assert.Equal(expected, announced.levelTime);
+        Assert.Same(announced, world.Controller.LastLoadedLevelData);
+        Assert.Equal(0, world.Controller.DesignLevelId);
+        Assert.False(world.Controller.IsLooping);
+        Assert.Equal(ownTime, world.Get(0).levelTime);
+    }
+
+    [Fact]
+    public void A_rebuild_while_a_level_is_played_is_loaded_when_the_game_ends()
+    {
+        using var world = new LevelWorld(new Dictionary<string, string> { ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(3, firstId: 100)) });
+        world.RunUntilAnnounced(1);
+        world.Publish(GeneralEvents.OnLevelStarted);
+
+        world.Fetch(new Dictionary<string, string>
+        {
+            ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(3, firstId: 200)),
+            ["default_level_time"] = "60",
+        });
+        world.Game.Game.Seconds(1);
+        Assert.Equal(1, world.ReloadRequests);
+        Assert.Single(world.Announced);
+
+        world.Publish(GeneralEvents.OnGameEnded);
+        world.RunUntilAnnounced(2);
+        Assert.Equal(200, world.Announced[1].levelID);
+        Assert.Equal(60, world.Announced[1].levelTime);
+    }
+
+    [Fact]
+    public void A_load_that_finishes_after_a_later_one_was_announced_is_dropped()
+    {
+        using var world = new LevelWorld(localPack: LevelWorld.Numbered(3, firstId: 1), holdFiles: true);
+        world.Game.Run(world.Files.AnswerAll);
+        Assert.True(world.Catalogue.IsReady);
+        // The set-up load now waits for its file.
+        Assert.True(world.Game.Game.RunUntil(() => world.Files.HeldCount > 0, maxSeconds: 2));
+
+        world.Fetch(new Dictionary<string, string> { ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(3, firstId: 200)) });
+        world.RunUntilAnnounced(1);
+        world.Game.Run(world.Files.AnswerAll);
+        world.Game.Game.Seconds(1);
+
+        var announced = Assert.Single(world.Announced);
+        Assert.Equal(200, announced.levelID);
+        Assert.Same(announced, world.Controller.LastLoadedLevelData);
+
+        world.Game.Run(() => world.Controller.OnMainMenuTurned(null));
+        world.RunUntilAnnounced(2);
+        Assert.Equal(200, world.Announced[1].levelID);
+    }
+
+    [Theory]
+    [InlineData("refused level", "Level at orderIndex=0 is refused")]
+    [InlineData("empty catalogue", "ArgumentOutOfRangeException")]
+    [InlineData("no catalogue", "TimeoutException")]
+    public void A_failed_load_is_logged_and_nothing_is_announced(string catalogueCase, string error)
+    {
+        var levels = catalogueCase switch
+        {
+            "refused level" => LevelWorld.Numbered(2, firstId: 100),
+            "empty catalogue" => new List<Level>(),
+            _ => null,
+        };
+        if (levels is { Count: > 0 }) levels[0].gridSizeX = 1;
+        using var world = new LevelWorld(localPack: levels);
+
+        Assert.True(world.Game.Game.RunUntil(() => world.Errors.Any(m => m.Contains("Method: LoadLevelAsync")), maxSeconds: 25));
+        world.Game.Game.Seconds(1);
+
+        Assert.Contains(world.Errors, m => m.Contains("Method: LoadLevelAsync") && m.Contains(error));
+        Assert.Empty(world.Announced);
+    }
+}
