@@ -1,0 +1,26 @@
+namespace Game.Scripts.Runtime.Managers.JamSite.Models;
+
+/// <summary>The end of a Clear run: lift the input block, and charge and report the booster only when it was used.</summary>
+public sealed class JamClearEnd
+{
+    internal static readonly JamClearEnd NotRunning = new(0, false, false);
+
+    internal JamClearEnd(int poppedTriples, bool scheduleCompaction, bool resumeQueue)
+    {
+        PoppedTriples = poppedTriples;
+        ScheduleCompaction = scheduleCompaction;
+        ResumeQueue = resumeQueue;
+    }
+
+    /// <summary>How many triples the run popped.</summary>
+    public int PoppedTriples { get; }
+
+    /// <summary>At least one triple popped: report the booster as used and charge it.</summary>
+    public bool Used => PoppedTriples > 0;
+
+    /// <summary>A full compaction was scheduled: run <see cref="JamRow.CompactAllLeft"/> after two frames.</summary>
+    public bool ScheduleCompaction { get; }
+
+    /// <summary>Balls wait in the queue and there is room: start the placement loop (the row counts it as running).</summary>
+    public bool ResumeQueue { get; }
+}

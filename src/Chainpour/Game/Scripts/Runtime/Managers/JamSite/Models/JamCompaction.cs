@@ -1,0 +1,21 @@
+namespace Game.Scripts.Runtime.Managers.JamSite.Models;
+
+/// <summary>A full compaction toward the left: the swipes, the triples it brought together, and whether queued balls can go on.</summary>
+public sealed class JamCompaction
+{
+    internal JamCompaction(IReadOnlyList<JamSlotMove> moves, IReadOnlyList<JamMatch> matches, bool resumeQueue)
+    {
+        Moves = moves;
+        Matches = matches;
+        ResumeQueue = resumeQueue;
+    }
+
+    /// <summary>Balls swiped left, from the leftmost mover on.</summary>
+    public IReadOnlyList<JamSlotMove> Moves { get; }
+
+    /// <summary>Triples the compaction brought together; already out of the row.</summary>
+    public IReadOnlyList<JamMatch> Matches { get; }
+
+    /// <summary>Balls wait in the queue and there is room: start the placement loop (the row counts it as running).</summary>
+    public bool ResumeQueue { get; }
+}

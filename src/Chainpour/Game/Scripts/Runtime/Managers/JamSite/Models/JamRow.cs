@@ -1,0 +1,344 @@
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Platform.Diagnostics;
+
+namespace Game.Scripts.Runtime.Managers.JamSite.Models;
+
+/// <summary>
+/// The jam site's rules for one level: a row of slots that arriving balls fill one at a time, each beside the last
+/// ball of its colour when there is room; gaps close toward the left and three adjacent balls of one colour leave as a
+/// match. Every change happens at once and comes back as data for the jam-site component to animate.
+/// </summary>
+public sealed partial class JamRow
+{
+    public const int MinSlots = 3;
+    public const int MaxSlots = 7;
+    private const int Empty = -1;
+
+    private readonly JamBall?[] _slots;
+    private readonly Queue<JamBall> _assignQueue = new();
+    private bool _isProcessingQueue;
+    private bool _compactQueued;
+
+    /// <summary>
+    /// A row of <paramref name="slotCount"/> empty slots. 0 is a row without slots (no layout for the level), where
+    /// every ball is predicted full; other counts outside <see cref="MinSlots"/>..<see cref="MaxSlots"/> are logged and clamped.
+    /// </summary>
+    public JamRow(int slotCount)
+    {
+        _slots = new JamBall?[CheckedSlotCount(slotCount)];
+    }
+
+    /// <summary>A row holding these balls; for tests and benchmarks that start from a drawn row.</summary>
+    internal static JamRow WithSlots(ReadOnlySpan<JamBall?> slots)
+    {
+        var row = new JamRow(slots.Length);
+        row.Load(slots);
+        return row;
+    }
+
+    /// <summary>Puts these balls in the slots and forgets the queue and the loop; the span must be as long as the row.</summary>
+    internal void Load(ReadOnlySpan<JamBall?> slots)
+    {
+        slots.CopyTo(_slots);
+        _assignQueue.Clear();
+        _isProcessingQueue = false;
+        _compactQueued = false;
+    }
+
+    public int SlotCount => _slots.Length;
+
+    /// <summary>The ball in a slot, or none.</summary>
+    public JamBall? this[int slot] => _slots[slot];
+
+    public int EmptySlotCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var slot in _slots)
+                if (slot is null) count++;
+            return count;
+        }
+    }
+
+    /// <summary>Balls that have arrived and wait for a slot.</summary>
+    public int QueuedCount => _assignQueue.Count;
+
+    /// <summary>The placement loop runs: arrivals join it instead of starting another.</summary>
+    public bool IsPlacing => _isProcessingQueue;
+
+    /// <summary>A full compaction waits to run.</summary>
+    public bool IsCompactionQueued => _compactQueued;
+
+    /// <summary>Empty slots not already promised to queued balls; never below 0.</summary>
+    public int GetFreeCapacity() => Math.Max(0, EmptySlotCount - _assignQueue.Count);
+
+    /// <summary>The ball lies in a slot of the row.</summary>
+    public bool Contains(int ballId) => SlotOf(ballId) >= 0;
+
+    /// <summary>The ball waits in the placement queue.</summary>
+    public bool IsQueued(int ballId)
+    {
+        foreach (var ball in _assignQueue)
+            if (ball.Id == ballId) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A poured ball lands: it joins the queue. True when the placement loop was idle and the caller must start it now
+    /// (the row counts it as running from here); false when the running loop will take the ball.
+    /// </summary>
+    public bool Arrive(JamBall ball)
+    {
+        if (Contains(ball.Id) || IsQueued(ball.Id))
+        {
+            Log.Write(LogLevel.Error, $"Ball {ball.Id} arrived at the jam site twice; the second arrival is ignored.");
+            return false;
+        }
+
+        _assignQueue.Enqueue(ball);
+        return StartPlacingIfIdle();
+    }
+
+    /// <summary>
+    /// One step of the placement loop on the front ball of the queue: make room beside its colour, place it, close the
+    /// gaps right of it, take out triples. The caller animates the step and asks again until <see cref="JamPlacement.LoopEnds"/>.
+    /// </summary>
+    public JamPlacement PlaceNext()
+    {
+        if (_assignQueue.Count == 0) return EndLoop(JamPlacement.QueueEmpty);
+
+        var next = _assignQueue.Peek();
+        int firstEmpty = FirstEmptySlot();
+        if (firstEmpty < 0)
+            return EndLoop(new JamPlacement(JamPlacementStatus.NoEmptySlot, next) { AnnounceFull = true, LoopEnds = true });
+
+        var swipedRight = TryMakeSpaceBySwipingRight(next.Color, out int room, out int swipeFrames);
+        bool besideColor = room >= 0 && room != firstEmpty;
+        int slot = besideColor ? room : firstEmpty;
+        _slots[slot] = next;
+        var compacted = CompactRightSideLeft(slot);
+        var matches = CheckMatches();
+        _assignQueue.Dequeue();
+
+        int empty = EmptySlotCount;
+        bool rowFull = empty == 0 && matches.Count == 0;
+        var placement = new JamPlacement(JamPlacementStatus.Placed, next)
+        {
+            SwipedRight = swipedRight,
+            SwipeFrames = swipeFrames,
+            PlacedBesideColor = besideColor,
+            Slot = slot,
+            CompactedLeft = compacted,
+            Matches = matches,
+            AlertFull = !rowFull && SlotCount > 3 && matches.Count == 0 && empty < 3,
+            AnnounceFull = rowFull,
+            LoopEnds = rowFull,
+        };
+        return rowFull ? EndLoop(placement) : placement;
+    }
+
+    /// <summary>Marks the placement loop as stopped; for a loop that ends early (an error, a level unloaded). Harmless when idle.</summary>
+    public void StopPlacing() => _isProcessingQueue = false;
+
+    /// <summary>
+    /// Whether the next ball of <paramref name="color"/> would fill the row without a match. Works on a copy of the
+    /// slots, ignores the queue, and follows its own steps: it assumes a row without gaps.
+    /// </summary>
+    public bool WouldFailIfColor(ColorType color)
+    {
+        int n = _slots.Length;
+        if (n == 0) return true;
+
+        Span<int> snapshot = stackalloc int[MaxSlots];
+        snapshot = snapshot[..n];
+        int emptyBefore = 0;
+        for (int i = 0; i < n; i++)
+        {
+            snapshot[i] = _slots[i] is { } ball ? (int)ball.Color : Empty;
+            if (snapshot[i] == Empty) emptyBefore++;
+        }
+
+        if (HasTriple(snapshot)) return false;
+        if (emptyBefore == 0) return true;
+
+        int at = InsertionPoint(snapshot, (int)color);
+        snapshot[at] = (int)color;
+        CompactRightOf(snapshot, at);
+        return emptyBefore == 1 && !HasTriple(snapshot);
+    }
+
+    /// <summary>
+    /// Asks for a full compaction. True when the caller must run <see cref="CompactAllLeft"/> (after two frames);
+    /// false when one is already waiting.
+    /// </summary>
+    public bool QueueCompactAllLeft()
+    {
+        if (_compactQueued) return false;
+        _compactQueued = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Moves every ball, left to right, into the leftmost empty slot left of it, then takes out the triples this
+    /// brought together: with no ball left to pour, nothing else would ever find them.
+    /// </summary>
+    public JamCompaction CompactAllLeft()
+    {
+        _compactQueued = false;
+        List<JamSlotMove>? moves = null;
+        int gap = 0;
+        for (int i = 0; i < _slots.Length; i++)
+        {
+            if (_slots[i] is not { } ball) continue;
+            if (i != gap) Move(ball, i, gap, ref moves);
+            gap++;
+        }
+
+        var matches = CheckMatches();
+        return new JamCompaction(Listed(moves), matches, TryResumeQueue());
+    }
+
+    private JamPlacement EndLoop(JamPlacement placement)
+    {
+        _isProcessingQueue = false;
+        return placement;
+    }
+
+    private bool StartPlacingIfIdle()
+    {
+        if (_isProcessingQueue) return false;
+        _isProcessingQueue = true;
+        return true;
+    }
+
+    // A ball left queued at a full row waits for something to free a slot; the compaction and the Clear are that.
+    private bool TryResumeQueue()
+    {
+        if (_assignQueue.Count == 0 || FirstEmptySlot() < 0) return false;
+        return StartPlacingIfIdle();
+    }
+
+    // From the second-to-last slot down to the one after the colour's last ball, each ball with an empty slot to its
+    // right steps into it; every ball moves at most once.
+    private IReadOnlyList<JamSlotMove> TryMakeSpaceBySwipingRight(ColorType color, out int room, out int scanned)
+    {
+        room = -1;
+        scanned = 0;
+        int last = LastSlotOf(color);
+        if (last < 0 || last + 1 >= _slots.Length) return [];
+
+        List<JamSlotMove>? moves = null;
+        for (int i = _slots.Length - 2; i >= last + 1; i--)
+        {
+            scanned++;
+            if (_slots[i] is { } ball && _slots[i + 1] is null) Move(ball, i, i + 1, ref moves);
+        }
+
+        if (_slots[last + 1] is null) room = last + 1;
+        return Listed(moves);
+    }
+
+    private IReadOnlyList<JamSlotMove> CompactRightSideLeft(int placed)
+    {
+        int gap = placed + 1;
+        while (gap < _slots.Length && _slots[gap] is not null) gap++;
+
+        List<JamSlotMove>? moves = null;
+        for (int i = gap + 1; i < _slots.Length; i++)
+        {
+            if (_slots[i] is not { } ball) continue;
+            Move(ball, i, gap, ref moves);
+            gap++;
+        }
+
+        return Listed(moves);
+    }
+
+    private IReadOnlyList<JamMatch> CheckMatches()
+    {
+        List<JamMatch>? matches = null;
+        for (int i = 0; i + 2 < _slots.Length;)
+        {
+            if (_slots[i] is { } left && _slots[i + 1] is { } middle && _slots[i + 2] is { } right
+                && left.Color == middle.Color && middle.Color == right.Color)
+            {
+                _slots[i] = _slots[i + 1] = _slots[i + 2] = null;
+                (matches ??= []).Add(new JamMatch(left.Color, i, left, middle, right));
+                i += 3;
+            }
+            else
+            {
+                i++;
+            }
+        }
+
+        return Listed(matches);
+    }
+
+    private void Move(JamBall ball, int from, int to, ref List<JamSlotMove>? moves)
+    {
+        _slots[to] = ball;
+        _slots[from] = null;
+        (moves ??= []).Add(new JamSlotMove(ball.Id, from, to));
+    }
+
+    private int FirstEmptySlot() => Array.IndexOf(_slots, null);
+
+    private int LastSlotOf(ColorType color)
+    {
+        for (int i = _slots.Length - 1; i >= 0; i--)
+            if (_slots[i] is { } ball && ball.Color == color) return i;
+        return -1;
+    }
+
+    private int SlotOf(int ballId)
+    {
+        for (int i = 0; i < _slots.Length; i++)
+            if (_slots[i] is { } ball && ball.Id == ballId) return i;
+        return -1;
+    }
+
+    private static int InsertionPoint(Span<int> snapshot, int color)
+    {
+        int firstEmpty = snapshot.IndexOf(Empty);
+        int after = snapshot.LastIndexOf(color) + 1;
+        if (after == 0 || after >= snapshot.Length) return firstEmpty;
+
+        int lastEmpty = snapshot[after..].LastIndexOf(Empty);
+        if (lastEmpty < 0) return firstEmpty;
+
+        for (int i = after + lastEmpty; i > after; i--) snapshot[i] = snapshot[i - 1];
+        snapshot[after] = Empty;
+        return after;
+    }
+
+    private static void CompactRightOf(Span<int> snapshot, int at)
+    {
+        int gap = at + 1;
+        for (int i = at + 1; i < snapshot.Length; i++)
+        {
+            if (snapshot[i] == Empty) continue;
+            int color = snapshot[i];
+            snapshot[i] = Empty;
+            snapshot[gap++] = color;
+        }
+    }
+
+    private static bool HasTriple(ReadOnlySpan<int> snapshot)
+    {
+        for (int i = 0; i + 2 < snapshot.Length; i++)
+            if (snapshot[i] != Empty && snapshot[i] == snapshot[i + 1] && snapshot[i] == snapshot[i + 2]) return true;
+        return false;
+    }
+
+    private static IReadOnlyList<T> Listed<T>(List<T>? items) => items is null ? [] : items;
+
+    private static int CheckedSlotCount(int slotCount)
+    {
+        if (slotCount == 0 || slotCount is >= MinSlots and <= MaxSlots) return slotCount;
+        int clamped = Math.Clamp(slotCount, MinSlots, MaxSlots);
+        Log.Write(LogLevel.Error, $"A jam site of {slotCount} slots is not supported; using {clamped}.");
+        return clamped;
+    }
+}
