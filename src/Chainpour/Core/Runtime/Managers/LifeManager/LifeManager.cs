@@ -22,7 +22,6 @@ public sealed class LifeManager : IDisposable
     public const string LifeKey = "life";
     public const int DefaultMaxLife = 5;
 
-    // Unscaled, so a slowed or frozen game clock does not hold the lives back.
     private const float CountdownTickSeconds = 1f;
 
     private readonly int _maxLife = DefaultMaxLife;
@@ -33,6 +32,8 @@ public sealed class LifeManager : IDisposable
     private readonly IKeyedPublisher<PlayerEvent> _playerEventPublisher;
     private readonly DisposableBag _disposable = new();
     private readonly ScheduledWork _countdown;
+    // The record in the player state's life slot; only this service fills that slot, so it is held here as well
+    // and the countdown does not look it up on every tick.
     private readonly Life _life;
 
     public LifeManager(
@@ -61,6 +62,7 @@ public sealed class LifeManager : IDisposable
         playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, _ => IncreaseLife("")).AddTo(_disposable);
         playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWinEndlessLife, OnPlayerWinEndlessLife).AddTo(_disposable);
         applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
+        // Real time: a slowed or frozen game clock must not hold the lives back. The tick only looks; the calendar decides.
         _countdown = scheduler.Repeat(CountdownTickSeconds, OnCountdownTick, unscaled: true);
     }
 
@@ -68,10 +70,6 @@ public sealed class LifeManager : IDisposable
 
     /// <summary>Seconds per regenerated life.</summary>
     public int LifeInterval => _timeline.Interval;
-
-    // The record in the player state; only this service fills that slot, so it is held here too and the
-    // countdown does not look it up on every tick.
-    private Life Life => _life;
 
     private long UnixNow => _time.GetUtcNow().ToUnixTimeSeconds();
 
@@ -81,8 +79,8 @@ public sealed class LifeManager : IDisposable
         try
         {
             var now = UnixNow;
-            var caughtUp = _timeline.Credit(Life, now);
-            if (_timeline.Spend(Life, now) || caughtUp) Save();
+            var caughtUp = _timeline.Credit(_life, now);
+            if (_timeline.Spend(_life, now) || caughtUp) Save();
         }
         catch (Exception e)
         {
@@ -95,8 +93,8 @@ public sealed class LifeManager : IDisposable
     {
         try
         {
-            _timeline.Credit(Life, UnixNow);
-            if (_timeline.Give(Life, 1)) SendLifeRegenNotification(Life.LifeCount, _maxLife, LifeInterval);
+            _timeline.Credit(_life, UnixNow);
+            if (_timeline.Give(_life, 1)) SendLifeRegenNotification(_life.LifeCount, _maxLife, LifeInterval);
             Save();
         }
         catch (Exception e)
@@ -113,7 +111,7 @@ public sealed class LifeManager : IDisposable
     {
         try
         {
-            _timeline.Credit(Life, UnixNow);
+            _timeline.Credit(_life, UnixNow);
             Save();
         }
         catch (Exception e)
@@ -124,7 +122,7 @@ public sealed class LifeManager : IDisposable
 
     public void SetEndOfUnlimitedLife()
     {
-        LifeTimeline.EndUnlimited(Life);
+        LifeTimeline.EndUnlimited(_life);
         Save();
     }
 
@@ -138,8 +136,8 @@ public sealed class LifeManager : IDisposable
                 LogError(nameof(BuyLife), "Count should not be negative");
                 return;
             }
-            _timeline.Credit(Life, UnixNow);
-            _timeline.Give(Life, count);
+            _timeline.Credit(_life, UnixNow);
+            _timeline.Give(_life, count);
             Save();
         }
         catch (Exception e)
@@ -155,7 +153,7 @@ public sealed class LifeManager : IDisposable
             LogError(nameof(IncreaseExtraLife), "Amount should be greater than 0");
             return;
         }
-        Life.LifeBankCount += amount;
+        _life.LifeBankCount += amount;
         _playerEventPublisher.Publish(PlayerEvent.OnPlayerExtraLifeWin, amount);
         Save();
     }
@@ -168,9 +166,9 @@ public sealed class LifeManager : IDisposable
             LogError(nameof(DecreaseExtraLife), "Amount should be greater than 0");
             return;
         }
-        if (_timeline.Credit(Life, UnixNow)) Save();
-        if (_timeline.IsFull(Life) || LifeTimeline.IsUnlimited(Life)) return;
-        LifeTimeline.TakeFromBank(Life, amount);
+        if (_timeline.Credit(_life, UnixNow)) Save();
+        if (_timeline.IsFull(_life) || LifeTimeline.IsUnlimited(_life)) return;
+        LifeTimeline.TakeFromBank(_life, amount);
         IncreaseLife(reason);
         _playerEventPublisher.Publish(PlayerEvent.OnPlayerExtraLifeUsed, amount);
     }
@@ -212,7 +210,7 @@ public sealed class LifeManager : IDisposable
 
     private void OnCountdownTick()
     {
-        if (_timeline.IsDue(Life, UnixNow)) TimerIntervalEnd();
+        if (_timeline.IsDue(_life, UnixNow)) TimerIntervalEnd();
     }
 
     private void OnPlayerWinEndlessLife(object? payload)
@@ -225,7 +223,7 @@ public sealed class LifeManager : IDisposable
                 return;
             }
             if (minutes <= 0) return;
-            LifeTimeline.StartUnlimited(Life, minutes, UnixNow);
+            LifeTimeline.StartUnlimited(_life, minutes, UnixNow);
             Save();
         }
         catch (Exception e)
@@ -241,7 +239,7 @@ public sealed class LifeManager : IDisposable
             switch (state)
             {
                 case ApplicationOnState.Pause:
-                    SendLifeRegenNotification(Life.LifeCount, _maxLife, LifeInterval);
+                    SendLifeRegenNotification(_life.LifeCount, _maxLife, LifeInterval);
                     break;
                 // The frame clock clamps the long frame after a pause, so the time away is counted from the calendar here.
                 case ApplicationOnState.Resume:
@@ -267,7 +265,7 @@ public sealed class LifeManager : IDisposable
     {
         try
         {
-            _store.Save(LifeKey, Life);
+            _store.Save(LifeKey, _life);
         }
         catch (Exception e)
         {
