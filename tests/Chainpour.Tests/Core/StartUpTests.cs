@@ -5,6 +5,7 @@ using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
@@ -28,7 +29,7 @@ public class StartUpTests
             new[]
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
-                typeof(FirebaseManager), typeof(ModalManager), typeof(GameStateManager),
+                typeof(FirebaseManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager),
             },
             game.Host.Container.CreationOrder);
     }

@@ -1,6 +1,7 @@
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
@@ -32,9 +33,12 @@ public class PlayerManagerTests
     {
         var seen = new List<(PlayerEvent, int)>();
         var channel = game.Resolve<IKeyedSubscriber<PlayerEvent>>();
-        foreach (var key in Enum.GetValues<PlayerEvent>()) channel.Subscribe(key, _ => seen.Add((key, game.Store.Writes.Count)));
+        foreach (var key in Enum.GetValues<PlayerEvent>()) channel.Subscribe(key, _ => seen.Add((key, PlayerWrites(game).Count)));
         return seen;
     }
+
+    // The lives service saves its own record at start and resume; these tests look at the player's records only.
+    private static List<string> PlayerWrites(TestGame game) => game.Store.Writes.Where(w => !w.EndsWith(" " + LifeManager.LifeKey, StringComparison.Ordinal)).ToList();
 
     private static void Started(TestGame game) =>
         Assert.True(game.Game.RunUntil(() => PlayerState.PlayerAccount is not null, maxSeconds: 1), "the player was not synchronised");
@@ -50,7 +54,7 @@ public class PlayerManagerTests
         var events = RecordEvents(game);
         Started(game);
 
-        Assert.Equal(new[] { "SaveMany " + string.Join(",", AllKeys) }, game.Store.Writes);
+        Assert.Equal(new[] { "SaveMany " + string.Join(",", AllKeys) }, PlayerWrites(game));
         // The four starting amounts arrive before anything is written and save nothing; the register comes after the write.
         Assert.Equal(new[]
         {
@@ -100,7 +104,7 @@ public class PlayerManagerTests
 
         Assert.Equal(new[] { (PlayerEvent.OnPlayerDetailsChanged, 1), (PlayerEvent.OnPlayerLogin, 1) }, events);
         // No ad-free day runs, so the expiry check writes the details at once.
-        Assert.Equal(new[] { "Save PlayerDetailsData" }, second.Store.Writes);
+        Assert.Equal(new[] { "Save PlayerDetailsData" }, PlayerWrites(second));
         second.Run(() =>
         {
             Assert.Equal(firstId, PlayerState.Player!.Id);
@@ -121,7 +125,7 @@ public class PlayerManagerTests
         using var second = first.Restart();
         Started(second);
 
-        Assert.Equal(new[] { "SaveMany WalletData", "Save PlayerDetailsData" }, second.Store.Writes);
+        Assert.Equal(new[] { "SaveMany WalletData", "Save PlayerDetailsData" }, PlayerWrites(second));
         second.Run(() => Assert.All(Enum.GetValues<WalletProperty>(), p => Assert.Equal(0, PlayerState.Wallet!.GetPropertyValue(p))));
         var stored = new SaveStore(second.DataFolder).Load<Wallet?>(PlayerManager.WalletDataKey, null);
         Assert.Equal((0, 0, second.Read(() => PlayerState.Player!.Id)), (stored!.Hammer, stored.Gold, stored.PlayerId));
@@ -170,7 +174,7 @@ public class PlayerManagerTests
         game.Calendar.Advance(TimeSpan.FromSeconds(90));
         game.Run(() => game.Host.Lifecycle.RaisePause(false));
 
-        Assert.Equal("Save PlayerData", game.Store.Writes.Last());
+        Assert.Equal("Save PlayerData", PlayerWrites(game).Last());
         Assert.Equal(pausedAt, game.Read(() => PlayerState.Player!.UpdateDate));
         Assert.Equal(pausedAt, new SaveStore(game.DataFolder).Load<Player?>(PlayerManager.PlayerDataKey, null)!.UpdateDate);
         Assert.Contains(game.Log, e => e.Message.Contains("Application Resumed at: ") && e.Message.EndsWith(", Elapsed Time: 90 seconds"));
@@ -191,7 +195,7 @@ public class PlayerManagerTests
             PlayerState.Wallet!.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, 40, "Level won"));
         });
 
-        Assert.Equal(new[] { "Save PlayerData", "Save WalletData" }, game.Store.Writes);
+        Assert.Equal(new[] { "Save PlayerData", "Save WalletData" }, PlayerWrites(game));
         // The service listens first, so each save's announcement nests inside the change's.
         Assert.Equal(new[] { PlayerEvent.OnPlayerSave, PlayerEvent.OnPlayerLevelChanged, PlayerEvent.OnWalletSave, PlayerEvent.OnPlayerWalletChanged },
             events.Select(e => e.Key));
@@ -213,7 +217,7 @@ public class PlayerManagerTests
         game.Store.Writes.Clear();
 
         FetchRemoteConfig(game);
-        var afterFirst = game.Store.Writes.Count;
+        var afterFirst = PlayerWrites(game).Count;
         FetchRemoteConfig(game);
 
         game.Run(() =>
@@ -222,7 +226,7 @@ public class PlayerManagerTests
             Assert.Equal((granted, granted ? expected : 0L, granted), (details.AdsRemovedDaily, details.AdsRemovedExpiryTime, details.FirstSessionAdfreeGranted));
         });
         Assert.Equal(granted ? 2 : 0, afterFirst);
-        Assert.Equal(afterFirst, game.Store.Writes.Count);
+        Assert.Equal(afterFirst, PlayerWrites(game).Count);
     }
 
     [Theory]
@@ -244,6 +248,6 @@ public class PlayerManagerTests
             var details = PlayerState.PlayerDetails!;
             Assert.Equal((stillAdFree, stillAdFree ? expiry : 0L, true), (details.AdsRemovedDaily, details.AdsRemovedExpiryTime, details.FirstSessionAdfreeGranted));
         });
-        Assert.Equal(stillAdFree ? Array.Empty<string>() : new[] { "Save PlayerDetailsData" }, second.Store.Writes);
+        Assert.Equal(stillAdFree ? Array.Empty<string>() : new[] { "Save PlayerDetailsData" }, PlayerWrites(second));
     }
 }

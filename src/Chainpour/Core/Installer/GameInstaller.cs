@@ -2,6 +2,7 @@ using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Mask.Enums;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
@@ -33,6 +34,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<LevelManager>();
         container.BindSingle<FirebaseManager>();
         container.BindSingle<RemoteConfigManager>();
+        container.BindSingle<LifeManager>();
 
         container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();

@@ -1,0 +1,281 @@
+using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.Firebases.Models;
+using Core.Runtime.Managers.LifeManager.Models;
+using Core.Runtime.Managers.Player.Enums;
+using Core.Runtime.Managers.Player.State;
+using Core.Runtime.Utilities.Logger;
+using Platform.Messaging;
+using Platform.Storage;
+using Platform.Tasks;
+
+namespace Core.Runtime.Managers.LifeManager;
+
+/// <summary>
+/// The lives service: keeps the lives record in the player state, saves it under "life" after every change, and runs
+/// the regeneration on one timeline (see <see cref="LifeTimeline"/>), checked every real-time second while the game
+/// runs and caught up at start-up and on every resume.
+/// </summary>
+public sealed class LifeManager : IDisposable
+{
+    public const string LifeKey = "life";
+    public const int DefaultMaxLife = 5;
+
+    private const float CountdownTickSeconds = 1f;
+
+    private readonly int _maxLife = DefaultMaxLife;
+    private readonly LifeTimeline _timeline;
+    private readonly IRemoteConfigReader _remoteConfig;
+    private readonly ISaveStore _store;
+    private readonly TimeProvider _time;
+    private readonly IKeyedPublisher<PlayerEvent> _playerEventPublisher;
+    private readonly DisposableBag _disposable = new();
+    private readonly ScheduledWork _countdown;
+    // The record in the player state's life slot; only this service fills that slot, so it is held here as well
+    // and the countdown does not look it up on every tick.
+    private readonly Life _life;
+
+    public LifeManager(
+        IRemoteConfigReader remoteConfig,
+        ISaveStore saveStore,
+        TimeProvider time,
+        FrameScheduler scheduler,
+        ISubscriber<ApplicationOnState> applicationStateSubscriber,
+        IKeyedSubscriber<PlayerEvent> playerEventSubscriber,
+        IKeyedSubscriber<RemoteConfigEvent> remoteConfigSubscriber,
+        IKeyedPublisher<PlayerEvent> playerEventPublisher)
+    {
+        _remoteConfig = remoteConfig;
+        _store = saveStore;
+        _time = time;
+        _playerEventPublisher = playerEventPublisher;
+        _timeline = new LifeTimeline(_maxLife);
+
+        _life = LoadLife();
+        PlayerState.Instance.UpdatePlayerLife(_life);
+        ReadLifeInterval();
+        IncreaseLivesBasedOnTimeElapsed();
+
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, _ => OnLifeIntervalChanged()).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => OnLifeIntervalChanged()).AddTo(_disposable);
+        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, _ => IncreaseLife("")).AddTo(_disposable);
+        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWinEndlessLife, OnPlayerWinEndlessLife).AddTo(_disposable);
+        applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
+        // Real time: a slowed or frozen game clock must not hold the lives back. The tick only looks; the calendar decides.
+        _countdown = scheduler.Repeat(CountdownTickSeconds, OnCountdownTick, unscaled: true);
+    }
+
+    public int MaxLife => _maxLife;
+
+    /// <summary>Seconds per regenerated life.</summary>
+    public int LifeInterval => _timeline.Interval;
+
+    private long UnixNow => _time.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>Spends one life for a level start; nothing with unlimited lives or no life left.</summary>
+    public void DecreaseLife()
+    {
+        try
+        {
+            var now = UnixNow;
+            var caughtUp = _timeline.Credit(_life, now);
+            if (_timeline.Spend(_life, now) || caughtUp) Save();
+        }
+        catch (Exception e)
+        {
+            LogException(nameof(DecreaseLife), e);
+        }
+    }
+
+    /// <summary>Gives one life back (a win, a rewarded ad, the bank); the reason is not used.</summary>
+    public void IncreaseLife(string reason)
+    {
+        try
+        {
+            _timeline.Credit(_life, UnixNow);
+            if (_timeline.Give(_life, 1)) SendLifeRegenNotification(_life.LifeCount, _maxLife, LifeInterval);
+            Save();
+        }
+        catch (Exception e)
+        {
+            LogException(nameof(IncreaseLife), e);
+        }
+    }
+
+    /// <summary>A lives countdown reached zero: credits the time elapsed, as a start or a resume does.</summary>
+    public void TimerIntervalEnd() => IncreaseLivesBasedOnTimeElapsed();
+
+    /// <summary>Credits every whole interval elapsed since the last one counted, and ends unlimited lives that ran out.</summary>
+    public void IncreaseLivesBasedOnTimeElapsed()
+    {
+        try
+        {
+            _timeline.Credit(_life, UnixNow);
+            Save();
+        }
+        catch (Exception e)
+        {
+            LogException(nameof(IncreaseLivesBasedOnTimeElapsed), e);
+        }
+    }
+
+    public void SetEndOfUnlimitedLife()
+    {
+        LifeTimeline.EndUnlimited(_life);
+        Save();
+    }
+
+    /// <summary>Adds bought lives, up to the maximum; a negative count is refused.</summary>
+    public void BuyLife(int count)
+    {
+        try
+        {
+            if (count < 0)
+            {
+                LogError(nameof(BuyLife), "Count should not be negative");
+                return;
+            }
+            _timeline.Credit(_life, UnixNow);
+            _timeline.Give(_life, count);
+            Save();
+        }
+        catch (Exception e)
+        {
+            LogException(nameof(BuyLife), e);
+        }
+    }
+
+    public void IncreaseExtraLife(int amount, string reason)
+    {
+        if (amount <= 0)
+        {
+            LogError(nameof(IncreaseExtraLife), "Amount should be greater than 0");
+            return;
+        }
+        _life.LifeBankCount += amount;
+        _playerEventPublisher.Publish(PlayerEvent.OnPlayerExtraLifeWin, amount);
+        Save();
+    }
+
+    /// <summary>Uses a banked life: one life is given whatever the amount; nothing while full or unlimited.</summary>
+    public void DecreaseExtraLife(int amount, string reason)
+    {
+        if (amount <= 0)
+        {
+            LogError(nameof(DecreaseExtraLife), "Amount should be greater than 0");
+            return;
+        }
+        if (_timeline.Credit(_life, UnixNow)) Save();
+        if (_timeline.IsFull(_life) || LifeTimeline.IsUnlimited(_life)) return;
+        LifeTimeline.TakeFromBank(_life, amount);
+        IncreaseLife(reason);
+        _playerEventPublisher.Publish(PlayerEvent.OnPlayerExtraLifeUsed, amount);
+    }
+
+    public void Dispose()
+    {
+        _countdown.Cancel();
+        _disposable.Dispose();
+    }
+
+    private Life LoadLife()
+    {
+        var now = UnixNow;
+        if (!_store.KeyExists(LifeKey)) return Life.DefaultSettings(now);
+        var stored = _store.Load<Life?>(LifeKey, null);
+        if (stored is null)
+        {
+            LogError(nameof(LoadLife), "The stored lives could not be read; starting from full lives.");
+            return Life.DefaultSettings(now);
+        }
+        if (_timeline.Clamp(stored)) LogError(nameof(LoadLife), "The stored lives were out of range; they were brought back into it.");
+        return stored;
+    }
+
+    private void ReadLifeInterval()
+    {
+        var seconds = _remoteConfig.GetValue(AppConfigNames.LifeInterval, LifeTimeline.DefaultInterval);
+        if (!_timeline.TrySetInterval(seconds))
+            LogError(nameof(ReadLifeInterval), $"Ignoring a life interval of {seconds} s; keeping {LifeInterval} s.");
+    }
+
+    // The due time follows the interval, so a new one is applied to the running countdown at once.
+    private void OnLifeIntervalChanged()
+    {
+        var before = LifeInterval;
+        ReadLifeInterval();
+        if (LifeInterval != before) IncreaseLivesBasedOnTimeElapsed();
+    }
+
+    private void OnCountdownTick()
+    {
+        if (_timeline.IsDue(_life, UnixNow)) TimerIntervalEnd();
+    }
+
+    private void OnPlayerWinEndlessLife(object? payload)
+    {
+        try
+        {
+            if (payload is not int minutes)
+            {
+                LogError(nameof(OnPlayerWinEndlessLife), "The unlimited lives payload is not a number of minutes.");
+                return;
+            }
+            if (minutes <= 0) return;
+            LifeTimeline.StartUnlimited(_life, minutes, UnixNow);
+            Save();
+        }
+        catch (Exception e)
+        {
+            LogException(nameof(OnPlayerWinEndlessLife), e);
+        }
+    }
+
+    private void OnApplicationState(ApplicationOnState state)
+    {
+        try
+        {
+            switch (state)
+            {
+                case ApplicationOnState.Pause:
+                    SendLifeRegenNotification(_life.LifeCount, _maxLife, LifeInterval);
+                    break;
+                // The frame clock clamps the long frame after a pause, so the time away is counted from the calendar here.
+                case ApplicationOnState.Resume:
+                    IncreaseLivesBasedOnTimeElapsed();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            LogException(nameof(OnApplicationState), e);
+        }
+    }
+
+    /// <summary>
+    /// Where the lives-full notice gets scheduled. Local notifications do not exist on this platform yet, so it does nothing;
+    /// the calls already sit where the notice has to be renewed.
+    /// </summary>
+    private static void SendLifeRegenNotification(int currentLives, int maxLives, float regenTimePerLife)
+    {
+    }
+
+    private void Save()
+    {
+        try
+        {
+            _store.Save(LifeKey, _life);
+        }
+        catch (Exception e)
+        {
+            LogException(nameof(Save), e);
+        }
+    }
+
+    private void LogError(string method, string message) =>
+        GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetMessage(message).Build());
+
+    private void LogException(string method, Exception e) =>
+        GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetException(e).Build());
+}
