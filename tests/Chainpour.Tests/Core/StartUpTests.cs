@@ -2,12 +2,14 @@ using Chainpour.Tests.Support;
 using Core.Installer;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
+using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
+using Game.Scripts.Runtime.Managers.Particle;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Messaging;
@@ -22,7 +24,7 @@ public class StartUpTests
         // Binding order, except that a service a constructor or Setup needs is made just before it.
         using var game = new TestGame();
         Assert.Equal(
-            new[] { typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(ModalManager), typeof(GameStateManager) },
+            new[] { typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(FirebaseManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(ModalManager), typeof(GameStateManager) },
             game.Host.Container.CreationOrder);
     }
 

@@ -1,5 +1,7 @@
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
+using Core.Runtime.Managers.Drifting;
+using Core.Runtime.Managers.Drifting.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.Mask.Enums;
@@ -10,6 +12,7 @@ using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Game.Scripts.Runtime.Managers.Particle;
 using Platform.Injection;
 using Platform.Messaging;
 
@@ -31,6 +34,8 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<PlayerManager>();
         container.BindSingle<FirebaseManager>();
         container.BindSingle<RemoteConfigManager>();
+        container.BindSingle<DriftingTextManager>();
+        container.BindSingle<ParticleManager>();
 
         container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();
@@ -42,6 +47,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.RegisterKeyedChannel<ModalOpenClose>(_options);
         container.RegisterKeyedChannel<BoosterEvents>(_options);
         container.RegisterKeyedChannel<MaskEvents>(_options);
+        container.RegisterKeyedChannel<DriftingTextEvents>(_options);
         container.RegisterKeyedChannel<OnBoardingEvents>(_options);
     }
 }
