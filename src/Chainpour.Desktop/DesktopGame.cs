@@ -1,6 +1,7 @@
 using Chainpour.Hosting;
 using Platform.Audio;
 using Platform.Hosting;
+using Platform.Particles;
 using Platform.Raylib;
 using Platform.UI;
 
@@ -11,7 +12,8 @@ internal sealed class DesktopGame : IDisposable
 {
     private readonly GameHost _host;
     private readonly IAudioDevice? _audio;
-    private readonly RestingScreen _screen;
+    private readonly IDisposable _screen;
+    private readonly ParticleRenderer _particles;
     private readonly HostServices _services;
     private readonly UIRenderer _ui;
 
@@ -31,7 +33,10 @@ internal sealed class DesktopGame : IDisposable
         _services = services;
         using (_host.Enter())
         {
-            _screen = new RestingScreen(services, _host.SceneRunner);
+            _screen = services.Options.FxDemo ? new FxDemo(_host, services) : new RestingScreen(services, _host.SceneRunner);
+            // Effects lie over the board and under the interface.
+            _particles = new ParticleRenderer(_host.SceneRunner, services.Renderer, services.Textures);
+            _particles.Register(services.Loop);
             // Registered after the screen's own drawing, so the interface lies on top of it.
             _ui = new UIRenderer(_host.SceneRunner, services.Renderer, services.Fonts);
             _ui.Register(services.Loop);
@@ -44,6 +49,8 @@ internal sealed class DesktopGame : IDisposable
     public void Dispose()
     {
         _ui.Unregister(_services.Loop);
+        _particles.Unregister(_services.Loop);
+        _particles.Dispose();
         _services.Pointer.IsOverInterface = null;
         _screen.Dispose();
         _host.Dispose();

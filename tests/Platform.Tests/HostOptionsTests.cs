@@ -7,13 +7,14 @@ public class HostOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        string[] args = ["--frames", "30", "--screenshot", "out/shot.png", "--no-audio", "--size", "1080x1920", "--perf"];
+        string[] args = ["--frames", "30", "--screenshot", "out/shot.png", "--no-audio", "--size", "1080x1920", "--perf", "--fx-demo"];
         Assert.True(HostOptions.TryParse(args, out var options, out var error), error);
         Assert.Equal(30, options.Frames);
         Assert.Equal("out/shot.png", options.ScreenshotPath);
         Assert.False(options.Audio);
         Assert.Equal((1080, 1920), options.WindowSize);
         Assert.True(options.Perf);
+        Assert.True(options.FxDemo);
     }
 
     [Fact]
@@ -51,6 +52,7 @@ public class HostOptionsTests
     [InlineData("--no-audio --no-audio", "more than once")]
     [InlineData("--frames 3 --frames=4", "more than once")]
     [InlineData("--no-audio=yes", "takes no value")]
+    [InlineData("--fx-demo=1", "takes no value")]
     public void Bad_arguments_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));

@@ -8,6 +8,7 @@ using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
 using Platform.Loop;
+using Platform.Particles;
 using Platform.Reactive;
 using Platform.Resources;
 using Platform.Scene;
@@ -74,6 +75,8 @@ public sealed class GameHost : IDisposable
         if (options.CaptureLog) Context.Slot<LogCapture>().Enabled = true;
         TaskErrorReporter.Current.Formatter = FormatError;
         SceneRunner = new SceneRunner(Loop);
+        // After the tweens and late updates, so effects start from where their parents ended the frame.
+        Loop.Register(FramePhase.LateUpdate, new ParticleUpdater(SceneRunner, Clock));
         Container = new Container("Project");
         SceneManager = new SceneManager(Loop, SceneRunner, new SceneContexts(Container));
         var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());

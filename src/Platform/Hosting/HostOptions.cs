@@ -6,12 +6,13 @@ namespace Platform.Hosting;
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: Chainpour.Desktop [--frames N] [--screenshot PATH.png] [--no-audio] [--size WxH] [--perf]\n" +
+        "usage: Chainpour.Desktop [--frames N] [--screenshot PATH.png] [--no-audio] [--size WxH] [--perf] [--fx-demo]\n" +
         "  --frames N           run N frames, then close as the close button would\n" +
         "  --screenshot PATH    save the last frame as a PNG (needs --frames)\n" +
         "  --no-audio           do not open the audio device\n" +
         "  --size WxH           initial window size in pixels\n" +
-        "  --perf               reserved";
+        "  --perf               reserved\n" +
+        "  --fx-demo            play every effect and a drifting text over and over, to look at them";
 
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
@@ -27,6 +28,9 @@ public sealed record HostOptions
     public (int Width, int Height)? WindowSize { get; init; }
 
     public bool Perf { get; init; }
+
+    /// <summary>Shows every effect in a loop instead of the game's screen.</summary>
+    public bool FxDemo { get; init; }
 
     /// <summary>--help was asked for: print <see cref="Usage"/> and stop.</summary>
     public bool Help { get; init; }
@@ -61,6 +65,9 @@ public sealed record HostOptions
                 case "--perf" when inlineValue is null:
                     options = options with { Perf = true };
                     break;
+                case "--fx-demo" when inlineValue is null:
+                    options = options with { FxDemo = true };
+                    break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inlineValue, name, out var frames, out error)) return false;
                     if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
@@ -81,7 +88,7 @@ public sealed record HostOptions
                     break;
                 default:
                     // The switches reach here only when written with a value.
-                    return Fail(name is "--no-audio" or "--perf" or "--help" or "-h"
+                    return Fail(name is "--no-audio" or "--perf" or "--fx-demo" or "--help" or "-h"
                         ? $"{name} takes no value"
                         : $"unknown option '{arg}'", out error);
             }

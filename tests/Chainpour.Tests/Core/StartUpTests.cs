@@ -3,6 +3,7 @@ using Core.Installer;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
+using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.LifeManager;
@@ -11,6 +12,7 @@ using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
 using Game.Scripts.Runtime.Managers.Level;
+using Game.Scripts.Runtime.Managers.Particle;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Messaging;
@@ -29,7 +31,7 @@ public class StartUpTests
             new[]
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
-                typeof(FirebaseManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager),
+                typeof(FirebaseManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager),
             },
             game.Host.Container.CreationOrder);
     }

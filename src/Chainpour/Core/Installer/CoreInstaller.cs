@@ -9,6 +9,7 @@ using Core.Runtime.Managers.Root;
 using Core.Runtime.Managers.Scene.Events;
 using Core.Runtime.Utilities.Logger;
 using Core.Scriptable.GameConfig;
+using Game.Scripts.Runtime.Managers.Particle.Enums;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Platform.Hosting;
 using Platform.Injection;
@@ -32,6 +33,7 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
         var options = new BrokerOptions { CaptureStackTrace = true };
         container.BindInstance(options);
         container.RegisterChannel<ApplicationOnState>(options);
+        container.RegisterKeyedChannel<ParticleEvents>(options);
         container.RegisterChannel<SceneEvents>(options);
 
         InstallAudio(container, options);

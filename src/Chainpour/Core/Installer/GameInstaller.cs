@@ -1,5 +1,7 @@
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
+using Core.Runtime.Managers.Drifting;
+using Core.Runtime.Managers.Drifting.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.LifeManager;
@@ -12,6 +14,7 @@ using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.Level;
+using Game.Scripts.Runtime.Managers.Particle;
 using Platform.Injection;
 using Platform.Messaging;
 
@@ -34,6 +37,8 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<LevelManager>();
         container.BindSingle<FirebaseManager>();
         container.BindSingle<RemoteConfigManager>();
+        container.BindSingle<DriftingTextManager>();
+        container.BindSingle<ParticleManager>();
         container.BindSingle<LifeManager>();
 
         container.BindSingle<ModalManager>();
@@ -46,6 +51,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.RegisterKeyedChannel<ModalOpenClose>(_options);
         container.RegisterKeyedChannel<BoosterEvents>(_options);
         container.RegisterKeyedChannel<MaskEvents>(_options);
+        container.RegisterKeyedChannel<DriftingTextEvents>(_options);
         container.RegisterKeyedChannel<OnBoardingEvents>(_options);
     }
 }
