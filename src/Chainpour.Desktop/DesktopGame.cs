@@ -1,15 +1,16 @@
 using Chainpour.Hosting;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Hosting;
+using Platform.Tasks;
 
 namespace Chainpour.Desktop;
 
-/// <summary>The game in its window: the shared game host on the window's loop, and what the window shows.</summary>
+/// <summary>The game in its window: the shared game host on the window's loop, drawing the game scene on the window's renderer.</summary>
 internal sealed class DesktopGame : IDisposable
 {
     private readonly GameHost _host;
-    private readonly RestingScreen _screen;
 
-    public DesktopGame(HostServices services)
+    public DesktopGame(HostServices services, Level? level)
     {
         _host = new GameHost(new GameHostOptions
         {
@@ -18,15 +19,14 @@ internal sealed class DesktopGame : IDisposable
             Pointer = services.Pointer,
             Display = services.Display,
             Lifecycle = services.Lifecycle,
+            Renderer = services.Renderer,
+            Textures = services.Textures,
         });
-        using (_host.Enter()) _screen = new RestingScreen(services);
+        if (level is null) return;
+        using (_host.Enter()) ShippedLevels.ShowWhenBoardReady(_host, level).Forget();
     }
 
     public IDisposable Enter() => _host.Enter();
 
-    public void Dispose()
-    {
-        _screen.Dispose();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 }

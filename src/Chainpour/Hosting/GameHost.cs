@@ -1,8 +1,10 @@
 using Core.Installer;
 using Core.Runtime.Managers.OnBoarding.Models;
+using Chainpour.Rendering;
 using Core.Runtime.Utilities.Logger;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Platform.Diagnostics;
+using Platform.Graphics;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
@@ -71,13 +73,17 @@ public sealed class GameHost : IDisposable
         SceneRunner = new SceneRunner(Loop);
         Container = new Container("Project");
         SceneManager = new SceneManager(Loop, SceneRunner, new SceneContexts(Container));
-        var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());
+        Colors = ColorTableSo.CreateDefault();
+        var core = new CoreInstaller(options.Config, Colors, new IntroducesSo());
         RemoteConfig = options.RemoteConfigBackend?.Invoke(this)
             ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
         Container.Install(new PlatformInstaller(this), core, new EventInstaller(), new GameInstaller(), _appState);
         Container.Start();
         GameScene.Register(SceneManager);
         core.Start(Container);
+        var renderer = options.Renderer ?? new NullRenderer();
+        Board = new BoardRenderer(renderer, options.Textures ?? renderer as ITextureFactory ?? new NullRenderer(), SceneRunner, Clock, Colors);
+        Loop.Register(FramePhase.Draw, Board);
         EnterGameSceneWhenPlayerExists().Forget();
     }
 
@@ -105,6 +111,12 @@ public sealed class GameHost : IDisposable
     public SceneManager SceneManager { get; }
     public Container Container { get; }
 
+    /// <summary>The colours of balls and holes the whole game shares.</summary>
+    public ColorTableSo Colors { get; }
+
+    /// <summary>Draws the game scene in the Draw phase.</summary>
+    public BoardRenderer Board { get; }
+
     /// <summary>Makes this game the running one (its statics, its log, its task context) until disposed.</summary>
     public EnterScope Enter() => new(Context.Enter(), Sync.Enter());
 
@@ -126,6 +138,8 @@ public sealed class GameHost : IDisposable
             Lifecycle.RaiseQuit();
         }
         _appState.Dispose();
+        Loop.Unregister(FramePhase.Draw, Board);
+        Board.Dispose();
         Container.Dispose();
         (RemoteConfig as IDisposable)?.Dispose();
     }

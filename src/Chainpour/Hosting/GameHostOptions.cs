@@ -1,4 +1,5 @@
 using Core.Scriptable.GameConfig;
+using Platform.Graphics;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Loop;
@@ -40,5 +41,11 @@ public sealed class GameHostOptions
 
     /// <summary>Replaces the remote configuration backend; null builds the local one over <see cref="DataFolder"/>.</summary>
     public Func<GameHost, IRemoteConfigBackend>? RemoteConfigBackend { get; init; }
+
+    /// <summary>The drawing surface of the window; null draws nowhere (headless).</summary>
+    public IRenderer? Renderer { get; init; }
+
+    /// <summary>Where the game's painted pictures become textures; null uses the renderer when it can, else none are kept.</summary>
+    public ITextureFactory? Textures { get; init; }
 
 }

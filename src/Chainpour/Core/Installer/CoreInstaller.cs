@@ -9,6 +9,9 @@ using Core.Runtime.Managers.Scene.Events;
 using Core.Runtime.Utilities.Logger;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.Colors.Data;
+using Game.Scripts.Runtime.Managers.Grid.Enums;
+using Game.Scripts.Runtime.Managers.InputSystem.Enums;
+using Game.Scripts.Runtime.Managers.Level.Enums;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Messaging;
@@ -31,6 +34,9 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
         var options = new BrokerOptions { CaptureStackTrace = true };
         container.BindInstance(options);
         container.RegisterChannel<ApplicationOnState>(options);
+        container.RegisterKeyedChannel<InputTypes>(options);
+        container.RegisterKeyedChannel<GridEvents>(options);
+        container.RegisterKeyedChannel<LevelEvents>(options);
         container.RegisterChannel<SceneEvents>(options);
 
         InstallAudio(container, options);
