@@ -7,7 +7,7 @@ namespace Chainpour.Desktop;
 internal sealed record DesktopOptions(HostOptions Host, int? Level)
 {
     public static string Usage =>
-        HostOptions.Usage + "\n" +
+        HostOptions.Usage.Replace("[--perf]", "[--perf] [--level N]", StringComparison.Ordinal) + "\n" +
         "  --level N            show level N of the shipped pack (counted from 1)";
 
     /// <summary>Takes --level out, strictly (one whole number of at least 1, given once), and leaves the rest to the host's parser.</summary>

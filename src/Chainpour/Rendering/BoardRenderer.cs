@@ -164,7 +164,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
                 var lift = Lift(ball, board.CellSize);
                 var center = view.ToScreen(ball.Position) + BallShadowOffset * cell * (1f + 2.5f * lift);
                 var side = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * lift);
-                _renderer.DrawTexture(shadow, Rect.FromCenter(center, side, side), Color.White.WithAlpha(0.55f * (1f - 0.5f * lift)));
+                _renderer.DrawTexture(shadow, Rect.FromCenter(center, side, side), Color.White.WithAlpha(0.75f * (1f - 0.5f * lift)));
             }
         }
         for (var c = 0; c < chains.Count; c++) DrawRope(chains[c], view);

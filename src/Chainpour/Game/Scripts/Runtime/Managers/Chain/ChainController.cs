@@ -33,8 +33,6 @@ public sealed class ChainController : Component, IMonoPoolable
     private bool _isInitialized;
     private bool _isFailed;
     private DisposableBag? _disposable;
-    private IKeyedSubscriber<GeneralEvents>? _generalEventSubscriber;
-    private IKeyedSubscriber<LevelEvents>? _levelEventSubscriber;
     private bool _canMove = true;
 
     public IReadOnlyList<Ball> Balls => balls;
@@ -48,10 +46,13 @@ public sealed class ChainController : Component, IMonoPoolable
     public void Setup(IKeyedSubscriber<GeneralEvents> generalEventSubscriber, IKeyedSubscriber<LevelEvents> levelEventSubscriber,
         ColorTableSo colorTableSo, TweenEngine tweens)
     {
-        _generalEventSubscriber = generalEventSubscriber;
-        _levelEventSubscriber = levelEventSubscriber;
         _colorTableSo = colorTableSo;
         _tweens = tweens;
+        // Subscribed once for the life of the pooled object rather than at every spawn; a chain back in its pool ignores them.
+        _disposable = new DisposableBag();
+        generalEventSubscriber.Subscribe(GeneralEvents.OnLevelFailed, _ => SetFailed(true)).AddTo(_disposable);
+        generalEventSubscriber.Subscribe(GeneralEvents.OnFirstFail, _ => SetFailed(true)).AddTo(_disposable);
+        levelEventSubscriber.Subscribe(LevelEvents.OnRevived, _ => SetFailed(false)).AddTo(_disposable);
     }
 
     public void AddBall(Ball ball) => balls.Add(ball);
@@ -148,18 +149,12 @@ public sealed class ChainController : Component, IMonoPoolable
 
     public void AutoDespawnTimerStart() { }
 
-    protected override void OnEnable()
-    {
-        _disposable = new DisposableBag();
-        if (_generalEventSubscriber is { } general)
-        {
-            general.Subscribe(GeneralEvents.OnLevelFailed, _ => _isFailed = true).AddTo(_disposable);
-            general.Subscribe(GeneralEvents.OnFirstFail, _ => _isFailed = true).AddTo(_disposable);
-        }
-        _levelEventSubscriber?.Subscribe(LevelEvents.OnRevived, _ => _isFailed = false).AddTo(_disposable);
-    }
+    protected override void OnDestroy() => _disposable?.Dispose();
 
-    protected override void OnDisable() => _disposable?.Dispose();
+    private void SetFailed(bool failed)
+    {
+        if (IsActiveAndEnabled) _isFailed = failed;
+    }
 
     public static Vector2Int WorldToCell(Vector3 world, float cellSize) =>
         new(CellMath.ToCellIndex(world.X, cellSize), CellMath.ToCellIndex(world.Z, cellSize));
