@@ -1,24 +1,27 @@
 using Chainpour.Hosting;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Particles;
 using Platform.Raylib;
+using Platform.Tasks;
 using Platform.UI;
 
 namespace Chainpour.Desktop;
 
-/// <summary>The game in its window: the shared game host on the window's loop, and what the window shows.</summary>
+/// <summary>The game in its window: the shared game host on the window's loop, drawing the game scene, its effects and its interface.</summary>
 internal sealed class DesktopGame : IDisposable
 {
     private readonly GameHost _host;
     private readonly IAudioDevice? _audio;
-    private readonly IDisposable _screen;
+    private readonly FxDemo? _fxDemo;
     private readonly ParticleRenderer _particles;
     private readonly HostServices _services;
     private readonly UIRenderer _ui;
 
-    public DesktopGame(HostServices services)
+    public DesktopGame(HostServices services, Level? level)
     {
+        _services = services;
         // Without an opened device the host falls back to a silent one, so the game never notices.
         _audio = services.AudioAvailable ? new RaylibAudioDevice() : null;
         _host = new GameHost(new GameHostOptions
@@ -29,18 +32,19 @@ internal sealed class DesktopGame : IDisposable
             Pointer = services.Pointer,
             Display = services.Display,
             Lifecycle = services.Lifecycle,
+            Renderer = services.Renderer,
+            Textures = services.Textures,
         });
-        _services = services;
         using (_host.Enter())
         {
-            _screen = services.Options.FxDemo ? new FxDemo(_host, services) : new RestingScreen(services, _host.SceneRunner);
+            if (services.Options.FxDemo) _fxDemo = new FxDemo(_host, services);
             // Effects lie over the board and under the interface.
             _particles = new ParticleRenderer(_host.SceneRunner, services.Renderer, services.Textures);
             _particles.Register(services.Loop);
-            // Registered after the screen's own drawing, so the interface lies on top of it.
             _ui = new UIRenderer(_host.SceneRunner, services.Renderer, services.Fonts);
             _ui.Register(services.Loop);
             services.Pointer.IsOverInterface = new UIHitTester(_host.SceneRunner).IsOverInterface;
+            if (level is not null) ShippedLevels.ShowWhenBoardReady(_host, level).Forget();
         }
     }
 
@@ -52,7 +56,7 @@ internal sealed class DesktopGame : IDisposable
         _particles.Unregister(_services.Loop);
         _particles.Dispose();
         _services.Pointer.IsOverInterface = null;
-        _screen.Dispose();
+        _fxDemo?.Dispose();
         _host.Dispose();
         // Sounds are unloaded before the window closes the device.
         _audio?.Dispose();

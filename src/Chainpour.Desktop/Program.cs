@@ -1,8 +1,11 @@
+using Chainpour.Hosting;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Loop;
 using Platform.Raylib;
+using Platform.Resources;
 using Platform.Storage;
 using Platform.Timing;
 
@@ -12,16 +15,23 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!HostOptions.TryParse(args, out var options, out var error))
+        if (!DesktopOptions.TryParse(args, out var desktop, out var error))
         {
             Console.Error.WriteLine($"Chainpour: {error}");
-            Console.Error.WriteLine(HostOptions.Usage);
+            Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        var options = desktop.Host;
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(DesktopOptions.Usage);
             return 0;
+        }
+        Level? level = null;
+        if (desktop.Level is { } number && (level = ShippedLevels.Read(new ResourceStore(), number, out var levelError)) is null)
+        {
+            Console.Error.WriteLine($"Chainpour: {levelError}");
+            return 2;
         }
 
         using var window = RaylibWindow.Open(new WindowSettings(), options);
@@ -37,7 +47,7 @@ public static class Program
         try
         {
             // The game exists only once the window does, so its textures, fonts and sounds can load.
-            game = new DesktopGame(services);
+            game = new DesktopGame(services, level);
             return window.Run(services.Loop, services.Lifecycle, game, game.Enter);
         }
         catch (Exception e)

@@ -1,9 +1,11 @@
 using Core.Installer;
 using Core.Runtime.Managers.OnBoarding.Models;
+using Chainpour.Rendering;
 using Core.Runtime.Utilities.Logger;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Platform.Audio;
 using Platform.Diagnostics;
+using Platform.Graphics;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
@@ -79,7 +81,8 @@ public sealed class GameHost : IDisposable
         Loop.Register(FramePhase.LateUpdate, new ParticleUpdater(SceneRunner, Clock));
         Container = new Container("Project");
         SceneManager = new SceneManager(Loop, SceneRunner, new SceneContexts(Container));
-        var core = new CoreInstaller(options.Config, new ColorTableSo(), new IntroducesSo());
+        Colors = ColorTableSo.CreateDefault();
+        var core = new CoreInstaller(options.Config, Colors, new IntroducesSo());
         RemoteConfig = options.RemoteConfigBackend?.Invoke(this)
             ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
         FileRequests = options.FileRequests?.Invoke(this) ?? new FileRequests(Sync);
@@ -87,6 +90,9 @@ public sealed class GameHost : IDisposable
         Container.Start();
         GameScene.Register(SceneManager);
         core.Start(Container);
+        var renderer = options.Renderer ?? new NullRenderer();
+        Board = new BoardRenderer(renderer, options.Textures ?? renderer as ITextureFactory ?? new NullRenderer(), SceneRunner, Clock, Colors);
+        Loop.Register(FramePhase.Draw, Board);
         EnterGameSceneWhenPlayerExists().Forget();
     }
 
@@ -120,6 +126,12 @@ public sealed class GameHost : IDisposable
     public SceneManager SceneManager { get; }
     public Container Container { get; }
 
+    /// <summary>The colours of balls and holes the whole game shares.</summary>
+    public ColorTableSo Colors { get; }
+
+    /// <summary>Draws the game scene in the Draw phase.</summary>
+    public BoardRenderer Board { get; }
+
     /// <summary>Makes this game the running one (its statics, its log, its task context) until disposed.</summary>
     public EnterScope Enter() => new(Context.Enter(), Sync.Enter());
 
@@ -141,6 +153,8 @@ public sealed class GameHost : IDisposable
             Lifecycle.RaiseQuit();
         }
         _appState.Dispose();
+        Loop.Unregister(FramePhase.Draw, Board);
+        Board.Dispose();
         Container.Dispose();
         (RemoteConfig as IDisposable)?.Dispose();
         if (_ownsAudio) Audio.Dispose();

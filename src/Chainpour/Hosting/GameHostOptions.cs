@@ -1,5 +1,6 @@
 using Core.Scriptable.GameConfig;
 using Platform.Audio;
+using Platform.Graphics;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
@@ -56,5 +57,10 @@ public sealed class GameHostOptions
 
     /// <summary>Replaces the file reads of the read-only data; null reads on a worker thread and answers on the loop.</summary>
     public Func<GameHost, IFileRequests>? FileRequests { get; init; }
+    /// <summary>The drawing surface of the window; null draws nowhere (headless).</summary>
+    public IRenderer? Renderer { get; init; }
+
+    /// <summary>Where the game's painted pictures become textures; null uses the renderer when it can, else none are kept.</summary>
+    public ITextureFactory? Textures { get; init; }
 
 }

@@ -11,6 +11,9 @@ using Core.Runtime.Utilities.Logger;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.Particle.Enums;
 using Game.Scripts.Runtime.Managers.Colors.Data;
+using Game.Scripts.Runtime.Managers.Grid.Enums;
+using Game.Scripts.Runtime.Managers.InputSystem.Enums;
+using Game.Scripts.Runtime.Managers.Level.Enums;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Messaging;
@@ -34,6 +37,9 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
         container.BindInstance(options);
         container.RegisterChannel<ApplicationOnState>(options);
         container.RegisterKeyedChannel<ParticleEvents>(options);
+        container.RegisterKeyedChannel<InputTypes>(options);
+        container.RegisterKeyedChannel<GridEvents>(options);
+        container.RegisterKeyedChannel<LevelEvents>(options);
         container.RegisterChannel<SceneEvents>(options);
 
         InstallAudio(container, options);

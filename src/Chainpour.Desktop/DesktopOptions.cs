@@ -1,0 +1,57 @@
+using System.Globalization;
+using Platform.Hosting;
+
+namespace Chainpour.Desktop;
+
+/// <summary>The desktop program's command line: the host's options and the level to show.</summary>
+internal sealed record DesktopOptions(HostOptions Host, int? Level)
+{
+    public static string Usage =>
+        HostOptions.Usage.Replace("[--perf]", "[--perf] [--level N]", StringComparison.Ordinal) + "\n" +
+        "  --level N            show level N of the shipped pack (counted from 1)";
+
+    /// <summary>Takes --level out, strictly (one whole number of at least 1, given once), and leaves the rest to the host's parser.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions(new HostOptions(), null);
+        var rest = new List<string>();
+        int? level = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? value = null;
+            if (arg == "--level")
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = "--level needs a value";
+                    return false;
+                }
+                value = args[++i];
+            }
+            else if (arg.StartsWith("--level=", StringComparison.Ordinal))
+            {
+                value = arg["--level=".Length..];
+            }
+            else
+            {
+                rest.Add(arg);
+                continue;
+            }
+            if (level is not null)
+            {
+                error = "--level is given more than once";
+                return false;
+            }
+            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+            {
+                error = $"--level needs a whole number of at least 1, not '{value}'";
+                return false;
+            }
+            level = number;
+        }
+        if (!HostOptions.TryParse(rest, out var host, out error)) return false;
+        options = new DesktopOptions(host, level);
+        return true;
+    }
+}

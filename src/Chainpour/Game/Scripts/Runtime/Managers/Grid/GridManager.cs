@@ -1,0 +1,419 @@
+using System.Numerics;
+using Core.Runtime.Container;
+using Core.Runtime.Managers;
+using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.Player.State;
+using Core.Runtime.Managers.Pool.Models;
+using Core.Runtime.Utilities.Logger;
+using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Game.Scripts.Runtime.Managers.Camera;
+using Game.Scripts.Runtime.Managers.Chain;
+using Game.Scripts.Runtime.Managers.Chain.Interfaces;
+using Game.Scripts.Runtime.Managers.Colors.Data;
+using Game.Scripts.Runtime.Managers.Grid.Enums;
+using Game.Scripts.Runtime.Managers.Grid.Models;
+using Game.Scripts.Runtime.Managers.Hole;
+using Game.Scripts.Runtime.Managers.InputSystem.Enums;
+using Game.Scripts.Runtime.Managers.InputSystem.Models;
+using Game.Scripts.Runtime.Managers.Level.Enums;
+using Game.Scripts.Runtime.Managers.Level.Interfaces;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Game.Scripts.Runtime.Managers.LevelState;
+using Game.Scripts.Runtime.Managers.LevelState.Models;
+using Game.Scripts.Runtime.Managers.Obstacle;
+using Game.Scripts.Runtime.Managers.Obstacle.Data;
+using Platform.Injection;
+using Platform.Input;
+using Platform.Mathematics;
+using Platform.Messaging;
+using Platform.Scene;
+using Platform.Tasks;
+
+namespace Game.Scripts.Runtime.Managers.Grid;
+
+/// <summary>
+/// The board: builds each level from pooled walls, chains and holes, keeps the wall cells and the holes by cell,
+/// answers the chains' cell queries, feeds preconsumed balls in when play starts, and turns touches into cell events.
+/// </summary>
+public sealed class GridManager : Component, IGridQuery
+{
+    public const string ShuffleConfigKey = "color_shuffle_on_loop";
+    public const float PreconsumeInterval = 0.1f;
+    public static readonly Vector3 OUT_OF_GRID_VECTOR = new(-9999f, -9999f, -9999f);
+
+    public ObstaclesDataTableSo? obstacleTable;
+    public GridOccupancyService? occupancyService;
+    public readonly List<ObstacleMono> initialObstacles = new();
+    public readonly List<HoleMono> initialHoles = new();
+    public Vector2Int gridSize = new(7, 9);
+    public float cellSize = 1f;
+    /// <summary>The height of the board plane that touches are cast onto.</summary>
+    public float planeLayer;
+    public Vector2 gridOrigin;
+    public GridCameraFitter? cameraFitter;
+    public List<GridCell>? gridData;
+    private readonly InputData _cachedInputData = new(Vector3.Zero, default, null);
+    private DisposableBag _disposable = new();
+    private IKeyedPublisher<GridEvents>? _gridEventPublisher;
+    private Dictionary<Vector2Int, GridCell>? _gridLookup;
+    private readonly HashSet<Vector2Int> _staticObstacles = new();
+    private readonly Dictionary<Vector2Int, HoleMono> _holeLookup = new();
+    private readonly Dictionary<string, GenericPool<ObstacleMono>> _obstaclePools = new(StringComparer.Ordinal);
+    private GenericPool<ChainController>? _chainPool;
+    private GenericPool<Ball>? _ballPool;
+    private GenericPool<HoleMono>? _holePool;
+    private Vector2Int _lastGridPosition = new(int.MinValue, int.MinValue);
+    private Vector3 _lastWorldPos = new(float.NaN, float.NaN, float.NaN);
+    public float worldMoveEps = 0.0025f;
+    private bool _shouldShuffleColors;
+    private Dictionary<ColorType, ColorType> _colorRemap = new();
+    private bool _shuffleRcm = true;
+    private readonly List<Ball> _preConsumeds = new();
+    private readonly Dictionary<Vector2Int, ObstacleMono> _obstacleAtCell = new();
+    private IKeyedPublisher<LevelEvents>? _levelEventPublisher;
+    private ILevelLoopState? _levelController;
+    private RemoteConfigManager? _rcm;
+    private ColorTableSo? _colorTable;
+    private PointerInput? _pointer;
+    private FrameScheduler? _scheduler;
+    private bool _isPreconsumingInProgress;
+    private bool _isClearingInProgress;
+    private CancellationTokenSource? _feedCancel;
+    private readonly List<string> _missingPools = new();
+
+    public float CellSize => cellSize;
+
+    /// <summary>Touch-down and move events count only while no preconsumed ball is fed in and the jam site is not being cleared.</summary>
+    public bool InputAllowed => !_isPreconsumingInProgress && !_isClearingInProgress;
+
+    /// <summary>True once a level has been built.</summary>
+    public bool HasBoard { get; private set; }
+
+    /// <summary>How many level builds have run; lets a view notice a new board.</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>The chains of the current board, in build order.</summary>
+    public IReadOnlyList<ChainController> Chains => _chainPool?.ActiveElements ?? [];
+
+    public IReadOnlyCollection<Vector2Int> WallCells => _staticObstacles;
+
+    public IReadOnlyDictionary<Vector2Int, ObstacleMono> ObstacleAtCell => _obstacleAtCell;
+
+    public IReadOnlyList<Ball> PreConsumeds => _preConsumeds;
+
+    public bool IsPreconsumingInProgress => _isPreconsumingInProgress;
+
+    [Inject]
+    public void Setup(Platform.Injection.Container container, IKeyedSubscriber<InputTypes> inputSubscriber, IKeyedSubscriber<GeneralEvents> generalSubscriber,
+        IKeyedSubscriber<BoosterEvents> boosterSubscriber, IKeyedSubscriber<RemoteConfigEvent> remoteConfigSubscriber,
+        IKeyedPublisher<GridEvents> gridEventPublisher, IKeyedPublisher<LevelEvents> levelEventPublisher, RemoteConfigManager rcm,
+        ColorTableSo colorTable, PointerInput pointer, FrameScheduler scheduler)
+    {
+        _rcm = rcm;
+        _gridEventPublisher = gridEventPublisher;
+        _levelEventPublisher = levelEventPublisher;
+        _colorTable = colorTable;
+        _pointer = pointer;
+        _scheduler = scheduler;
+        ResolvePools(container);
+
+        _disposable = new DisposableBag();
+        inputSubscriber.Subscribe(InputTypes.OnInputDown, _ => OnInputDown()).AddTo(_disposable);
+        inputSubscriber.Subscribe(InputTypes.OnInputMove, _ => OnInputMove()).AddTo(_disposable);
+        inputSubscriber.Subscribe(InputTypes.OnInputUp, _ => OnInputUp()).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
+        boosterSubscriber.Subscribe(BoosterEvents.ClearingInProgress, p =>
+        {
+            if (p is bool clearing) _isClearingInProgress = clearing;
+        }).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
+        ReadRemoteConfig();
+    }
+
+    public bool IsInside(Vector2Int cell) => cell.X >= 0 && cell.X < gridSize.X && cell.Y >= 0 && cell.Y < gridSize.Y;
+
+    public bool IsObstacle(Vector2Int cell) => !IsInside(cell) || _staticObstacles.Contains(cell);
+
+    public Vector3 CellToWorld(Vector2Int cell) => new(cellSize * cell.X, 0f, cellSize * cell.Y);
+
+    public Vector2Int WorldToCell(Vector3 world) => ChainController.WorldToCell(world, cellSize);
+
+    public bool TryGetHole(Vector2Int cell, out HoleMono hole) => _holeLookup.TryGetValue(cell, out hole!);
+
+    public void SetObstacle(Vector2Int cell, bool blocked)
+    {
+        if (!IsInside(cell)) return;
+        if (blocked) _staticObstacles.Add(cell);
+        else _staticObstacles.Remove(cell);
+    }
+
+    /// <summary>The cell record of a board cell; none outside the grid.</summary>
+    public GridCell? GetGridCell(Vector2Int cell) => _gridLookup is not null && _gridLookup.TryGetValue(cell, out var found) ? found : null;
+
+    public void ClearObstacles() => _staticObstacles.Clear();
+
+    public void ApplyGridSizeToGrid() => BuildGrid();
+
+    protected override void OnEnable() => BuildGrid();
+
+    protected override void OnDisable() => _disposable.Dispose();
+
+    private void ReadRemoteConfig() => _shuffleRcm = _rcm?.GetValue(ShuffleConfigKey, true) ?? true;
+
+    private void ResolvePools(Platform.Injection.Container container)
+    {
+        foreach (var kind in Enum.GetValues<ObstacleTypes>())
+        {
+            var id = WallJoins.PoolIdOf(kind);
+            if (container.TryResolve<GenericPool<ObstacleMono>>(id, out var pool)) _obstaclePools[id] = pool;
+        }
+        container.TryResolve("Default", out _chainPool);
+        container.TryResolve("Default", out _ballPool);
+        container.TryResolve("Default", out _holePool);
+    }
+
+    private void OnLevelReadyToLoad(object? payload)
+    {
+        if (payload is not Level.Models.Structure.Level level) return;
+        try
+        {
+            BuildLevel(level);
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName("LoadLevel").SetException(e).SetMessage(e.Message).Build());
+        }
+    }
+
+    private void BuildLevel(Level.Models.Structure.Level level)
+    {
+        ClearBoard();
+        gridSize = new Vector2Int(level.gridSizeX, level.gridSizeY);
+        cellSize = level.cellSize;
+        BuildColorMap();
+        PlaceObstacles(level.obstacles);
+        LoadChains(level.chains, preconsumed: false);
+        LoadChains(level.preconsumedballs, preconsumed: true);
+        PlaceHoles(level.holes);
+        BuildGrid();
+        _holeLookup.Clear();
+        foreach (var hole in initialHoles) _holeLookup[WorldToCell(hole.Position)] = hole;
+        HasBoard = true;
+        BuildCount++;
+    }
+
+    private void ClearBoard()
+    {
+        _obstacleAtCell.Clear();
+        (occupancyService ?? SceneObject.Scene?.FindComponent<GridOccupancyService>())?.Clear();
+        // A feed still running belongs to the old board; it must not go on with balls that are back in their pool.
+        _feedCancel?.Cancel();
+        _feedCancel = null;
+        _ballPool?.DespawnAllActivePoolElements();
+        _chainPool?.DespawnAllActivePoolElements();
+        _holePool?.DespawnAllActivePoolElements();
+        foreach (var pool in _obstaclePools.Values) pool.DespawnAllActivePoolElements();
+        _isPreconsumingInProgress = false;
+        _isClearingInProgress = false;
+        _preConsumeds.Clear();
+        initialObstacles.Clear();
+        initialHoles.Clear();
+        _staticObstacles.Clear();
+        gridData?.Clear();
+        _gridLookup = null;
+    }
+
+    private void BuildColorMap()
+    {
+        _colorRemap.Clear();
+        _levelController ??= GlobalContainer.HasContainer && GlobalContainer.Container.TryResolve<ILevelLoopState>(out var found) ? found : null;
+        _shouldShuffleColors = (_levelController?.IsLooping ?? false) && _shuffleRcm;
+        _colorRemap = ColorShuffleUtil.BuildMap(PlayerState.Player?.Level ?? 1, _shouldShuffleColors);
+    }
+
+    private ColorType Remap(ColorType color) => ColorShuffleUtil.Remap(color, _shouldShuffleColors, _colorRemap);
+
+    private void PlaceObstacles(List<ObstacleData>? obstacles)
+    {
+        if (obstacles is null) return;
+        foreach (var record in obstacles)
+        {
+            if (PoolFor(record.obstacleType) is not { } pool) continue;
+            var piece = pool.Spawn();
+            piece.Transform.Position = new Vector3(record.position.X, 0f, record.position.Z);
+            piece.SetIsBreakable(record.isbreakable);
+            var cell = WorldToCell(piece.Position);
+            _obstacleAtCell[cell] = piece;
+            SetObstacle(cell, true);
+            initialObstacles.Add(piece);
+        }
+    }
+
+    private GenericPool<ObstacleMono>? PoolFor(ObstacleTypes kind)
+    {
+        var id = WallJoins.PoolIdOf(kind);
+        if (_obstaclePools.TryGetValue(id, out var pool)) return pool;
+        if (!_missingPools.Contains(id))
+        {
+            _missingPools.Add(id);
+            GameLogger.Error($"No wall pool \"{id}\"; its pieces are left out.");
+        }
+        return null;
+    }
+
+    private void LoadChains(List<ChainData>? chains, bool preconsumed)
+    {
+        _preConsumeds.Clear();
+        if (chains is null || _chainPool is null || _ballPool is null) return;
+        foreach (var record in chains)
+        {
+            var chain = _chainPool.Spawn();
+            chain.balls.Clear();
+            if (record.chain is { } ballRecords)
+            {
+                foreach (var ballRecord in ballRecords)
+                {
+                    var ball = _ballPool.Spawn();
+                    ball.SetColorType(Remap(ballRecord.colorType));
+                    ball.Transform.Position = new Vector3(ballRecord.position.X, 0f, ballRecord.position.Z);
+                    chain.AddBall(ball);
+                    ball.SetFeature(ballRecord.feature);
+                    if (preconsumed) _preConsumeds.Add(ball);
+                }
+            }
+            chain.grid = this;
+            chain.occupancy = occupancyService;
+            chain.Initialize();
+        }
+    }
+
+    private void PlaceHoles(List<HoleData>? holes)
+    {
+        if (holes is null || _holePool is null) return;
+        foreach (var record in holes)
+        {
+            var hole = _holePool.Spawn();
+            hole.SetColorType(Remap(record.colorType));
+            hole.Transform.Position = new Vector3(record.position.X, 0f, record.position.Z);
+            hole.ApplyColor(_colorTable);
+            initialHoles.Add(hole);
+        }
+    }
+
+    /// <summary>The cells of the current size, the wall marks of the placed pieces, and the camera framing.</summary>
+    public void BuildGrid()
+    {
+        var c = cellSize;
+        gridOrigin = new Vector2(gridSize.X / 2f, gridSize.Y / 2f);
+        gridData = new List<GridCell>(Math.Max(0, gridSize.X) * Math.Max(0, gridSize.Y));
+        for (var x = 0; x < gridSize.X; x++)
+        for (var y = 0; y < gridSize.Y; y++)
+        {
+            var cell = new GridCell(new Vector2Int(x, y), new Vector3(c * x, 0f, c * y), c);
+            cell.Initialize();
+            gridData.Add(cell);
+        }
+        _gridLookup = new Dictionary<Vector2Int, GridCell>(gridData.Count);
+        foreach (var cell in gridData) _gridLookup[cell.GridPosition] = cell;
+        foreach (var piece in initialObstacles) SetObstacle(WorldToCell(piece.Position), true);
+        cameraFitter?.FitToGrid(gridSize, cellSize);
+    }
+
+    private void OnGameStateChanged(object? payload)
+    {
+        if (payload is not GameStateManager.GameState state) return;
+        if (state == GameStateManager.GameState.Idle) BuildGrid();
+        if (state == GameStateManager.GameState.Playing && _preConsumeds.Count > 0 && !_isPreconsumingInProgress)
+            StartPreconsumedFeed();
+    }
+
+    private void StartPreconsumedFeed()
+    {
+        _feedCancel = new CancellationTokenSource();
+        FeedPreconsumedAsync(_preConsumeds.ToArray(), _feedCancel.Token).Forget();
+    }
+
+    /// <summary>Once per board: each preconsumed ball leaves its chain and counts as consumed, one every 0.1 s of game time.</summary>
+    private async Task FeedPreconsumedAsync(Ball[] feed, CancellationToken cancel)
+    {
+        _isPreconsumingInProgress = true;
+        try
+        {
+            foreach (var ball in feed)
+            {
+                ball.ChainController?.RemoveBall(ball, true, true);
+                _levelEventPublisher?.Publish(LevelEvents.OnBallConsumed, new BallConsumeData(ball, null));
+                if (_scheduler is not null) await _scheduler.Delay(PreconsumeInterval, cancel);
+                if (cancel.IsCancellationRequested) return;
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The board was rebuilt; the new one owns the flags and the list.
+            return;
+        }
+        _preConsumeds.Clear();
+        _isPreconsumingInProgress = false;
+    }
+
+    // Touches: the pointer's logical position cast through the board's camera onto the board plane.
+
+    private Vector3 GetMouseWorldPosition()
+    {
+        if (_pointer is null || !(_pointer.IsDown || _pointer.WentUp)) return Vector3.Zero;
+        var camera = cameraFitter?.Camera;
+        if (camera is null) return OUT_OF_GRID_VECTOR;
+        var ray = camera.ScreenPointToRay(_pointer.Position);
+        return Raycasting.RaycastPlaneY(ray, planeLayer, out var hit) ? hit : OUT_OF_GRID_VECTOR;
+    }
+
+    private void Track(Vector3 world)
+    {
+        var cell = WorldToCell(world);
+        _cachedInputData.WorldPosition = world;
+        _cachedInputData.GridPosition = cell;
+        _cachedInputData.GridCell = GetGridCell(cell);
+    }
+
+    private void OnInputDown()
+    {
+        if (!InputAllowed) return;
+        Track(GetMouseWorldPosition());
+        if (_cachedInputData.GridCell is null) return;
+        _gridEventPublisher?.Publish(GridEvents.OnInputDown, _cachedInputData);
+    }
+
+    private void OnInputMove()
+    {
+        if (!InputAllowed) return;
+        var world = GetMouseWorldPosition();
+        if (Vector3.DistanceSquared(world, OUT_OF_GRID_VECTOR) < 1e-10f) return;
+        Track(world);
+        var cell = _cachedInputData.GridPosition;
+        var same = cell == _lastGridPosition;
+        var publish = float.IsNaN(_lastWorldPos.X) || !same || Vector3.DistanceSquared(world, _lastWorldPos) > worldMoveEps * worldMoveEps;
+        if (publish)
+        {
+            if (same)
+            {
+                _gridEventPublisher?.Publish(GridEvents.OnMicroInput, _cachedInputData);
+            }
+            else
+            {
+                _lastGridPosition = cell;
+                _gridEventPublisher?.Publish(GridEvents.OnCellChanged, _cachedInputData);
+            }
+        }
+        _lastWorldPos = world;
+    }
+
+    private void OnInputUp()
+    {
+        Track(GetMouseWorldPosition());
+        _gridEventPublisher?.Publish(GridEvents.OnInputUp, _cachedInputData);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Core.Runtime.Managers.Pool.Interfaces;
+using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Game.Scripts.Runtime.Managers.Obstacle.Models;
+using Platform.Injection;
+using Platform.Messaging;
+using Platform.Scene;
+
+namespace Game.Scripts.Runtime.Managers.Obstacle;
+
+/// <summary>One wall piece: its kind, the sides on which it joins neighbouring pieces, and whether the hammer may break it.</summary>
+public sealed class ObstacleMono : Component, IMonoPoolable
+{
+    public ObstacleTypes obstacleType;
+    private IKeyedPublisher<BoosterEvents>? _boosterEventsPublisher;
+    public List<ConnectionData> connectionData = new();
+
+    /// <summary>
+    /// Whether the corner between two joined sides is filled: true where the piece sits inside a solid block,
+    /// false where the wall turns or branches and the diagonal cell is open.
+    /// </summary>
+    public bool fillsInnerCorners;
+
+    private bool _isBreakable;
+
+    public ObstacleTypes ObstacleType => obstacleType;
+    public IReadOnlyList<ConnectionData> ConnectionData => connectionData;
+    public bool IsBreakable => _isBreakable;
+    public Vector3 Position => Transform.Position;
+
+    /// <summary>The joined sides as bits: 1 left, 2 right, 4 down, 8 up.</summary>
+    public int JoinMask
+    {
+        get
+        {
+            var mask = 0;
+            foreach (var join in connectionData) mask |= WallJoins.Bit(join.DirectionPosition);
+            return mask;
+        }
+    }
+
+    [Inject]
+    public void Setup(IKeyedPublisher<BoosterEvents> boosterEventsPublisher) => _boosterEventsPublisher = boosterEventsPublisher;
+
+    public void SetIsBreakable(bool isBreakable) => _isBreakable = isBreakable;
+
+    public void OnSpawned() { }
+
+    public void OnDeSpawned() { }
+
+    public void AutoDespawnTimerStart() { }
+
+    /// <summary>A fresh piece with this template's kind and joins, for a pool to build from.</summary>
+    public ObstacleMono CloneTemplate() => new()
+    {
+        obstacleType = obstacleType,
+        connectionData = new List<ConnectionData>(connectionData),
+        fillsInnerCorners = fillsInnerCorners,
+    };
+}

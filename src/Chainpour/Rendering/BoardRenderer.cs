@@ -1,0 +1,230 @@
+using System.Numerics;
+using Game.Scripts.Runtime.Managers.Chain;
+using Game.Scripts.Runtime.Managers.Colors.Data;
+using Game.Scripts.Runtime.Managers.Grid;
+using Game.Scripts.Runtime.Managers.Obstacle;
+using Platform.Graphics;
+using Platform.Loop;
+using Platform.Scene;
+using Platform.Timing;
+
+namespace Chainpour.Rendering;
+
+/// <summary>
+/// Draws the game scene from above: a calm backdrop, then the board of the current level (floor, holes, walls,
+/// shadows, ropes and balls) through the board's camera. Pictures come from <see cref="BoardTextures"/>, drawn
+/// texture by texture so the renderer can batch them. With no board yet only the backdrop shows.
+/// </summary>
+public sealed class BoardRenderer : IFrameStep, IDisposable
+{
+    public static readonly Color SkyTop = Color.FromHex("#6D8FE8");
+    public static readonly Color SkyBottom = Color.FromHex("#3E4BB0");
+    public static readonly Color FloorLight = Color.FromHex("#D9E0F7");
+    public static readonly Color FloorDark = Color.FromHex("#CCD5F2");
+
+    // The light falls from the upper left, so shadows lean to the lower right (in cells, screen y down).
+    private static readonly Vector2 WallShadowOffset = new(0.05f, 0.09f);
+    private static readonly Vector2 BallShadowOffset = new(0.07f, 0.1f);
+
+    private static readonly (Vector2 Center, float Radius, float Drift)[] Glows =
+    [
+        (new Vector2(70f, 120f), 150f, 0.7f),
+        (new Vector2(480f, 260f), 90f, 1.1f),
+        (new Vector2(500f, 900f), 170f, 0.5f),
+        (new Vector2(60f, 820f), 80f, 0.9f),
+    ];
+
+    private readonly IRenderer _renderer;
+    private readonly SceneRunner _runner;
+    private readonly FrameClock _clock;
+    private readonly Action<GridManager> _findBoard;
+    private readonly List<WallDraw> _walls = new();
+    private GridManager? _board;
+    private int _wallsBuild = -1;
+    private int _wallsCount = -1;
+    private ITexture? _wallShadow;
+
+    public BoardRenderer(IRenderer renderer, ITextureFactory textures, SceneRunner runner, FrameClock clock, ColorTableSo colors)
+    {
+        _renderer = renderer;
+        _runner = runner;
+        _clock = clock;
+        Textures = new BoardTextures(textures, colors);
+        _findBoard = board => _board ??= board;
+    }
+
+    public BoardTextures Textures { get; }
+
+    public void RunFrame()
+    {
+        DrawBackdrop();
+        _board = null;
+        _runner.ForEachActive(_findBoard);
+        if (_board is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
+        var view = new View(camera, board.CellSize);
+        if (!(view.CellPixels > 1f) || !float.IsFinite(view.CellPixels)) return;
+        Textures.EnsureCellTexels((int)MathF.Ceiling(view.CellPixels * _renderer.PixelScale));
+        DrawFloor(board, view);
+        DrawHoles(board, view);
+        DrawWalls(board, view);
+        DrawChains(board, view);
+    }
+
+    public void Dispose() => Textures.Dispose();
+
+    private void DrawBackdrop()
+    {
+        var r = _renderer;
+        var size = r.LogicalSize;
+        r.FillGradientRect(new Rect(0f, 0f, size.X, size.Y), SkyTop, SkyBottom);
+        var time = (float)_clock.Time;
+        foreach (var (center, radius, drift) in Glows)
+        {
+            var offset = new Vector2(MathF.Sin(time * 0.15f * drift) * 14f, MathF.Cos(time * 0.12f * drift) * 10f);
+            r.FillCircle(center + offset, radius, Color.White.WithAlpha(0.05f));
+        }
+    }
+
+    private void DrawFloor(GridManager board, View view)
+    {
+        var size = board.gridSize;
+        var first = view.CellRect(0, 0, 1f);
+        var last = view.CellRect(size.X - 1, size.Y - 1, 1f);
+        var panel = new Rect(first.X, last.Y, last.Right - first.X, first.Bottom - last.Y);
+        var cell = view.CellPixels;
+        _renderer.FillRoundedRect(panel.Inset(-cell * 0.04f), cell * 0.3f, Color.Black.WithAlpha(0.12f));
+        _renderer.FillRoundedRect(panel, cell * 0.3f, FloorLight);
+        for (var x = 0; x < size.X; x++)
+        for (var y = 0; y < size.Y; y++)
+        {
+            if (((x + y) & 1) == 0 || board.IsObstacle(new Platform.Mathematics.Vector2Int(x, y))) continue;
+            _renderer.FillRect(view.CellRect(x, y, 1f), FloorDark);
+        }
+    }
+
+    private void DrawHoles(GridManager board, View view)
+    {
+        var holes = board.initialHoles;
+        foreach (var hole in holes)
+        {
+            if (!hole.IsActiveAndEnabled) continue;
+            var center = view.ToScreen(hole.Position);
+            var side = view.CellPixels * BoardTextures.HoleDiameter;
+            _renderer.DrawTexture(Textures.Hole(hole.ColorType), Rect.FromCenter(center, side, side), Color.White);
+        }
+    }
+
+    private void DrawWalls(GridManager board, View view)
+    {
+        CollectWalls(board);
+        var cell = view.CellPixels;
+        if (_wallShadow is { } shadow)
+        {
+            var size = board.gridSize;
+            var margin = WallShadowPainter.Margin;
+            var topLeft = view.ToScreen(new Vector3((-0.5f - margin) * board.CellSize, 0f, (size.Y - 0.5f + margin) * board.CellSize));
+            var area = new Rect(topLeft.X, topLeft.Y, (size.X + 2f * margin) * cell, (size.Y + 2f * margin) * cell);
+            _renderer.DrawTexture(shadow, area, Color.White);
+        }
+        var tileSide = cell * (1f + 2f * WallPainter.Bleed);
+        foreach (var wall in _walls)
+        {
+            if (!wall.Piece.IsActiveAndEnabled) continue;
+            var center = view.ToScreen(wall.Piece.Position);
+            _renderer.DrawTexture(Textures.Wall(wall.Mask, wall.Filled), Rect.FromCenter(center, tileSide, tileSide), Color.White);
+        }
+    }
+
+    /// <summary>The board's wall pieces, ordered by picture, kept until the board is built again.</summary>
+    private void CollectWalls(GridManager board)
+    {
+        if (_wallsBuild == board.BuildCount && _wallsCount == board.initialObstacles.Count) return;
+        _wallsBuild = board.BuildCount;
+        _wallsCount = board.initialObstacles.Count;
+        _walls.Clear();
+        foreach (var piece in board.initialObstacles) _walls.Add(new WallDraw(piece, piece.JoinMask, piece.fillsInnerCorners));
+        _walls.Sort(static (a, b) => BoardTextures.WallKey(a.Mask, a.Filled).CompareTo(BoardTextures.WallKey(b.Mask, b.Filled)));
+        _wallShadow = _walls.Count == 0 ? null : Textures.WallShadows(board.gridSize, board.ObstacleAtCell, WallShadowOffset);
+    }
+
+    private void DrawChains(GridManager board, View view)
+    {
+        var chains = board.Chains;
+        var cell = view.CellPixels;
+        var colours = 0;
+        var shadow = Textures.BallShadow;
+        for (var c = 0; c < chains.Count; c++)
+        {
+            var balls = chains[c].Balls;
+            for (var b = 0; b < balls.Count; b++)
+            {
+                var ball = balls[b];
+                if (!ball.IsActiveAndEnabled) continue;
+                colours |= 1 << ((int)ball.ColorType & 15);
+                var lift = Lift(ball, board.CellSize);
+                var center = view.ToScreen(ball.Position) + BallShadowOffset * cell * (1f + 2.5f * lift);
+                var side = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * lift);
+                _renderer.DrawTexture(shadow, Rect.FromCenter(center, side, side), Color.White.WithAlpha(0.75f * (1f - 0.5f * lift)));
+            }
+        }
+        for (var c = 0; c < chains.Count; c++) DrawRope(chains[c], view);
+        for (var colour = 0; colour < 16; colour++)
+        {
+            if ((colours & (1 << colour)) == 0) continue;
+            for (var c = 0; c < chains.Count; c++)
+            {
+                var balls = chains[c].Balls;
+                for (var b = 0; b < balls.Count; b++)
+                {
+                    var ball = balls[b];
+                    if (((int)ball.ColorType & 15) != colour || !ball.IsActiveAndEnabled) continue;
+                    var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * Lift(ball, board.CellSize)) * ball.Transform.LocalScale.X;
+                    _renderer.DrawTexture(Textures.Ball(ball.ColorType), Rect.FromCenter(view.ToScreen(ball.Position), side, side), Color.White);
+                }
+            }
+        }
+    }
+
+    private void DrawRope(ChainController chain, View view)
+    {
+        var balls = chain.Balls;
+        var thickness = view.CellPixels * BoardTextures.RopeThickness;
+        for (var i = 0; i + 1 < balls.Count; i++)
+        {
+            if (!balls[i].IsActiveAndEnabled || !balls[i + 1].IsActiveAndEnabled) continue;
+            var a = view.ToScreen(balls[i].Position);
+            var b = view.ToScreen(balls[i + 1].Position);
+            var length = Vector2.Distance(a, b);
+            if (length < 1f) continue;
+            var angle = MathF.Atan2(b.Y - a.Y, b.X - a.X) * (180f / MathF.PI);
+            _renderer.DrawTexture(Textures.Rope, Rect.FromCenter((a + b) / 2f, length, thickness), Color.White, angle);
+        }
+    }
+
+    /// <summary>How high a ball is lifted, in cells, from 0 on the floor.</summary>
+    private static float Lift(Ball ball, float cellSize) => Math.Clamp(ball.Position.Y / MathF.Max(cellSize, 1e-3f), 0f, 3f);
+
+    private readonly record struct WallDraw(ObstacleMono Piece, int Mask, bool Filled);
+
+    /// <summary>The board's camera as seen on screen: where a world point lands and how many logical pixels a cell spans.</summary>
+    private readonly struct View
+    {
+        private readonly Platform.Scene.Camera _camera;
+        private readonly float _cellSize;
+
+        public View(Platform.Scene.Camera camera, float cellSize)
+        {
+            _camera = camera;
+            _cellSize = cellSize;
+            var origin = camera.WorldToScreen(Vector3.Zero);
+            CellPixels = MathF.Abs(camera.WorldToScreen(new Vector3(cellSize, 0f, 0f)).X - origin.X);
+        }
+
+        public float CellPixels { get; }
+
+        public Vector2 ToScreen(Vector3 world) => _camera.WorldToScreen(world with { Y = 0f });
+
+        public Rect CellRect(int x, int y, float scale) =>
+            Rect.FromCenter(ToScreen(new Vector3(x * _cellSize, 0f, y * _cellSize)), CellPixels * scale, CellPixels * scale);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Chainpour.Tests.Levels;
+using Core.Runtime.Managers.Events.Enums;
+using Game.Scripts.Runtime.Managers.Grid;
+using Game.Scripts.Runtime.Managers.Grid.Enums;
+using Game.Scripts.Runtime.Managers.InputSystem.Models;
+using Game.Scripts.Runtime.Managers.Level.Enums;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Game.Scripts.Runtime.Managers.LevelState.Models;
+using Platform.Mathematics;
+using Platform.Messaging;
+
+namespace Chainpour.Tests.Support;
+
+/// <summary>A headless game with its game scene open, a level on the board and the board's channels recorded.</summary>
+public sealed class BoardGame : IDisposable
+{
+    public BoardGame(Level? level = null)
+    {
+        Test = new TestGame();
+        Assert.True(Test.Game.RunUntil(() => FindBoard() is not null, maxSeconds: 3), "the game scene did not open");
+        Board = FindBoard()!;
+        // The level controller puts the player's level on the board first; the test's level replaces it afterwards.
+        Assert.True(Test.RunFramesUntil(() => Test.Host.SceneManager.ActiveScene?.FindComponent<global::Game.Scripts.Runtime.Managers.Level.LevelController>()?.LastLoadedLevelData is not null),
+            "the player's level was not loaded");
+        foreach (var key in Enum.GetValues<GridEvents>())
+            Test.Resolve<IKeyedSubscriber<GridEvents>>().Subscribe(key, p => Grid.Add(new GridRecord(key, (InputData)p!)));
+        Test.Resolve<IKeyedSubscriber<LevelEvents>>().Subscribe(LevelEvents.OnBallConsumed, p =>
+            Consumed.Add(((BallConsumeData)p!, Test.Host.Clock.Time)));
+        Load(level ?? TestLevels.Small());
+    }
+
+    public TestGame Test { get; }
+    public GridManager Board { get; }
+    public List<GridRecord> Grid { get; } = new();
+    public List<(BallConsumeData Data, double Time)> Consumed { get; } = new();
+    public Platform.Input.ScriptedPointerSource Pointer => Test.Host.ScriptedPointer;
+
+    public void Load(Level level) => Publish(GeneralEvents.OnLevelReadyToLoad, level);
+
+    public void Publish(GeneralEvents key, object? payload = null) =>
+        Test.Run(() => Test.Resolve<IKeyedPublisher<GeneralEvents>>().Publish(key, payload));
+
+    public void Step(int frames = 1) => Test.Game.Step(frames);
+
+    /// <summary>Where the centre of a cell, shifted by a part of a cell, appears on the logical screen.</summary>
+    public Vector2 ScreenOf(float x, float y) =>
+        Board.cameraFitter!.Camera!.WorldToScreen(new Vector3(x * Board.CellSize, 0f, y * Board.CellSize));
+
+    /// <summary>Moves the pointer there with the button held or not, then runs one frame.</summary>
+    public void Touch(Vector2 position, bool down)
+    {
+        Pointer.Position = position;
+        Pointer.IsDown = down;
+        Step();
+    }
+
+    public void Dispose() => Test.Dispose();
+
+    private GridManager? FindBoard() => Test.Host.SceneManager.ActiveScene?.FindComponent<GridManager>();
+
+    /// <summary>One grid event as published: the payload object itself and what it held at that moment.</summary>
+    public sealed record GridRecord(GridEvents Key, InputData Payload)
+    {
+        public Vector2Int Cell { get; } = Payload.GridPosition;
+        public bool OnBoard { get; } = Payload.GridCell is not null;
+    }
+}
