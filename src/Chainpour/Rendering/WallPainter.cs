@@ -115,7 +115,7 @@ public static class WallPainter
         var diffuse = MathF.Max(0f, Vector3.Dot(normal, Light));
         var flat = Vector3.Dot(Vector3.UnitZ, Light);
         var c = Vector3.Lerp(top, edge, slope * 0.55f) * (0.78f + 0.3f * diffuse / flat);
-        var spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, Vector3.Normalize(Light + Vector3.UnitZ))), 30f) * 0.35f * slope;
-        return Vector3.Lerp(c, Vector3.One, spec);
+        var glint = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, Vector3.Normalize(Light + Vector3.UnitZ))), 30f) * 0.35f * slope;
+        return Vector3.Lerp(c, Vector3.One, glint);
     }
 }
