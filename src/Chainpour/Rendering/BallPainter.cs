@@ -100,12 +100,12 @@ public static class BallPainter
         var bounce = 0.22f * Shapes.SmoothStep(0.55f, 1f, d) * Shapes.SmoothStep(0f, 0.9f, dy);
         var c = new Vector3(baseColor.R, baseColor.G, baseColor.B) * (lit + bounce);
 
-        var specular = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, HalfWay)), 60f) * 0.9f;
+        var glint = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, HalfWay)), 60f) * 0.9f;
         // A broad sheen on the upper left, like a window reflected in lacquer.
         var sx = (dx + 0.32f) / 0.42f;
         var sy = (dy + 0.46f) / 0.26f;
         var sheen = 0.38f * Shapes.SmoothStep(1f, 0.2f, sx * sx + sy * sy);
-        var highlight = Math.Clamp(specular + sheen, 0f, 1f);
+        var highlight = Math.Clamp(glint + sheen, 0f, 1f);
         c = Vector3.Lerp(c, Vector3.One, highlight);
         return new Color(Math.Clamp(c.X, 0f, 1f), Math.Clamp(c.Y, 0f, 1f), Math.Clamp(c.Z, 0f, 1f));
     }

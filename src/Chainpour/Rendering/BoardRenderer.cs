@@ -39,6 +39,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly FrameClock _clock;
     private readonly Action<GridManager> _findBoard;
     private readonly List<WallDraw> _walls = new();
+    private readonly Dictionary<Platform.Mathematics.Vector2Int, WallShape> _shapes = new();
     private GridManager? _board;
     private int _wallsBuild = -1;
     private int _wallsCount = -1;
@@ -131,7 +132,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         {
             if (!wall.Piece.IsActiveAndEnabled) continue;
             var center = view.ToScreen(wall.Piece.Position);
-            _renderer.DrawTexture(Textures.Wall(wall.Mask, wall.Filled), Rect.FromCenter(center, tileSide, tileSide), Color.White);
+            _renderer.DrawTexture(Textures.Wall(wall.Shape.JoinMask, wall.Shape.OpenCorners), Rect.FromCenter(center, tileSide, tileSide), Color.White);
         }
     }
 
@@ -142,9 +143,19 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         _wallsBuild = board.BuildCount;
         _wallsCount = board.initialObstacles.Count;
         _walls.Clear();
-        foreach (var piece in board.initialObstacles) _walls.Add(new WallDraw(piece, piece.JoinMask, piece.fillsInnerCorners));
-        _walls.Sort(static (a, b) => BoardTextures.WallKey(a.Mask, a.Filled).CompareTo(BoardTextures.WallKey(b.Mask, b.Filled)));
-        _wallShadow = _walls.Count == 0 ? null : Textures.WallShadows(board.gridSize, board.ObstacleAtCell, WallShadowOffset);
+        _shapes.Clear();
+        foreach (var (cell, piece) in board.ObstacleAtCell)
+        {
+            if (!piece.IsActiveAndEnabled) continue;
+            var mask = piece.JoinMask;
+            var shape = new WallShape(mask, WallPainter.OpenCorners(mask, cell, board, static (b, c) => b.ObstacleAtCell.TryGetValue(c, out var p) && p.IsActiveAndEnabled));
+            _shapes[cell] = shape;
+            _walls.Add(new WallDraw(piece, shape));
+        }
+        _walls.Sort(static (a, b) => Key(a).CompareTo(Key(b)));
+        _wallShadow = _walls.Count == 0 ? null : Textures.WallShadows(board.gridSize, _shapes, WallShadowOffset);
+
+        static int Key(WallDraw w) => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners);
     }
 
     private void DrawChains(GridManager board, View view)
@@ -204,7 +215,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     /// <summary>How high a ball is lifted, in cells, from 0 on the floor.</summary>
     private static float Lift(Ball ball, float cellSize) => Math.Clamp(ball.Position.Y / MathF.Max(cellSize, 1e-3f), 0f, 3f);
 
-    private readonly record struct WallDraw(ObstacleMono Piece, int Mask, bool Filled);
+    private readonly record struct WallDraw(ObstacleMono Piece, WallShape Shape);
 
     /// <summary>The board's camera as seen on screen: where a world point lands and how many logical pixels a cell spans.</summary>
     private readonly struct View

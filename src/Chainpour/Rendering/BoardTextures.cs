@@ -26,7 +26,7 @@ public sealed class BoardTextures : IDisposable
     private readonly ColorTableSo _colors;
     private readonly ITexture?[] _balls = new ITexture?[ColorCount];
     private readonly ITexture?[] _holes = new ITexture?[ColorCount];
-    private readonly ITexture?[] _walls = new ITexture?[32];
+    private readonly ITexture?[] _walls = new ITexture?[256];
     private ITexture? _ballShadow;
     private ITexture? _rope;
     private ITexture? _boardShadow;
@@ -56,22 +56,23 @@ public sealed class BoardTextures : IDisposable
 
     public ITexture Hole(ColorType color) => _holes[Index(color)] ?? PaintHole(color);
 
-    public ITexture Wall(int joinMask, bool fillsInnerCorners) =>
-        _walls[WallKey(joinMask, fillsInnerCorners)] ?? PaintWall(joinMask & 15, fillsInnerCorners);
+    /// <summary>The tile joined on the sides of <paramref name="joinMask"/> with <paramref name="openCorners"/> cut back (<see cref="WallPainter"/>).</summary>
+    public ITexture Wall(int joinMask, int openCorners) =>
+        _walls[WallKey(joinMask, openCorners)] ?? PaintWall(joinMask & 15, openCorners & 15);
 
     public ITexture BallShadow => _ballShadow ??= Create(Side(BallShadowDiameter), Side(BallShadowDiameter), BallPainter.Shadow(Side(BallShadowDiameter), Side(BallShadowDiameter)));
 
     public ITexture Rope => _rope ??= Create(Side(1f), Side(RopeThickness), RopePainter.Rope(Side(1f), Side(RopeThickness), RopeFibre, RopeShade));
 
     /// <summary>The shadow of all of a board's walls, painted once per board.</summary>
-    public ITexture WallShadows(Platform.Mathematics.Vector2Int gridSize, IReadOnlyDictionary<Platform.Mathematics.Vector2Int, Game.Scripts.Runtime.Managers.Obstacle.ObstacleMono> walls, System.Numerics.Vector2 offset)
+    public ITexture WallShadows(Platform.Mathematics.Vector2Int gridSize, IReadOnlyDictionary<Platform.Mathematics.Vector2Int, WallShape> walls, System.Numerics.Vector2 offset)
     {
         _boardShadow?.Dispose();
         var pixels = WallShadowPainter.Paint(gridSize, walls, offset, out var width, out var height);
         return _boardShadow = Create(width, height, pixels);
     }
 
-    public static int WallKey(int joinMask, bool fillsInnerCorners) => (joinMask & 15) | (fillsInnerCorners ? 16 : 0);
+    public static int WallKey(int joinMask, int openCorners) => (joinMask & 15) | ((openCorners & 15) << 4);
 
     public void Dispose()
     {
@@ -95,11 +96,11 @@ public sealed class BoardTextures : IDisposable
         return _holes[Index(color)] = Create(Side(HoleDiameter), Side(HoleDiameter), pixels);
     }
 
-    private ITexture PaintWall(int joinMask, bool fillsInnerCorners)
+    private ITexture PaintWall(int joinMask, int openCorners)
     {
         var side = Side(1f + 2f * WallPainter.Bleed);
-        var pixels = WallPainter.Tile(side, joinMask, fillsInnerCorners, WallTop, WallEdge);
-        return _walls[WallKey(joinMask, fillsInnerCorners)] = Create(side, side, pixels);
+        var pixels = WallPainter.Tile(side, joinMask, openCorners, WallTop, WallEdge);
+        return _walls[WallKey(joinMask, openCorners)] = Create(side, side, pixels);
     }
 
     private ITexture Create(int width, int height, Color[] pixels)

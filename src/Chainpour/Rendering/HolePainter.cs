@@ -66,8 +66,8 @@ public static class HolePainter
         var normal = Vector3.Normalize(new Vector3(dir.X * lean, dir.Y * lean, MathF.Sqrt(MathF.Max(0.05f, 1f - lean * lean))));
         var diffuse = MathF.Max(0f, Vector3.Dot(normal, Light));
         var c = color * (0.5f + 0.62f * diffuse);
-        var spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, Vector3.Normalize(Light + Vector3.UnitZ))), 40f) * 0.55f;
-        return Vector3.Lerp(c, Vector3.One, spec);
+        var glint = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, Vector3.Normalize(Light + Vector3.UnitZ))), 40f) * 0.55f;
+        return Vector3.Lerp(c, Vector3.One, glint);
     }
 
     private static Vector3 Opening(float r, Vector2 dir, Vector3 deep, Vector3 wall)

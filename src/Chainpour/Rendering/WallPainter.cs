@@ -6,12 +6,18 @@ namespace Chainpour.Rendering;
 
 /// <summary>
 /// Paints one wall piece as a raised tile that runs out to the cell's edge on every joined side, so neighbouring
-/// pieces form one continuous wall; free sides are bevelled and rounded, open inner corners are notched.
+/// pieces form one continuous wall; free sides are bevelled and rounded, and a corner between two joined sides is
+/// cut back where the diagonal cell is open.
 /// </summary>
 public static class WallPainter
 {
     /// <summary>How far a tile's picture reaches past its cell on each side, as a share of the cell; joined sides overlap there without a seam.</summary>
     public const float Bleed = 0.04f;
+
+    public const int OpenUpLeft = 1;
+    public const int OpenUpRight = 2;
+    public const int OpenDownLeft = 4;
+    public const int OpenDownRight = 8;
 
     private const float Inset = 0.06f;
     private const float CornerRadius = 0.2f;
@@ -21,7 +27,8 @@ public static class WallPainter
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.45f, -0.65f, 0.75f));
 
     /// <summary>The tile of a piece joined on the sides of <paramref name="joinMask"/> (<see cref="WallJoins"/> bits), <paramref name="size"/> pixels for the cell plus its bleed.</summary>
-    public static Color[] Tile(int size, int joinMask, bool fillsInnerCorners, Color top, Color edge)
+    /// <remarks><paramref name="openCorners"/> holds the corners to cut back: <see cref="OpenUpLeft"/> and the rest.</remarks>
+    public static Color[] Tile(int size, int joinMask, int openCorners, Color top, Color edge)
     {
         var pixels = new Color[size * size];
         var span = 1f + 2f * Bleed;
@@ -33,16 +40,33 @@ public static class WallPainter
             for (var x = 0; x < size; x++)
             {
                 var p = Cell(x, y, size, Bleed);
-                var d = Distance(p, joinMask, fillsInnerCorners);
+                var d = Distance(p, joinMask, openCorners);
                 var cover = Shapes.Coverage(d / pixel);
                 if (cover <= 0f) continue;
                 var gradient = new Vector2(
-                    Distance(p + new Vector2(pixel, 0f), joinMask, fillsInnerCorners) - Distance(p - new Vector2(pixel, 0f), joinMask, fillsInnerCorners),
-                    Distance(p + new Vector2(0f, pixel), joinMask, fillsInnerCorners) - Distance(p - new Vector2(0f, pixel), joinMask, fillsInnerCorners));
+                    Distance(p + new Vector2(pixel, 0f), joinMask, openCorners) - Distance(p - new Vector2(pixel, 0f), joinMask, openCorners),
+                    Distance(p + new Vector2(0f, pixel), joinMask, openCorners) - Distance(p - new Vector2(0f, pixel), joinMask, openCorners));
                 pixels[y * size + x] = Shapes.ToColor(Shade(-d, gradient, topColor, edgeColor), cover);
             }
         }
         return pixels;
+    }
+
+    /// <summary>
+    /// The corners of a piece at <paramref name="cell"/> to cut back: those between two joined sides whose diagonal
+    /// cell holds no wall, as <paramref name="isWall"/> tells.
+    /// </summary>
+    public static int OpenCorners<TState>(int joinMask, Platform.Mathematics.Vector2Int cell, TState state, Func<TState, Platform.Mathematics.Vector2Int, bool> isWall)
+    {
+        var open = 0;
+        if (Corner(WallJoins.LeftBit | WallJoins.UpBit, -1, 1)) open |= OpenUpLeft;
+        if (Corner(WallJoins.RightBit | WallJoins.UpBit, 1, 1)) open |= OpenUpRight;
+        if (Corner(WallJoins.LeftBit | WallJoins.DownBit, -1, -1)) open |= OpenDownLeft;
+        if (Corner(WallJoins.RightBit | WallJoins.DownBit, 1, -1)) open |= OpenDownRight;
+        return open;
+
+        bool Corner(int sides, int dx, int dy) =>
+            (joinMask & sides) == sides && !isWall(state, new Platform.Mathematics.Vector2Int(cell.X + dx, cell.Y + dy));
     }
 
     /// <summary>The point of the cell (0..1, y up) at a pixel of a picture that reaches <paramref name="margin"/> past the cell.</summary>
@@ -53,7 +77,7 @@ public static class WallPainter
     }
 
     /// <summary>Signed distance to the tile's outline in cell units; joined sides run on far past the cell, so they have no edge there.</summary>
-    internal static float Distance(Vector2 p, int mask, bool fillsInnerCorners)
+    internal static float Distance(Vector2 p, int mask, int openCorners)
     {
         bool Joined(int bit) => (mask & bit) != 0;
         var left = Joined(WallJoins.LeftBit) ? -2f : Inset;
@@ -63,12 +87,11 @@ public static class WallPainter
         var center = new Vector2((left + right) / 2f, (bottom + top) / 2f);
         var half = new Vector2((right - left) / 2f, (top - bottom) / 2f);
         var d = Shapes.RoundBox(p - center, half, CornerRadius);
-        if (fillsInnerCorners) return d;
-        // Between two joined sides the diagonal cell is open: cut the corner back to where the neighbours' edges run.
-        if (Joined(WallJoins.LeftBit) && Joined(WallJoins.UpBit)) d = MathF.Max(d, -Notch(new Vector2(-p.X, p.Y - 1f)));
-        if (Joined(WallJoins.RightBit) && Joined(WallJoins.UpBit)) d = MathF.Max(d, -Notch(new Vector2(p.X - 1f, p.Y - 1f)));
-        if (Joined(WallJoins.LeftBit) && Joined(WallJoins.DownBit)) d = MathF.Max(d, -Notch(new Vector2(-p.X, -p.Y)));
-        if (Joined(WallJoins.RightBit) && Joined(WallJoins.DownBit)) d = MathF.Max(d, -Notch(new Vector2(p.X - 1f, -p.Y)));
+        // Cut the open corners back to where the neighbours' free edges run.
+        if ((openCorners & OpenUpLeft) != 0) d = MathF.Max(d, -Notch(new Vector2(-p.X, p.Y - 1f)));
+        if ((openCorners & OpenUpRight) != 0) d = MathF.Max(d, -Notch(new Vector2(p.X - 1f, p.Y - 1f)));
+        if ((openCorners & OpenDownLeft) != 0) d = MathF.Max(d, -Notch(new Vector2(-p.X, -p.Y)));
+        if ((openCorners & OpenDownRight) != 0) d = MathF.Max(d, -Notch(new Vector2(p.X - 1f, -p.Y)));
         return d;
     }
 
@@ -92,7 +115,7 @@ public static class WallPainter
         var diffuse = MathF.Max(0f, Vector3.Dot(normal, Light));
         var flat = Vector3.Dot(Vector3.UnitZ, Light);
         var c = Vector3.Lerp(top, edge, slope * 0.55f) * (0.78f + 0.3f * diffuse / flat);
-        var spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, Vector3.Normalize(Light + Vector3.UnitZ))), 30f) * 0.35f * slope;
-        return Vector3.Lerp(c, Vector3.One, spec);
+        var glint = MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, Vector3.Normalize(Light + Vector3.UnitZ))), 30f) * 0.35f * slope;
+        return Vector3.Lerp(c, Vector3.One, glint);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Scripts.Runtime.Managers.Obstacle;
 using Platform.Graphics;
 using Platform.Mathematics;
 
@@ -23,7 +22,7 @@ public static class WallShadowPainter
     /// The shadow of the pieces in <paramref name="walls"/> over a grid of <paramref name="gridSize"/>, shifted by
     /// <paramref name="offset"/> cells (x right, y down the screen); the picture's top row is the far side of the grid.
     /// </summary>
-    public static Color[] Paint(Vector2Int gridSize, IReadOnlyDictionary<Vector2Int, ObstacleMono> walls, Vector2 offset, out int width, out int height)
+    public static Color[] Paint(Vector2Int gridSize, IReadOnlyDictionary<Vector2Int, WallShape> walls, Vector2 offset, out int width, out int height)
     {
         width = Math.Max(1, (int)MathF.Ceiling((gridSize.X + 2f * Margin) * TexelsPerCell));
         height = Math.Max(1, (int)MathF.Ceiling((gridSize.Y + 2f * Margin) * TexelsPerCell));
@@ -43,7 +42,7 @@ public static class WallShadowPainter
         return pixels;
     }
 
-    private static float NearestWall(float bx, float by, IReadOnlyDictionary<Vector2Int, ObstacleMono> walls)
+    private static float NearestWall(float bx, float by, IReadOnlyDictionary<Vector2Int, WallShape> walls)
     {
         var cx = (int)MathF.Round(bx);
         var cy = (int)MathF.Round(by);
@@ -52,9 +51,9 @@ public static class WallShadowPainter
         for (var dy = -1; dy <= 1; dy++)
         {
             var cell = new Vector2Int(cx + dx, cy + dy);
-            if (!walls.TryGetValue(cell, out var piece) || !piece.IsActiveAndEnabled) continue;
+            if (!walls.TryGetValue(cell, out var shape)) continue;
             var local = new Vector2(bx - cell.X + 0.5f, by - cell.Y + 0.5f);
-            best = MathF.Min(best, WallPainter.Distance(local, piece.JoinMask, piece.fillsInnerCorners));
+            best = MathF.Min(best, WallPainter.Distance(local, shape.JoinMask, shape.OpenCorners));
         }
         return best;
     }

@@ -16,12 +16,6 @@ public sealed class ObstacleMono : Component, IMonoPoolable
     private IKeyedPublisher<BoosterEvents>? _boosterEventsPublisher;
     public List<ConnectionData> connectionData = new();
 
-    /// <summary>
-    /// Whether the corner between two joined sides is filled: true where the piece sits inside a solid block,
-    /// false where the wall turns or branches and the diagonal cell is open.
-    /// </summary>
-    public bool fillsInnerCorners;
-
     private bool _isBreakable;
 
     public ObstacleTypes ObstacleType => obstacleType;
@@ -56,6 +50,5 @@ public sealed class ObstacleMono : Component, IMonoPoolable
     {
         obstacleType = obstacleType,
         connectionData = new List<ConnectionData>(connectionData),
-        fillsInnerCorners = fillsInnerCorners,
     };
 }

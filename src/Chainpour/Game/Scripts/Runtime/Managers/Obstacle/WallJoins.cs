@@ -59,10 +59,6 @@ public static class WallJoins
         _ => [],
     };
 
-    /// <summary>The pieces of a solid block fill the corners between their joins.</summary>
-    public static bool FillsInnerCorners(ObstacleTypes kind) => kind is ObstacleTypes.CornerIn1 or ObstacleTypes.CornerIn2
-        or ObstacleTypes.CornerIn3 or ObstacleTypes.CornerIn4 or ObstacleTypes.WallCenter;
-
     public static List<ConnectionData> ConnectionsFor(ObstacleTypes kind) =>
         For(kind).Select(offset => new ConnectionData(DirectionOf(offset), offset)).ToList();
 

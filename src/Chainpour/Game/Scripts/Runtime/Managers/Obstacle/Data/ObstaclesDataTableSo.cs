@@ -19,7 +19,6 @@ public sealed class ObstaclesDataTableSo
             {
                 obstacleType = kind,
                 connectionData = WallJoins.ConnectionsFor(kind),
-                fillsInnerCorners = WallJoins.FillsInnerCorners(kind),
             };
             table.obstacleList.Add(new ObstacleEntry { obstacles = { template } });
         }
