@@ -1,4 +1,7 @@
 using Chainpour.Hosting;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Modals;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Raylib;
@@ -35,16 +38,21 @@ internal sealed class DesktopGame : IDisposable
             // Registered after the screen's own drawing, so the interface lies on top of it.
             _ui = new UIRenderer(_host.SceneRunner, services.Renderer, services.Fonts);
             _ui.Register(services.Loop);
-            services.Pointer.IsOverInterface = new UIHitTester(_host.SceneRunner).IsOverInterface;
+            if (services.Options.ShowScreen is { } screen && IsScreenName(screen))
+                _host.Container.Resolve<ModalManager>().ShowModal(Enum.Parse<ModalViews>(screen));
         }
     }
+
+    /// <summary>The kinds of screen --show accepts: those the game has a template for.</summary>
+    public static IEnumerable<string> ScreenNames => ModalScreens.CreateViews().Select(v => v.modalView.ToString());
+
+    public static bool IsScreenName(string name) => ScreenNames.Contains(name, StringComparer.Ordinal);
 
     public IDisposable Enter() => _host.Enter();
 
     public void Dispose()
     {
         _ui.Unregister(_services.Loop);
-        _services.Pointer.IsOverInterface = null;
         _screen.Dispose();
         _host.Dispose();
         // Sounds are unloaded before the window closes the device.

@@ -24,6 +24,12 @@ public static class Program
             return 0;
         }
 
+        if (options.ShowScreen is { } screen && !DesktopGame.IsScreenName(screen))
+        {
+            Console.Error.WriteLine($"Chainpour: --show: there is no screen called '{screen}' (one of: {string.Join(", ", DesktopGame.ScreenNames)})");
+            return 2;
+        }
+
         using var window = RaylibWindow.Open(new WindowSettings(), options);
         if (window is null)
         {

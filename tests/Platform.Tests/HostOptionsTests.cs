@@ -14,6 +14,9 @@ public class HostOptionsTests
         Assert.False(options.Audio);
         Assert.Equal((1080, 1920), options.WindowSize);
         Assert.True(options.Perf);
+        Assert.True(HostOptions.TryParse(["--show", "LoadingModal"], out var show, out _));
+        Assert.Equal("LoadingModal", show.ShowScreen);
+        Assert.DoesNotContain("--show", HostOptions.Usage);
     }
 
     [Fact]
@@ -51,6 +54,8 @@ public class HostOptionsTests
     [InlineData("--no-audio --no-audio", "more than once")]
     [InlineData("--frames 3 --frames=4", "more than once")]
     [InlineData("--no-audio=yes", "takes no value")]
+    [InlineData("--show", "needs a value")]
+    [InlineData("--show ../Shop", "name of a screen")]
     public void Bad_arguments_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));

@@ -10,9 +10,12 @@ using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Core.Runtime.Modals;
+using Core.Runtime.Modals.Looks;
 using Game.Scripts.Runtime.Managers.Level;
 using Platform.Injection;
 using Platform.Messaging;
+using Platform.Scene;
 
 namespace Core.Installer;
 
@@ -34,6 +37,8 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<FirebaseManager>();
         container.BindSingle<RemoteConfigManager>();
 
+        container.Resolve<TemplateStore>().Register(ModalManager.CanvasResourcePath, ModalCanvasTemplate.Create());
+        container.BindInstance(ModalScreens.CreateViews());
         container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();
 
