@@ -1,5 +1,8 @@
 using Chainpour.Hosting;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Modals;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Particles;
@@ -43,10 +46,16 @@ internal sealed class DesktopGame : IDisposable
             _particles.Register(services.Loop);
             _ui = new UIRenderer(_host.SceneRunner, services.Renderer, services.Fonts);
             _ui.Register(services.Loop);
-            services.Pointer.IsOverInterface = new UIHitTester(_host.SceneRunner).IsOverInterface;
             if (level is not null) ShippedLevels.ShowWhenBoardReady(_host, level).Forget();
+            if (services.Options.ShowScreen is { } screen && IsScreenName(screen))
+                _host.Container.Resolve<ModalManager>().ShowModal(Enum.Parse<ModalViews>(screen));
         }
     }
+
+    /// <summary>The kinds of screen --show accepts: those the game has a template for.</summary>
+    public static IEnumerable<string> ScreenNames => ModalScreens.CreateViews().Select(v => v.modalView.ToString());
+
+    public static bool IsScreenName(string name) => ScreenNames.Contains(name, StringComparer.Ordinal);
 
     public IDisposable Enter() => _host.Enter();
 
@@ -55,7 +64,6 @@ internal sealed class DesktopGame : IDisposable
         _ui.Unregister(_services.Loop);
         _particles.Unregister(_services.Loop);
         _particles.Dispose();
-        _services.Pointer.IsOverInterface = null;
         _fxDemo?.Dispose();
         _host.Dispose();
         // Sounds are unloaded before the window closes the device.

@@ -34,6 +34,12 @@ public static class Program
             return 2;
         }
 
+        if (options.ShowScreen is { } screen && !DesktopGame.IsScreenName(screen))
+        {
+            Console.Error.WriteLine($"Chainpour: --show: there is no screen called '{screen}' (one of: {string.Join(", ", DesktopGame.ScreenNames)})");
+            return 2;
+        }
+
         using var window = RaylibWindow.Open(new WindowSettings(), options);
         if (window is null)
         {

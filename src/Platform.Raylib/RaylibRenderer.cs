@@ -128,6 +128,27 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
         Rl.DrawRing(center, MathF.Max(0f, innerRadius), outerRadius, 0f, 360f, CircleSegments(outerRadius), RaylibColors.Premultiplied(color));
     }
 
+    public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color)
+    {
+        if (!CanDraw() || outerRadius <= 0 || innerRadius >= outerRadius || !float.IsFinite(startAngle) || !float.IsFinite(endAngle)) return;
+        var sweep = MathF.Abs(endAngle - startAngle);
+        if (sweep <= 0f) return;
+        var segments = Math.Max(2, (int)MathF.Ceiling(CircleSegments(outerRadius) * MathF.Min(sweep, 360f) / 360f));
+        Rl.DrawRing(center, MathF.Max(0f, innerRadius), outerRadius, startAngle, endAngle, segments, RaylibColors.Premultiplied(color));
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (!CanDraw() || points.Length < 3) return;
+        var c = RaylibColors.Premultiplied(color);
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            var (a, b, d) = (points[0], points[i], points[i + 1]);
+            if (Cross(a, b, d) > 0f) (b, d) = (d, b);
+            Rl.DrawTriangle(a, b, d, c);
+        }
+    }
+
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
     {
         if (!CanDraw() || thickness <= 0) return;
@@ -145,16 +166,46 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
 
     public void DrawTexture(ITexture texture, Rect destination, Color tint, float rotation = 0f)
     {
-        if (!CanDraw()) return;
-        if (texture is not RaylibTexture { IsDisposed: false } own)
-        {
-            Log.Write(LogLevel.Error, "a texture that is disposed or was not made by this renderer cannot be drawn");
-            return;
-        }
+        if (!CanDraw() || Own(texture) is not { } own) return;
         var source = new Rectangle(0f, 0f, own.Width, own.Height);
         var center = destination.Center;
         var dest = new Rectangle(center.X, center.Y, destination.Width, destination.Height);
         Rl.DrawTexturePro(own.Texture, source, dest, new Vector2(destination.Width / 2f, destination.Height / 2f), rotation, RaylibColors.Premultiplied(tint));
+    }
+
+    public void DrawTextureRegion(ITexture texture, Rect source, Rect destination, Color tint)
+    {
+        if (!CanDraw() || Own(texture) is not { } own || destination.Width <= 0f || destination.Height <= 0f) return;
+        Rl.DrawTexturePro(own.Texture, ToRectangle(source), ToRectangle(destination), Vector2.Zero, 0f, RaylibColors.Premultiplied(tint));
+    }
+
+    public void DrawTexturePolygon(ITexture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        if (!CanDraw() || points.Length < 3 || Own(texture) is not { } own) return;
+        if (uvs.Length != points.Length)
+        {
+            Log.Write(LogLevel.Error, $"a textured polygon needs one uv per point ({points.Length} points, {uvs.Length} uvs)");
+            return;
+        }
+        var c = RaylibColors.Premultiplied(tint);
+        Rlgl.SetTexture(own.Texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            var (b, d) = Cross(points[0], points[i], points[i + 1]) > 0f ? (i + 1, i) : (i, i + 1);
+            Vertex(points[0], uvs[0]);
+            Vertex(points[b], uvs[b]);
+            Vertex(points[d], uvs[d]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        static void Vertex(Vector2 p, Vector2 uv)
+        {
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
     }
 
     public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float scale = 1f)
@@ -238,6 +289,16 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
         }
         return false;
     }
+
+    private static RaylibTexture? Own(ITexture texture)
+    {
+        if (texture is RaylibTexture { IsDisposed: false } own) return own;
+        Log.Write(LogLevel.Error, "a texture that is disposed or was not made by this renderer cannot be drawn");
+        return null;
+    }
+
+    // Raylib's triangles face the viewer when wound counter-clockwise on screen, which is a negative cross product with y down.
+    private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 
     private static Rectangle ToRectangle(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 

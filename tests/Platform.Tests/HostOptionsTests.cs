@@ -15,6 +15,9 @@ public class HostOptionsTests
         Assert.Equal((1080, 1920), options.WindowSize);
         Assert.True(options.Perf);
         Assert.True(options.FxDemo);
+        Assert.True(HostOptions.TryParse(["--show", "LoadingModal"], out var show, out _));
+        Assert.Equal("LoadingModal", show.ShowScreen);
+        Assert.DoesNotContain("--show", HostOptions.Usage);
     }
 
     [Fact]
@@ -53,6 +56,8 @@ public class HostOptionsTests
     [InlineData("--frames 3 --frames=4", "more than once")]
     [InlineData("--no-audio=yes", "takes no value")]
     [InlineData("--fx-demo=1", "takes no value")]
+    [InlineData("--show", "needs a value")]
+    [InlineData("--show ../Shop", "name of a screen")]
     public void Bad_arguments_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(HostOptions.TryParse(line.Split(' '), out _, out var error));

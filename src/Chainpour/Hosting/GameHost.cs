@@ -18,6 +18,7 @@ using Platform.Services.RemoteConfig;
 using Platform.Tasks;
 using Platform.Timing;
 using Platform.Tweens;
+using Platform.UI;
 
 namespace Chainpour.Hosting;
 
@@ -74,9 +75,13 @@ public sealed class GameHost : IDisposable
         Loop.Register(FramePhase.LateUpdate, new AudioUpdater(Audio, Clock));
 
         using var scope = Enter();
+        SceneRunner = new SceneRunner(Loop);
+        // After the pointer in the Input phase, so a press reaches the interface in the frame it happens.
+        EventSystem = new UIEventSystem(SceneRunner, Pointer, Clock);
+        EventSystem.Register(Loop);
+        Pointer.IsOverInterface = EventSystem.IsOverInterface;
         if (options.CaptureLog) Context.Slot<LogCapture>().Enabled = true;
         TaskErrorReporter.Current.Formatter = FormatError;
-        SceneRunner = new SceneRunner(Loop);
         // After the tweens and late updates, so effects start from where their parents ended the frame.
         Loop.Register(FramePhase.LateUpdate, new ParticleUpdater(SceneRunner, Clock));
         Container = new Container("Project");
@@ -123,6 +128,12 @@ public sealed class GameHost : IDisposable
     public IAudioDevice Audio { get; }
     public ApplicationLifecycle Lifecycle { get; }
     public SceneRunner SceneRunner { get; }
+
+    /// <summary>Hands the pointer to the interface; its hit tester also answers the pointer's IsOverInterface.</summary>
+    public UIEventSystem EventSystem { get; }
+
+    /// <summary>Built-in object templates by resource path ("Prefabs/Modals/ModalCanvas").</summary>
+    public TemplateStore Templates { get; } = new();
     public SceneManager SceneManager { get; }
     public Container Container { get; }
 
@@ -156,6 +167,8 @@ public sealed class GameHost : IDisposable
         Loop.Unregister(FramePhase.Draw, Board);
         Board.Dispose();
         Container.Dispose();
+        EventSystem.Unregister(Loop);
+        Pointer.IsOverInterface = null;
         (RemoteConfig as IDisposable)?.Dispose();
         if (_ownsAudio) Audio.Dispose();
     }

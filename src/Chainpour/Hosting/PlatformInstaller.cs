@@ -36,6 +36,7 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<IApplicationLifecycle>(host.Lifecycle);
         container.BindInstance<SceneRunner>(host.SceneRunner);
         container.BindInstance<SceneManager>(host.SceneManager);
+        container.BindInstance<TemplateStore>(host.Templates);
         container.BindInstance<IResources>(host.Resources);
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
         container.BindInstance<IFileRequests>(host.FileRequests);

@@ -28,6 +28,12 @@ public interface IRenderer
 
     void FillRing(Vector2 center, float innerRadius, float outerRadius, Color color);
 
+    /// <summary>The part of a ring from <paramref name="startAngle"/> to <paramref name="endAngle"/>; 0° points right.</summary>
+    void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color);
+
+    /// <summary>A polygon filled as a fan of triangles from its first point, so it must be star-shaped about that point.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+
     void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
 
     /// <summary>A vertical two-colour gradient, <paramref name="top"/> at the top edge.</summary>
@@ -35,6 +41,12 @@ public interface IRenderer
 
     /// <summary>The whole texture stretched over <paramref name="destination"/>, multiplied by <paramref name="tint"/>, turned about the destination's centre.</summary>
     void DrawTexture(ITexture texture, Rect destination, Color tint, float rotation = 0f);
+
+    /// <summary>The <paramref name="source"/> part of the texture (in texels, y down) stretched over <paramref name="destination"/>.</summary>
+    void DrawTextureRegion(ITexture texture, Rect source, Rect destination, Color tint);
+
+    /// <summary>A polygon fanned from its first point as <see cref="FillPolygon"/>, each point sampling the texture at its uv (0..1, y down).</summary>
+    void DrawTexturePolygon(ITexture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
 
     /// <summary>
     /// One line of text with its line box's top-left at <paramref name="position"/>, laid out at <paramref name="size"/>

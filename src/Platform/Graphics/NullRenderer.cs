@@ -27,9 +27,13 @@ public sealed class NullRenderer : IRenderer, ITextureFactory, IFontProvider
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) { }
     public void FillCircle(Vector2 center, float radius, Color color) { }
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, Color color) { }
+    public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) { }
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) { }
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
     public void FillGradientRect(Rect rect, Color top, Color bottom) { }
     public void DrawTexture(ITexture texture, Rect destination, Color tint, float rotation = 0f) { }
+    public void DrawTextureRegion(ITexture texture, Rect source, Rect destination, Color tint) { }
+    public void DrawTexturePolygon(ITexture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) { }
     public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float scale = 1f) { }
 
     public IFont GetFont(FontWeight weight) => weight == FontWeight.Bold ? _bold : _regular;

@@ -32,6 +32,9 @@ public sealed record HostOptions
     /// <summary>Shows every effect in a loop instead of the game's screen.</summary>
     public bool FxDemo { get; init; }
 
+    /// <summary>A screen to open at start, by its kind's name, for looking at it (--show NAME; left out of the usage text).</summary>
+    public string? ShowScreen { get; init; }
+
     /// <summary>--help was asked for: print <see cref="Usage"/> and stop.</summary>
     public bool Help { get; init; }
 
@@ -85,6 +88,12 @@ public sealed record HostOptions
                     if (!TryParseSize(size, out var windowSize))
                         return Fail($"--size needs WIDTHxHEIGHT with sides from {MinWindowSide} to {MaxWindowSide}, not '{size}'", out error);
                     options = options with { WindowSize = windowSize };
+                    break;
+                case "--show":
+                    if (!TakeValue(args, ref i, inlineValue, name, out var screen, out error)) return false;
+                    if (screen.Length == 0 || !screen.All(char.IsAsciiLetterOrDigit))
+                        return Fail($"--show needs the name of a screen, not '{screen}'", out error);
+                    options = options with { ShowScreen = screen };
                     break;
                 default:
                     // The switches reach here only when written with a value.

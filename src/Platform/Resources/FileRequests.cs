@@ -6,13 +6,17 @@ namespace Platform.Resources;
 public sealed class FileRequests : IFileRequests
 {
     private readonly SynchronizationContext _answerOn;
+    private readonly bool _readOnCaller;
     private int _pending;
 
     /// <param name="answerOn">The loop's context; every answer is posted there.</param>
-    public FileRequests(SynchronizationContext answerOn)
+    /// <param name="readOnCaller">Read at once on the calling thread (still answering through the loop), so a stepped
+    /// headless game sees its files after a fixed number of frames however busy the machine is.</param>
+    public FileRequests(SynchronizationContext answerOn, bool readOnCaller = false)
     {
         ArgumentNullException.ThrowIfNull(answerOn);
         _answerOn = answerOn;
+        _readOnCaller = readOnCaller;
     }
 
     /// <summary>Requests asked for and not yet answered on the loop.</summary>
@@ -22,7 +26,8 @@ public sealed class FileRequests : IFileRequests
     {
         var answer = new TaskCompletionSource<FileRequestResult>();
         Interlocked.Increment(ref _pending);
-        Task.Run(() => Read(path, maxBytes)).ContinueWith(read => _answerOn.Post(_ =>
+        var reading = _readOnCaller ? Task.FromResult(Read(path, maxBytes)) : Task.Run(() => Read(path, maxBytes));
+        reading.ContinueWith(read => _answerOn.Post(_ =>
         {
             Interlocked.Decrement(ref _pending);
             answer.SetResult(read.Result);

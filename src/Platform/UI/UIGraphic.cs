@@ -10,6 +10,9 @@ public abstract class UIGraphic : Component, IUIDrawable
 
     public Graphics.Color Color { get; set; } = Graphics.Color.White;
 
+    /// <summary>Multiplies <see cref="Color"/> when drawn; what a button changes for its states, so the colour itself stays the designer's.</summary>
+    public Graphics.Color Tint { get; set; } = Graphics.Color.White;
+
     /// <summary>Whether the pointer hits this graphic (and so does not reach the game behind it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
@@ -25,6 +28,14 @@ public abstract class UIGraphic : Component, IUIDrawable
     }
 
     public abstract void Draw(in UIDrawContext context);
+
+    /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>, faded by the groups above.</summary>
+    protected Graphics.Color Shade(in UIDrawContext context)
+    {
+        var c = Color;
+        var t = Tint;
+        return context.Fade(new Graphics.Color(c.R * t.R, c.G * t.G, c.B * t.B, c.A * t.A));
+    }
 
     /// <summary>Whether a point in canvas units lies on this graphic as it appears.</summary>
     public virtual bool Contains(Vector2 canvasPoint) => UIRect.VisualRect.Contains(canvasPoint);

@@ -11,6 +11,9 @@ public sealed class UIText : UIGraphic
 {
     private readonly List<TextLine> _lines = new();
     private readonly List<string?> _replacements = new();
+    private readonly List<RichLine> _richLines = new();
+    private List<RichRun>? _runs;
+    private bool _richText;
     private string _text = "";
     private float _fontSize = 24f;
     private float _lineSpacing = 1f;
@@ -32,9 +35,24 @@ public sealed class UIText : UIGraphic
             value ??= "";
             if (value == _text) return;
             _text = value;
+            _runs = null;
             _laidOut = false;
         }
     }
+
+    /// <summary>Whether the text's &lt;b&gt;, &lt;color&gt; and &lt;size&gt; tags style it (see <see cref="UI.RichText"/>). Rich text truncates rather than ending in "…".</summary>
+    public bool RichText
+    {
+        get => _richText;
+        set
+        {
+            _richText = value;
+            _laidOut = false;
+        }
+    }
+
+    /// <summary>What a reader sees: the text without its tags when rich.</summary>
+    public string VisibleText => _richText ? UI.RichText.Strip(_text) : _text;
 
     /// <summary>Line height in canvas units; must be positive.</summary>
     public float FontSize
@@ -112,15 +130,27 @@ public sealed class UIText : UIGraphic
     public IFont ResolveFont(IFontProvider fonts) => _font ?? fonts.GetFont(_weight);
 
     /// <summary>The size the text wants in canvas units, wrapped at <paramref name="maxWidth"/> when wrapping is on.</summary>
-    public (float Width, float Height) GetPreferredSize(IFontProvider fonts, float maxWidth = float.PositiveInfinity) =>
-        TextLayout.Measure(ResolveFont(fonts), _text, _fontSize, _wrap ? maxWidth : float.PositiveInfinity, _lineSpacing);
+    public (float Width, float Height) GetPreferredSize(IFontProvider fonts, float maxWidth = float.PositiveInfinity)
+    {
+        if (!_richText) return TextLayout.Measure(ResolveFont(fonts), _text, _fontSize, _wrap ? maxWidth : float.PositiveInfinity, _lineSpacing);
+        var lines = new List<RichLine>();
+        WrapRich(fonts, 1f, _wrap ? maxWidth : float.PositiveInfinity, lines);
+        var width = 0f;
+        foreach (var line in lines) width = MathF.Max(width, line.Width);
+        return (width, RichBlockHeight(lines));
+    }
 
     public override void Draw(in UIDrawContext context)
     {
         if (_text.Length == 0) return;
-        var color = context.Fade(Color);
+        var color = Shade(context);
         if (color.A <= 0f) return;
 
+        if (_richText)
+        {
+            DrawRich(context, color);
+            return;
+        }
         var font = ResolveFont(context.Fonts);
         var box = context.ToLogical(UIRect.Rect);
         var size = _fontSize * context.Scale;
@@ -148,6 +178,92 @@ public sealed class UIText : UIGraphic
             };
             var shown = _replacements[i] is { } replaced ? replaced.AsSpan() : _text.AsSpan(line.Start, line.Length);
             context.Renderer.DrawText(font, shown, map.Apply(new Vector2(x, top + i * advance)), size, color, magnify);
+        }
+    }
+
+    private void DrawRich(in UIDrawContext context, Color color)
+    {
+        var box = context.ToLogical(UIRect.Rect);
+        var scale = context.Scale;
+        if (!_laidOut || box.Size != _laidBox || scale != _laidSize || context.Renderer.PixelScale != _laidPixelScale || _laidFont != ResolveFont(context.Fonts))
+        {
+            _laidOut = true;
+            _laidBox = box.Size;
+            _laidSize = scale;
+            _laidPixelScale = context.Renderer.PixelScale;
+            _laidFont = ResolveFont(context.Fonts);
+            WrapRich(context.Fonts, scale, _wrap ? box.Width : float.PositiveInfinity, _richLines);
+            if (_overflow != TextOverflow.Overflow) KeepFittingLines(box.Height);
+        }
+        if (_richLines.Count == 0) return;
+
+        var height = RichBlockHeight(_richLines);
+        var top = VerticalAlignment switch
+        {
+            VerticalAlignment.Middle => box.Y + (box.Height - height) / 2f,
+            VerticalAlignment.Bottom => box.Bottom - height,
+            _ => box.Y,
+        };
+        var map = UIRect.Visual.InUnits(scale);
+        var magnify = map.UniformScale;
+        var runs = Runs;
+        for (var i = 0; i < _richLines.Count; i++)
+        {
+            var line = _richLines[i];
+            var x = HorizontalAlignment switch
+            {
+                HorizontalAlignment.Center => box.X + (box.Width - line.Width) / 2f,
+                HorizontalAlignment.Right => box.Right - line.Width,
+                _ => box.X,
+            };
+            foreach (var piece in line.Pieces)
+            {
+                var run = runs[piece.Run];
+                var (font, size) = StyleOf(context.Fonts, run, scale);
+                var pieceColor = run.Color is { } own ? own.WithAlpha(own.A * color.A) : color;
+                // Pieces of a line share its bottom, so a larger word does not float above its neighbours.
+                var y = top + line.Height - font.LineHeight(size);
+                context.Renderer.DrawText(font, run.Text.AsSpan(piece.Start, piece.Length), map.Apply(new System.Numerics.Vector2(x + piece.X, y)), size, pieceColor, magnify);
+            }
+            top += line.Height * _lineSpacing;
+        }
+    }
+
+    private List<RichRun> Runs => _runs ??= UI.RichText.Parse(_text);
+
+    private void WrapRich(IFontProvider fonts, float scale, float maxWidth, List<RichLine> lines)
+    {
+        var runs = Runs;
+        var baseFont = ResolveFont(fonts);
+        RichTextLayout.Wrap(runs, r => StyleOf(fonts, runs[r], scale), baseFont.LineHeight(_fontSize * scale), maxWidth, lines);
+    }
+
+    private (IFont Font, float Size) StyleOf(IFontProvider fonts, RichRun run, float scale)
+    {
+        var font = run.Bold && _font is null ? fonts.GetFont(FontWeight.Bold) : ResolveFont(fonts);
+        return (font, (run.Size ?? _fontSize) * scale);
+    }
+
+    private float RichBlockHeight(List<RichLine> lines)
+    {
+        if (lines.Count == 0) return 0f;
+        var height = lines[^1].Height;
+        for (var i = 0; i < lines.Count - 1; i++) height += lines[i].Height * _lineSpacing;
+        return height;
+    }
+
+    private void KeepFittingLines(float boxHeight)
+    {
+        var used = 0f;
+        for (var i = 0; i < _richLines.Count; i++)
+        {
+            used += _richLines[i].Height;
+            if (i > 0 && used > boxHeight + 1e-3f)
+            {
+                _richLines.RemoveRange(i, _richLines.Count - i);
+                return;
+            }
+            used += _richLines[i].Height * (_lineSpacing - 1f);
         }
     }
 

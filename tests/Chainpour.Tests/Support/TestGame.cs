@@ -8,6 +8,7 @@ using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
+using Platform.UI;
 
 namespace Chainpour.Tests.Support;
 
@@ -24,6 +25,7 @@ public sealed class TestGame : IDisposable
     private readonly Func<GameHost, IRemoteConfigBackend>? _remoteConfig;
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private TempFolder? _ownData;
+    private UIDriver? _ui;
 
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
@@ -56,7 +58,7 @@ public sealed class TestGame : IDisposable
                 container.BindInstance<ISaveStore>(Store);
                 bindings?.Invoke(container);
             },
-            FileRequests = fileRequests,
+            FileRequests = fileRequests ?? (host => new FileRequests(host.Sync, readOnCaller: true)),
         }, Calendar.Advance);
     }
 
@@ -76,6 +78,9 @@ public sealed class TestGame : IDisposable
     public SilentAudioDevice Audio => (SilentAudioDevice)Host.Audio;
 
     public IReadOnlyList<LogEntry> Log => Host.Context.Slot<LogCapture>().Entries;
+
+    /// <summary>Clicks and reads the interface by scene path, a frame per press and per release.</summary>
+    public UIDriver UI => _ui ??= new UIDriver(Host.SceneRunner, Host.ScriptedPointer, Host.EventSystem.HitTester, () => Game.Step());
 
     public T Resolve<T>() => Host.Container.Resolve<T>();
 

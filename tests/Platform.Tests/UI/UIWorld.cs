@@ -78,12 +78,27 @@ internal sealed class RecordingRenderer(Vector2 logicalSize) : IRenderer
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) => Calls.Add("stroke");
     public void FillCircle(Vector2 center, float radius, Color color) => Calls.Add("circle");
     public void FillRing(Vector2 center, float innerRadius, float outerRadius, Color color) => Calls.Add("ring");
+    public void FillRingSector(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, Color color) =>
+        Calls.Add($"arc {F(startAngle)}..{F(endAngle)}");
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Calls.Add("polygon " + Points(points));
     public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) => Calls.Add("line");
     public void FillGradientRect(Rect rect, Color top, Color bottom) => Calls.Add("gradient");
     public void DrawTexture(ITexture texture, Rect destination, Color tint, float rotation = 0f) => Calls.Add($"texture {Of(destination)} a={F(tint.A)}");
 
     public void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float scale = 1f) =>
         Calls.Add($"text '{text}' at {F(position.X)},{F(position.Y)} size={F(size)} a={F(color.A)}" + (scale == 1f ? "" : $" x{F(scale)}"));
+
+    public void DrawTextureRegion(ITexture texture, Rect source, Rect destination, Color tint) =>
+        Calls.Add($"region {Of(source)} to {Of(destination)}");
+    public void DrawTexturePolygon(ITexture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) =>
+        Calls.Add("texpolygon " + Points(points) + " uv " + Points(uvs));
+
+    private static string Points(ReadOnlySpan<Vector2> points)
+    {
+        var parts = new List<string>();
+        foreach (var p in points) parts.Add($"{F(p.X)},{F(p.Y)}");
+        return string.Join(" ", parts);
+    }
 
     public static string Of(Rect r) => $"{F(r.X)},{F(r.Y)} {F(r.Width)}x{F(r.Height)}";
 

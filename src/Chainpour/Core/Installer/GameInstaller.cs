@@ -13,10 +13,13 @@ using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Core.Runtime.Modals;
+using Core.Runtime.Modals.Looks;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Particle;
 using Platform.Injection;
 using Platform.Messaging;
+using Platform.Scene;
 
 namespace Core.Installer;
 
@@ -41,6 +44,8 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<ParticleManager>();
         container.BindSingle<LifeManager>();
 
+        container.Resolve<TemplateStore>().Register(ModalManager.CanvasResourcePath, ModalCanvasTemplate.Create());
+        container.BindInstance(ModalScreens.CreateViews());
         container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();
 

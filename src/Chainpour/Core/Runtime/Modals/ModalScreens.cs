@@ -1,0 +1,13 @@
+using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.Modal.Models;
+
+namespace Core.Runtime.Modals;
+
+/// <summary>The modal view list: which template each kind of screen is made from. Kinds not listed are not shown yet.</summary>
+public static class ModalScreens
+{
+    public static List<ModalView> CreateViews() =>
+    [
+        new(ModalViews.LoadingModal, LoadingModal.CreateTemplate()),
+    ];
+}

@@ -1,0 +1,63 @@
+using Platform.Graphics;
+
+namespace Platform.UI;
+
+/// <summary>
+/// A soft shadow under a rounded panel: rounded rects growing by <see cref="Softness"/>, each fainter, offset by
+/// <see cref="Offset"/>. The pointer passes through it.
+/// </summary>
+public sealed class UIShadow : UIGraphic
+{
+    private const int Layers = 8;
+    private float _cornerRadius;
+    private float _softness = 16f;
+
+    public UIShadow()
+    {
+        RaycastTarget = false;
+        Color = Color.Black.WithAlpha(0.35f);
+    }
+
+    public float CornerRadius
+    {
+        get => _cornerRadius;
+        set
+        {
+            if (UIChecks.Accept(this, nameof(CornerRadius), value)) _cornerRadius = MathF.Max(0f, value);
+        }
+    }
+
+    /// <summary>How far the shadow spreads past the rect, in canvas units.</summary>
+    public float Softness
+    {
+        get => _softness;
+        set
+        {
+            if (UIChecks.Accept(this, nameof(Softness), value)) _softness = MathF.Max(0f, value);
+        }
+    }
+
+    /// <summary>Where the shadow falls, in canvas units (y down).</summary>
+    public System.Numerics.Vector2 Offset { get; set; } = new(0f, 8f);
+
+    public override void Draw(in UIDrawContext context)
+    {
+        var color = Shade(context);
+        if (color.A <= 0f) return;
+        var unit = context.Scale * UIRect.Visual.UniformScale;
+        var rect = context.ToLogical(UIRect.VisualRect);
+        rect = new Rect(rect.X + Offset.X * unit, rect.Y + Offset.Y * unit, rect.Width, rect.Height);
+        var spread = _softness * unit;
+        // Stacked translucent layers add up to the shadow's alpha in the middle and fade out towards the edge.
+        var layerAlpha = 1f - MathF.Pow(1f - color.A, 1f / Layers);
+        for (var i = Layers - 1; i >= 0; i--)
+        {
+            var grow = spread * (i + 1) / Layers;
+            // Half the spread lies inside the rect, so the darkest part hides under the panel.
+            var outset = grow - spread / 2f;
+            var layer = rect.Inset(-outset);
+            if (layer.Width <= 0f || layer.Height <= 0f) continue;
+            context.Renderer.FillRoundedRect(layer, MathF.Max(0f, _cornerRadius * unit + outset), color.WithAlpha(layerAlpha));
+        }
+    }
+}
