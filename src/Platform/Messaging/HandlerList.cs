@@ -13,10 +13,23 @@ internal sealed class HandlerList<THandler> where THandler : class
 
     public Subscription[] Snapshot => Volatile.Read(ref _subscriptions);
 
+    // The subscriber's own frames, whatever the JIT inlined of the broker's.
+    private static string SubscriberTrace()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var frame in new StackTrace(1, false).GetFrames())
+        {
+            var method = frame.GetMethod();
+            if (text.Length == 0 && method?.DeclaringType?.Namespace == typeof(HandlerList<>).Namespace) continue;
+            text.Append("   at ").Append(method?.DeclaringType?.FullName).Append('.').Append(method?.Name).AppendLine();
+        }
+        return text.ToString();
+    }
+
     public Subscription Add(THandler handler, BrokerOptions options)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var trace = options.CaptureStackTrace ? new StackTrace(2, false).ToString() : null;
+        var trace = options.CaptureStackTrace ? SubscriberTrace() : null;
         var subscription = new Subscription(this, handler, trace);
         lock (_gate)
         {
