@@ -50,7 +50,9 @@ public static class ShippedLevels
     {
         try
         {
-            await host.Scheduler.WaitUntil(() => host.SceneManager.ActiveScene?.FindComponent<GridManager>() is not null, BoardWaitSeconds);
+            // The level controller puts the player's own level up first; the chosen level then replaces it.
+            await host.Scheduler.WaitUntil(() => host.SceneManager.ActiveScene?.FindComponent<GridManager>() is not null
+                && host.SceneManager.ActiveScene.FindComponent<Game.Scripts.Runtime.Managers.Level.LevelController>()?.LastLoadedLevelData is not null, BoardWaitSeconds);
         }
         catch (TimeoutException)
         {
