@@ -5,6 +5,7 @@ using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals;
 using Platform.Audio;
 using Platform.Hosting;
+using Platform.Loop;
 using Platform.Particles;
 using Platform.Raylib;
 using Platform.Tasks;
@@ -47,6 +48,7 @@ internal sealed class DesktopGame : IDisposable
             _ui = new UIRenderer(_host.SceneRunner, services.Renderer, services.Fonts);
             _ui.Register(services.Loop);
             if (level is not null) ShippedLevels.ShowWhenBoardReady(_host, level).Forget();
+            if (services.Options.Perf) services.Loop.Register(FramePhase.Input, new PerfProbe(_host, services.Display));
             if (services.Options.ShowScreen is { } screen && IsScreenName(screen))
                 _host.Container.Resolve<ModalManager>().ShowModal(Enum.Parse<ModalViews>(screen));
         }

@@ -22,6 +22,8 @@ public static class Program
             return 2;
         }
         var options = desktop.Host;
+        // The probe needs a fixed number of frames; it closes the window itself when given none.
+        if (options.Perf && options.Frames is null) options = options with { Frames = PerfProbe.FramesNeeded };
         if (options.Help)
         {
             Console.WriteLine(DesktopOptions.Usage);

@@ -56,8 +56,12 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     public BoardTextures Textures { get; }
 
+    /// <summary>Off draws nothing at all (the frame-time probe's empty window).</summary>
+    public bool Enabled { get; set; } = true;
+
     public void RunFrame()
     {
+        if (!Enabled) return;
         DrawBackdrop();
         _board = null;
         _runner.ForEachActive(_findBoard);

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Numerics;
+using Chainpour.Hosting;
+using Game.Scripts.Runtime.Managers.Grid;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Game.Scripts.Runtime.Managers.Particle;
+using Game.Scripts.Runtime.Managers.Particle.Enums;
+using Game.Scripts.Runtime.Managers.Particle.Models;
+using Platform.Hosting;
+using Platform.Loop;
+using Platform.Resources;
+using Platform.Tasks;
+
+namespace Chainpour.Desktop;
+
+/// <summary>
+/// --perf: times frames of an empty window, then of the busiest shipped board with effects playing, in one run,
+/// with the frame cap off, and prints both. The window closes when it is done.
+/// </summary>
+internal sealed class PerfProbe : IFrameStep
+{
+    public const int FramesNeeded = WarmFrames * 2 + MeasuredFrames * 2 + 120;
+    private const int WarmFrames = 30;
+    private const int MeasuredFrames = 240;
+    private const int EffectEveryFrames = 4;
+
+    private static readonly ParticleType[] Effects = [ParticleType.BallMatchedRed, ParticleType.HoleConsume, ParticleType.BallMatchedBlue, ParticleType.IceDamage, ParticleType.BombExplode];
+
+    private readonly GameHost _host;
+    private readonly IDisplay _display;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Level? _busiest;
+    private Stage _stage = Stage.WarmEmpty;
+    private int _frames;
+    private double _last;
+    private double _emptyTotal;
+    private double _boardTotal;
+    private int _effect;
+
+    public PerfProbe(GameHost host, IDisplay display)
+    {
+        _host = host;
+        _display = display;
+        _busiest = Busiest(host.Resources);
+        host.Board.Enabled = false;
+    }
+
+    private enum Stage
+    {
+        WarmEmpty,
+        Empty,
+        WaitBoard,
+        WarmBoard,
+        Board,
+        Done,
+    }
+
+    public void RunFrame()
+    {
+        // The game caps frames at the display's rate; timing wants every frame the machine can make.
+        _display.TargetFrameRate = 0;
+        _display.VSync = false;
+        var now = _clock.Elapsed.TotalSeconds;
+        var frame = now - _last;
+        _last = now;
+        _frames++;
+        switch (_stage)
+        {
+            case Stage.WarmEmpty when _frames >= WarmFrames:
+                Next(Stage.Empty);
+                break;
+            case Stage.Empty:
+                _emptyTotal += frame;
+                if (_frames >= MeasuredFrames) ShowBoard();
+                break;
+            case Stage.WaitBoard when BoardShown():
+                Next(Stage.WarmBoard);
+                break;
+            case Stage.WarmBoard:
+                PlayEffect();
+                if (_frames >= WarmFrames) Next(Stage.Board);
+                break;
+            case Stage.Board:
+                _boardTotal += frame;
+                PlayEffect();
+                if (_frames >= MeasuredFrames) Report();
+                break;
+        }
+    }
+
+    private void Next(Stage stage)
+    {
+        _stage = stage;
+        _frames = 0;
+    }
+
+    private void ShowBoard()
+    {
+        _host.Board.Enabled = true;
+        if (_busiest is not null) ShippedLevels.ShowWhenBoardReady(_host, _busiest).Forget();
+        Next(Stage.WaitBoard);
+    }
+
+    private bool BoardShown()
+    {
+        var board = _host.SceneManager.ActiveScene?.FindComponent<GridManager>();
+        return board is not null && _busiest is not null && board.gridSize.X == _busiest.gridSizeX && board.gridSize.Y == _busiest.gridSizeY && board.Chains.Count > 0;
+    }
+
+    private void PlayEffect()
+    {
+        if (_frames % EffectEveryFrames != 0) return;
+        var board = _host.SceneManager.ActiveScene?.FindComponent<GridManager>();
+        if (board?.gridData is not { Count: > 0 } cells) return;
+        var cell = cells[(_effect * 7) % cells.Count];
+        var particles = _host.Container.Resolve<ParticleManager>();
+        particles.OnParticleRequested(new ParticleRequest(Effects[_effect % Effects.Length], cell.WorldPosition, null));
+        _effect++;
+    }
+
+    private void Report()
+    {
+        var empty = _emptyTotal / MeasuredFrames * 1000.0;
+        var busy = _boardTotal / MeasuredFrames * 1000.0;
+        var name = _busiest is null ? "no level" : $"level {_busiest.levelID} ({_busiest.gridSizeX}x{_busiest.gridSizeY})";
+        Console.WriteLine($"perf: empty window {empty:F2} ms per frame; busiest board, {name}, with effects {busy:F2} ms per frame ({busy / empty:F1}x)");
+        Next(Stage.Done);
+    }
+
+    // The shipped level with the most balls on it.
+    private static Level? Busiest(IResources resources)
+    {
+        Level? best = null;
+        for (var number = 1; ShippedLevels.Read(resources, number, out _) is { } level; number++)
+        {
+            if (best is null || Balls(level) > Balls(best)) best = level;
+        }
+        return best;
+    }
+
+    private static int Balls(Level level) => level.chains?.Sum(c => c.chain?.Count ?? 0) ?? 0;
+}
