@@ -3,6 +3,7 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals;
+using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Audio;
 using Platform.Hosting;
 using Platform.Loop;
@@ -50,8 +51,15 @@ internal sealed class DesktopGame : IDisposable
             if (level is not null) ShippedLevels.ShowWhenBoardReady(_host, level).Forget();
             if (services.Options.Perf) services.Loop.Register(FramePhase.Input, new PerfProbe(_host, services.Display));
             if (services.Options.ShowScreen is { } screen && IsScreenName(screen))
-                _host.Container.Resolve<ModalManager>().ShowModal(Enum.Parse<ModalViews>(screen));
+                ShowScreen(Enum.Parse<ModalViews>(screen));
         }
+    }
+
+    // The second chance and the fail screen read why the level was lost; a full grid stands in for a real fail.
+    private void ShowScreen(ModalViews kind)
+    {
+        object? data = kind is ModalViews.FirstFailModal or ModalViews.LevelFail ? new LevelFailResult(LevelFailResult.LevelFailReason.GridFull) : null;
+        _host.Container.Resolve<ModalManager>().ShowModal(kind, data);
     }
 
     /// <summary>The kinds of screen --show accepts: those the game has a template for.</summary>

@@ -1,3 +1,4 @@
+using Core.Runtime.Hud;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Pool.Models.PoolDefinition;
 using Game.Scripts.Runtime.Managers.Level;
@@ -67,6 +68,7 @@ public static class GameScene
         grid.cameraFitter = fitter;
 
         scene.CreateObject("Input").AddComponent<InputController>();
+        HudTemplate.Build(scene.CreateObject("Hud"));
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Core.Runtime.Modals.Services;
 using Chainpour.Tests.Support;
 using Core.Installer;
 using Core.Runtime.Container;
@@ -32,6 +33,7 @@ public class StartUpTests
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
                 typeof(FirebaseManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager),
+                typeof(NoAdsStandIn), typeof(BoosterCallStandIn),
             },
             game.Host.Container.CreationOrder);
     }

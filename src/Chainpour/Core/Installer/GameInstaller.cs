@@ -15,6 +15,7 @@ using Core.Runtime.Managers.Player.Models;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Core.Runtime.Modals;
 using Core.Runtime.Modals.Looks;
+using Core.Runtime.Modals.Services;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Particle;
 using Platform.Injection;
@@ -58,5 +59,9 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.RegisterKeyedChannel<MaskEvents>(_options);
         container.RegisterKeyedChannel<DriftingTextEvents>(_options);
         container.RegisterKeyedChannel<OnBoardingEvents>(_options);
+
+        // Stand-ins until the ad service and the booster hub are bound before this installer.
+        if (!container.HasBinding<IInterstitialAds>()) container.BindSingle<NoAdsStandIn>();
+        if (!container.HasBinding<IBoosterCaller>()) container.BindSingle<BoosterCallStandIn>();
     }
 }

@@ -9,5 +9,9 @@ public static class ModalScreens
     public static List<ModalView> CreateViews() =>
     [
         new(ModalViews.LoadingModal, LoadingModal.CreateTemplate()),
+        new(ModalViews.FirstFailModal, FirstFailModal.CreateTemplate()),
+        new(ModalViews.LevelFail, LevelFailModal.CreateTemplate()),
+        new(ModalViews.LevelWin, LevelWinModal.CreateTemplate()),
+        new(ModalViews.Restart, RestartModal.CreateTemplate()),
     ];
 }

@@ -56,6 +56,18 @@ public sealed class LevelController : Component
 
     public Level? LastLoadedLevelData => _lastLoadedLevelData;
 
+    /// <summary>Whether the latest load ended in an error; the HUD then offers a retry.</summary>
+    public bool LastLoadFailed { get; private set; }
+
+    /// <summary>A load ended in an error.</summary>
+    public event Action? LoadFailed;
+
+    /// <summary>A level was announced.</summary>
+    public event Action? LevelLoaded;
+
+    /// <summary>Loads the player's level again, after a failed load.</summary>
+    public void RetryLoad() => LoadCurrentLevel();
+
     [Inject]
     public void Setup(IKeyedPublisher<GeneralEvents> gameEventPublisher, IKeyedPublisher<PlayerEvent> playerEventPublisher,
         IKeyedSubscriber<GeneralEvents> gameEventSubscriber, IKeyedSubscriber<RemoteConfigEvent> remoteConfigSubscriber,
@@ -141,11 +153,16 @@ public sealed class LevelController : Component
             DesignLevelId = orderIndex;
             _isLooping = looping;
             _lastLoadedLevelData = level;
+            LastLoadFailed = false;
             _gameEventPublisher.Publish(GeneralEvents.OnLevelReadyToLoad, level);
+            LevelLoaded?.Invoke();
         }
         catch (Exception e)
         {
             GameLogger.Error(this.CreateLogBuilder().SetMethodName("LoadLevelAsync").SetException(e).Build());
+            if (_destroyed || load < _loadsStarted) return;
+            LastLoadFailed = true;
+            LoadFailed?.Invoke();
         }
     }
 

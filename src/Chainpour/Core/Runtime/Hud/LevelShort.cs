@@ -1,0 +1,30 @@
+using Core.Runtime.Managers.Player.Enums;
+using Core.Runtime.Managers.Player.State;
+using Platform.Injection;
+using Platform.Messaging;
+using Platform.Scene;
+using Platform.UI;
+
+namespace Core.Runtime.Hud;
+
+/// <summary>The HUD's level label, "Level N".</summary>
+public sealed class LevelShort : Component
+{
+    public UIText? levelText;
+    public int levelOffset;
+    private readonly DisposableBag _disposable = new();
+
+    [Inject]
+    public void Setup(IKeyedSubscriber<PlayerEvent> playerSubscriber)
+    {
+        playerSubscriber.Subscribe(PlayerEvent.OnPlayerLevelChanged, _ => Write()).AddTo(_disposable);
+        Write();
+    }
+
+    protected override void OnDestroy() => _disposable.Dispose();
+
+    private void Write()
+    {
+        if (levelText is not null) levelText.Text = "Level " + ((PlayerState.Player?.Level ?? 1) + levelOffset);
+    }
+}

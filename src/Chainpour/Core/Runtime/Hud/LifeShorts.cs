@@ -1,0 +1,132 @@
+using Core.Runtime.Managers.LifeManager;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.Player.Enums;
+using Core.Runtime.Managers.Player.State;
+using Core.Runtime.Utilities.Logger;
+using Platform.Injection;
+using Platform.Messaging;
+using Platform.Scene;
+using Platform.Timing;
+using Platform.UI;
+
+namespace Core.Runtime.Hud;
+
+/// <summary>
+/// The HUD's lives: the count and the countdown to the next life, which gives the life when it ends. It stands
+/// aside while the lives screen shows its own countdown, and is rebuilt from the stored times afterwards.
+/// </summary>
+public sealed class LifeShorts : Component
+{
+    public const int MaxLife = 5;
+    public UIText? timerText;
+    public UIText? lifeCountText;
+    public UIButton? lifeButton;
+    private LifeManager _lifeManager = null!;
+    private ModalManager _modalManager = null!;
+    private TimeProvider _calendar = null!;
+    private FrameClock _clock = null!;
+    private RealCountdown? _lifeTimer;
+    private readonly DisposableBag _disposable = new();
+
+    [Inject]
+    public void Setup(LifeManager lifeManager, IKeyedSubscriber<PlayerEvent> playerSubscriber, IKeyedSubscriber<ModalOpenClose> modalSubscriber,
+        ModalManager modalManager, TimeProvider calendar, FrameClock clock)
+    {
+        _lifeManager = lifeManager;
+        _modalManager = modalManager;
+        _calendar = calendar;
+        _clock = clock;
+        playerSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, _ => CheckTimer()).AddTo(_disposable);
+        playerSubscriber.Subscribe(PlayerEvent.OnPlayerExtraLifeUsed, _ => CheckTimer()).AddTo(_disposable);
+        modalSubscriber.Subscribe(ModalOpenClose.Open, p => { if (p is ModalViews.LifeBankModal) Cancel(); }).AddTo(_disposable);
+        modalSubscriber.Subscribe(ModalOpenClose.Close, p => { if (p is ModalViews.LifeBankModal) CheckTimer(); }).AddTo(_disposable);
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayerState.Life is null) return;
+        lifeButton?.OnClick.AddListener(OpenLives);
+        _lifeManager.IncreaseLivesBasedOnTimeElapsed();
+        CheckTimer();
+    }
+
+    protected override void OnDisable()
+    {
+        Cancel();
+        lifeButton?.OnClick.RemoveAllListeners();
+    }
+
+    protected override void Update() => _lifeTimer?.Step(_clock.UnscaledDeltaTime);
+
+    protected override void OnDestroy()
+    {
+        Cancel();
+        _disposable.Dispose();
+    }
+
+    private void OpenLives()
+    {
+        if (PlayerState.Life is not { } life || life.LifeCount >= MaxLife) return;
+        _modalManager.ShowModal(ModalViews.LifeBankModal, null, true);
+    }
+
+    private void Cancel()
+    {
+        _lifeTimer?.Cancel();
+        _lifeTimer = null;
+    }
+
+    private void CheckTimer()
+    {
+        try
+        {
+            if (PlayerState.Life is not { } life) return;
+            Cancel();
+            SetCount(life.LifeCount);
+            if (life.HasUnlimitedTime || life.LifeCount >= MaxLife)
+            {
+                SetTimer(life.HasUnlimitedTime ? "∞" : "Full");
+                return;
+            }
+            var remaining = life.NextLifeTime - _calendar.GetUtcNow().ToUnixTimeSeconds();
+            if (remaining < 1)
+            {
+                _lifeManager.TimerIntervalEnd();
+                if (PlayerState.Life!.LifeCount > life.LifeCount || remaining < 0) CheckTimerOnce();
+                return;
+            }
+            SetTimer(HudTime.Countdown((int)remaining));
+            _lifeTimer = new RealCountdown((int)remaining, s => SetTimer(HudTime.Countdown(s)), () =>
+            {
+                _lifeManager.TimerIntervalEnd();
+                CheckTimer();
+            });
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName("CheckTimer").SetException(e).Build());
+        }
+    }
+
+    // One more look after a life came in at once; never a loop, whatever the record says.
+    private bool _rechecking;
+
+    private void CheckTimerOnce()
+    {
+        if (_rechecking) return;
+        _rechecking = true;
+        try { CheckTimer(); }
+        finally { _rechecking = false; }
+    }
+
+    private void SetCount(int count)
+    {
+        if (lifeCountText is not null) lifeCountText.Text = count.ToString();
+    }
+
+    private void SetTimer(string text)
+    {
+        if (timerText is not null) timerText.Text = text;
+    }
+}

@@ -1,0 +1,68 @@
+using Chainpour.Tests.Support;
+using Core.Runtime.Managers;
+using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.Player.Models;
+using Core.Runtime.Managers.Player.State;
+using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Game.Scripts.Runtime.Managers.BoosterManager.Models;
+using Game.Scripts.Runtime.Managers.Level.Enums;
+using Platform.Messaging;
+using Platform.UI;
+
+namespace Chainpour.Tests.Screens;
+
+/// <summary>A headless game in its game scene, writing down the general, level and booster events the screens send.</summary>
+internal sealed class ScreensWorld : IDisposable
+{
+    public ScreensWorld(Dictionary<string, string>? remote = null)
+    {
+        Game = new TestGame(remoteConfig: remote is null ? null : _ => new FakeRemoteConfig(remote));
+        Assert.True(Game.RunFramesUntil(() => PlayerState.Wallet is not null && UIFind("Hud") ));
+        Game.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnGameEnded, _ => Events.Add("GameEnded"));
+        Game.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnLevelResumed, _ => Events.Add("Resumed"));
+        Game.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnLevelPaused, _ => Events.Add("Paused"));
+        Game.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnLevelFailed, p => Events.Add($"Failed {p?.GetType().Name}"));
+        Game.Resolve<IKeyedSubscriber<LevelEvents>>().Subscribe(LevelEvents.OnRevived, p => Events.Add($"Revived {p}"));
+        Game.Resolve<IKeyedSubscriber<BoosterEvents>>().Subscribe(BoosterEvents.OnBoosterUsed, p =>
+        {
+            if (p is BoosterUseRequest r) Events.Add($"Booster {r.BoosterType} {r.PayedAmount} {r.GiftAmount} {r.Reason} {r.DecreaseAmount}");
+        });
+    }
+
+    public TestGame Game { get; }
+    public List<string> Events { get; } = new();
+    public UIDriver UI => Game.UI;
+    public ModalManager Modals => Game.Resolve<ModalManager>();
+    public GameStateManager.GameState State => Game.Resolve<GameStateManager>().State;
+
+    public int Gold => Game.Read(() => PlayerState.Wallet!.GetPropertyValue(WalletProperty.Gold));
+
+    public void SetGold(int gold) => Game.Run(() => PlayerState.Wallet!.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, gold - PlayerState.Wallet.GetPropertyValue(WalletProperty.Gold), "test")));
+
+    public void Publish(GeneralEvents key, object? payload = null) => Game.Run(() => Game.Resolve<IKeyedPublisher<GeneralEvents>>().Publish(key, payload));
+
+    public void Publish(LevelEvents key, object? payload) => Game.Run(() => Game.Resolve<IKeyedPublisher<LevelEvents>>().Publish(key, payload));
+
+    public void Show(ModalViews kind, object? data = null)
+    {
+        Game.Run(() => Modals.ShowModal(kind, data));
+        Frames(30);
+    }
+
+    public bool Visible(ModalViews kind) => Modals.IsVisible(kind);
+
+    public void Frames(int count = 1) => Game.Game.Step(count);
+
+    public string Take()
+    {
+        var text = string.Join(", ", Events);
+        Events.Clear();
+        return text;
+    }
+
+    private bool UIFind(string path) => Game.UI.Find(path) is not null;
+
+    public void Dispose() => Game.Dispose();
+}
