@@ -1,4 +1,5 @@
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Drifting.Enums;
@@ -12,6 +13,7 @@ using Core.Runtime.Managers.OnBoarding.Enums;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
+using Game.Scripts.Runtime.Managers.BoosterManager;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Core.Runtime.Modals;
 using Core.Runtime.Modals.Looks;
@@ -40,6 +42,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<LevelManager>();
         container.BindSingle<FirebaseManager>();
         container.BindSingle<RemoteConfigManager>();
+        container.BindSingle<AdsManager>();
         container.BindSingle<DriftingTextManager>();
         container.BindSingle<ParticleManager>();
         container.BindSingle<LifeManager>();
@@ -48,6 +51,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindInstance(ModalScreens.CreateViews());
         container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();
+        container.BindSingle<BoosterManager>();
 
         container.RegisterKeyedChannel<PlayerEvent>(_options);
         container.RegisterChannel<LocalPlayerAuth>(_options);

@@ -1,0 +1,20 @@
+using Platform.Tasks;
+
+namespace Core.Runtime.Managers.Ads;
+
+/// <summary>
+/// The ad service as the desktop build has it: no ad network, so every interstitial request is answered "not shown"
+/// on the next frame, as a real refusal would be, and never inside the caller's own click.
+/// </summary>
+public sealed class AdsManager(FrameScheduler scheduler)
+{
+    /// <summary>Asks for an interstitial; <paramref name="onClosed"/> receives false on the next frame.</summary>
+    public void ShowInterstitial(string placement, Action<bool>? onClosed = null)
+    {
+        if (onClosed is null) return;
+        scheduler.RunNextFrame(() => onClosed(false));
+    }
+
+    /// <summary>No rewarded video is ever ready here.</summary>
+    public bool IsRewardedAdReady() => false;
+}
