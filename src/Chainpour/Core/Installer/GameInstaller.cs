@@ -1,5 +1,6 @@
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Ads;
+using Core.Runtime.Managers.Ads.Models;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Drifting.Enums;
@@ -62,5 +63,6 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.RegisterKeyedChannel<MaskEvents>(_options);
         container.RegisterKeyedChannel<DriftingTextEvents>(_options);
         container.RegisterKeyedChannel<OnBoardingEvents>(_options);
+        container.RegisterChannel<AdEventData>(_options);
     }
 }
