@@ -6,10 +6,12 @@ using Game.Scripts.Runtime.Managers.Particle;
 using System.Numerics;
 using Game.Scripts.Runtime.Managers.Camera;
 using Game.Scripts.Runtime.Managers.Chain;
+using Game.Scripts.Runtime.Managers.BoosterManager.Controllers;
 using Game.Scripts.Runtime.Managers.Grid;
 using Game.Scripts.Runtime.Managers.Hole;
 using Game.Scripts.Runtime.Managers.InputSystem;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Game.Scripts.Runtime.Managers.LevelState;
 using Game.Scripts.Runtime.Managers.Obstacle;
 using Game.Scripts.Runtime.Managers.Obstacle.Data;
 using Platform.Scene;
@@ -51,6 +53,11 @@ public static class GameScene
     {
         var root = scene.CreateObject("GameRoot");
         root.AddComponent<LevelController>();
+        root.AddComponent<LevelStateController>();
+
+        var boosters = scene.CreateObject("Boosters");
+        boosters.AddComponent<ExtraTimeBoosterController>();
+        boosters.AddComponent<ClearBoosterController>();
 
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, CameraHeight, 0f);

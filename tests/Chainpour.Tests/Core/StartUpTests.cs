@@ -3,6 +3,7 @@ using Chainpour.Tests.Support;
 using Core.Installer;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Events.Enums;
@@ -12,6 +13,7 @@ using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
+using Game.Scripts.Runtime.Managers.BoosterManager;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Particle;
 using Platform.Diagnostics;
@@ -32,8 +34,7 @@ public class StartUpTests
             new[]
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
-                typeof(FirebaseManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager),
-                typeof(NoAdsStandIn), typeof(BoosterCallStandIn),
+                typeof(FirebaseManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager), typeof(BoosterManager),
             },
             game.Host.Container.CreationOrder);
     }

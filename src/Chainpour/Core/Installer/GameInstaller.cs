@@ -1,4 +1,6 @@
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Ads;
+using Core.Runtime.Managers.Ads.Models;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Drifting.Enums;
@@ -12,6 +14,7 @@ using Core.Runtime.Managers.OnBoarding.Enums;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
+using Game.Scripts.Runtime.Managers.BoosterManager;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Core.Runtime.Modals;
 using Core.Runtime.Modals.Looks;
@@ -41,6 +44,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindSingle<LevelManager>();
         container.BindSingle<FirebaseManager>();
         container.BindSingle<RemoteConfigManager>();
+        container.BindSingle<AdsManager>();
         container.BindSingle<DriftingTextManager>();
         container.BindSingle<ParticleManager>();
         container.BindSingle<LifeManager>();
@@ -49,6 +53,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.BindInstance(ModalScreens.CreateViews());
         container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();
+        container.BindSingle<BoosterManager>();
 
         container.RegisterKeyedChannel<PlayerEvent>(_options);
         container.RegisterChannel<LocalPlayerAuth>(_options);
@@ -59,9 +64,6 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.RegisterKeyedChannel<MaskEvents>(_options);
         container.RegisterKeyedChannel<DriftingTextEvents>(_options);
         container.RegisterKeyedChannel<OnBoardingEvents>(_options);
-
-        // Stand-ins until the ad service and the booster hub are bound before this installer.
-        if (!container.HasBinding<IInterstitialAds>()) container.BindSingle<NoAdsStandIn>();
-        if (!container.HasBinding<IBoosterCaller>()) container.BindSingle<BoosterCallStandIn>();
+        container.RegisterChannel<AdEventData>(_options);
     }
 }

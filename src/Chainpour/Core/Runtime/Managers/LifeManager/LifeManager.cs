@@ -73,18 +73,21 @@ public sealed class LifeManager : IDisposable
 
     private long UnixNow => _time.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>Spends one life for a level start; nothing with unlimited lives or no life left.</summary>
-    public void DecreaseLife()
+    /// <summary>Spends one life for a level start; nothing with unlimited lives or no life left. True when a life was spent.</summary>
+    public bool DecreaseLife()
     {
         try
         {
             var now = UnixNow;
             var caughtUp = _timeline.Credit(_life, now);
-            if (_timeline.Spend(_life, now) || caughtUp) Save();
+            var spent = _timeline.Spend(_life, now);
+            if (spent || caughtUp) Save();
+            return spent;
         }
         catch (Exception e)
         {
             LogException(nameof(DecreaseLife), e);
+            return false;
         }
     }
 

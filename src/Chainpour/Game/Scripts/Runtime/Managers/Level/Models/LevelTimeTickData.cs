@@ -1,6 +1,6 @@
 namespace Game.Scripts.Runtime.Managers.Level.Models;
 
-/// <summary>One second of the level clock: the level's time, what is left and what has passed, in seconds.</summary>
+/// <summary>The level clock in whole seconds; one object is reused for every tick, so listeners read it at once.</summary>
 public sealed class LevelTimeTickData(int maxTime, int remainingTime, int duration)
 {
     public int MaxTime { get; set; } = maxTime;

@@ -1,6 +1,6 @@
 namespace Game.Scripts.Runtime.Managers.LevelState.Models;
 
-/// <summary>Why a level was lost; the second-chance and fail screens read the reason.</summary>
+/// <summary>Why a level was lost the first time; the second-chance screen reads it.</summary>
 public sealed class LevelFailResult(LevelFailResult.LevelFailReason failReason)
 {
     public enum LevelFailReason
@@ -12,7 +12,8 @@ public sealed class LevelFailResult(LevelFailResult.LevelFailReason failReason)
         None = 4,
     }
 
-    public LevelFailReason FailReason { get; set; } = failReason;
+    public LevelFailReason FailReason { get; } = failReason;
 
+    /// <summary>Kept for the screens' sake; nothing sets it.</summary>
     public WalletProperty UsableBoosters { get; set; }
 }

@@ -1,0 +1,85 @@
+using Chainpour.Tests.Support;
+using Core.Runtime.Container;
+using Core.Runtime.Managers;
+using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Player.State;
+using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Game.Scripts.Runtime.Managers.Chain;
+using Game.Scripts.Runtime.Managers.Level.Enums;
+using Game.Scripts.Runtime.Managers.Level.Interfaces;
+using Game.Scripts.Runtime.Managers.Level.Models;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Game.Scripts.Runtime.Managers.LevelState;
+using Game.Scripts.Runtime.Managers.LevelState.Models;
+using Platform.Messaging;
+
+namespace Chainpour.Tests.LevelState;
+
+/// <summary>The game scene with a level ready, the level state's channels recorded, and the play events sent by hand.</summary>
+internal sealed class LevelStateGame : IDisposable
+{
+    public LevelStateGame(Level level, bool? looping = null)
+    {
+        Board = new BoardGame(level);
+        if (looping is { } loop)
+        {
+            Test.Run(() => GlobalContainer.Container.BindInstance<ILevelLoopState>(new LoopState(loop)));
+            Board.Load(level);
+        }
+        Controller = Test.Host.SceneManager.ActiveScene!.FindComponent<LevelStateController>()!;
+        var levelEvents = Test.Resolve<IKeyedSubscriber<LevelEvents>>();
+        levelEvents.Subscribe(LevelEvents.OnLevelProgressionChanged, p => Progress.Add((float)p!));
+        levelEvents.Subscribe(LevelEvents.OnLevelTimerTick, p =>
+        {
+            var tick = (LevelTimeTickData)p!;
+            Ticks.Add((tick, tick.RemainingTime, tick.Duration, Test.Host.Clock.Time));
+        });
+        var general = Test.Resolve<IKeyedSubscriber<GeneralEvents>>();
+        general.Subscribe(GeneralEvents.OnLevelSucceed, _ => Results.Add("win"));
+        general.Subscribe(GeneralEvents.OnFirstFail, p => Results.Add(((LevelFailResult)p!).FailReason.ToString()));
+        Test.Resolve<IKeyedSubscriber<BoosterEvents>>().Subscribe(BoosterEvents.OnBoosterUsed, p => BoostersUsed.Add(p));
+    }
+
+    public BoardGame Board { get; }
+    public TestGame Test => Board.Test;
+    public LevelStateController Controller { get; }
+    public List<float> Progress { get; } = new();
+    public List<(LevelTimeTickData Data, int Remaining, int Duration, double Time)> Ticks { get; } = new();
+    public List<string> Results { get; } = new();
+    public List<object?> BoostersUsed { get; } = new();
+
+    public GameStateManager.GameState State => Test.Resolve<GameStateManager>().State;
+    public int Lives => Test.Read(() => PlayerState.Life!.LifeCount);
+    public int Gold => Test.Read(() => PlayerState.Wallet!.Gold);
+    public double Time => Test.Host.Clock.Time;
+
+    public void General(GeneralEvents key, object? payload = null) => Board.Publish(key, payload);
+
+    public void Level(LevelEvents key, object? payload = null) =>
+        Test.Run(() => Test.Resolve<IKeyedPublisher<LevelEvents>>().Publish(key, payload));
+
+    public void Booster(BoosterEvents key, object? payload = null) =>
+        Test.Run(() => Test.Resolve<IKeyedPublisher<BoosterEvents>>().Publish(key, payload));
+
+    public void Consume(ColorType color)
+    {
+        var ball = new Ball();
+        ball.SetColorType(color);
+        Level(LevelEvents.OnBallConsumed, new BallConsumeData(ball, null));
+    }
+
+    /// <summary>Runs frames until the game clock has reached <paramref name="seconds"/> since the game started.</summary>
+    public void RunTo(double seconds)
+    {
+        for (var i = 0; i < 100_000 && Time < seconds; i++) Board.Step();
+    }
+
+    public int Logged(string text) => Test.Log.Count(e => e.Message.Contains(text));
+
+    public void Dispose() => Board.Dispose();
+
+    private sealed class LoopState(bool looping) : ILevelLoopState
+    {
+        public bool IsLooping => looping;
+    }
+}
