@@ -66,6 +66,8 @@ public static class GameScene
         grid.occupancyService = occupancy;
         grid.cameraFitter = fitter;
 
+        board.AddComponent<ChainSelector>().occupancy = occupancy;
+
         scene.CreateObject("Input").AddComponent<InputController>();
     }
 
