@@ -8,6 +8,7 @@ using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.Grid;
 using Game.Scripts.Runtime.Managers.Hole;
 using Game.Scripts.Runtime.Managers.InputSystem;
+using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.Obstacle;
 using Game.Scripts.Runtime.Managers.Obstacle.Data;
@@ -67,6 +68,8 @@ public static class GameScene
         grid.cameraFitter = fitter;
 
         board.AddComponent<ChainSelector>().occupancy = occupancy;
+
+        fitter.jamSite = scene.CreateObject("JamSite").AddComponent<JamSiteController>();
 
         scene.CreateObject("Input").AddComponent<InputController>();
     }
