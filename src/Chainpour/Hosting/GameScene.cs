@@ -10,6 +10,7 @@ using Game.Scripts.Runtime.Managers.BoosterManager.Controllers;
 using Game.Scripts.Runtime.Managers.Grid;
 using Game.Scripts.Runtime.Managers.Hole;
 using Game.Scripts.Runtime.Managers.InputSystem;
+using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState;
 using Game.Scripts.Runtime.Managers.Obstacle;
@@ -73,6 +74,10 @@ public static class GameScene
         grid.obstacleTable = ObstaclesDataTableSo.CreateDefault();
         grid.occupancyService = occupancy;
         grid.cameraFitter = fitter;
+
+        board.AddComponent<ChainSelector>().occupancy = occupancy;
+
+        fitter.jamSite = scene.CreateObject("JamSite").AddComponent<JamSiteController>();
 
         scene.CreateObject("Input").AddComponent<InputController>();
         HudTemplate.Build(scene.CreateObject("Hud"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Scripts.Runtime.Managers.Chain;
+using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Grid;
 using Game.Scripts.Runtime.Managers.Obstacle;
@@ -44,6 +45,10 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private int _wallsBuild = -1;
     private int _wallsCount = -1;
     private ITexture? _wallShadow;
+    private JamSiteController? _jamSite;
+    private readonly Action<JamSiteController> _findJamSite;
+    private readonly List<Ball> _loose = new();
+    private readonly Action<Ball> _collectLoose;
 
     public BoardRenderer(IRenderer renderer, ITextureFactory textures, SceneRunner runner, FrameClock clock, ColorTableSo colors)
     {
@@ -52,6 +57,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         _clock = clock;
         Textures = new BoardTextures(textures, colors);
         _findBoard = board => _board ??= board;
+        _findJamSite = site => _jamSite ??= site;
+        _collectLoose = CollectLoose;
     }
 
     public BoardTextures Textures { get; }
@@ -72,7 +79,51 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         DrawFloor(board, view);
         DrawHoles(board, view);
         DrawWalls(board, view);
+        DrawJamSite(view);
         DrawChains(board, view);
+        DrawLooseBalls(board, view);
+    }
+
+    // The tray above the board: one rounded panel with a sunken well per slot.
+    private void DrawJamSite(View view)
+    {
+        _jamSite = null;
+        _runner.ForEachActive(_findJamSite);
+        if (_jamSite is not { SlotCount: > 0 } site) return;
+        var cell = view.CellPixels;
+        var first = view.ToScreen(site.SlotPosition(0));
+        var last = view.ToScreen(site.SlotPosition(site.SlotCount - 1));
+        var well = cell * JamSiteController.SlotSpacing * 0.86f;
+        var tray = new Rect(first.X - well * 0.62f, first.Y - well * 0.62f, last.X - first.X + well * 1.24f, well * 1.24f);
+        _renderer.FillRoundedRect(tray.Inset(-cell * 0.04f), cell * 0.36f, Color.Black.WithAlpha(0.12f));
+        _renderer.FillRoundedRect(tray, cell * 0.34f, FloorLight);
+        for (var i = 0; i < site.SlotCount; i++)
+            _renderer.FillCircle(view.ToScreen(site.SlotPosition(i)), well * 0.5f, FloorDark);
+    }
+
+    // Balls out of their chains: in the air toward a hole or the jam site, or resting in the jam site.
+    private void DrawLooseBalls(GridManager board, View view)
+    {
+        _loose.Clear();
+        _runner.ForEachActive(_collectLoose);
+        var cell = view.CellPixels;
+        foreach (var ball in _loose)
+        {
+            var lift = Lift(ball, board.CellSize);
+            var scale = ball.Transform.LocalScale.X;
+            if (scale <= 0.01f) continue;
+            var shadowSide = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * lift) * scale;
+            _renderer.DrawTexture(Textures.BallShadow, Rect.FromCenter(view.ToScreen(ball.Position) + BallShadowOffset * cell * (1f + 2.5f * lift), shadowSide, shadowSide),
+                Color.White.WithAlpha(0.75f * (1f - 0.5f * lift)));
+            var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * scale;
+            _renderer.DrawTexture(Textures.Ball(ball.ColorType), Rect.FromCenter(view.ToScreen(ball.Position), side, side), Color.White);
+        }
+    }
+
+    private void CollectLoose(Ball ball)
+    {
+        if (ball.ChainController is { } chain && chain.Balls.Contains(ball)) return;
+        _loose.Add(ball);
     }
 
     public void Dispose() => Textures.Dispose();

@@ -63,7 +63,8 @@ internal sealed class LevelStateGame : IDisposable
 
     public void Consume(ColorType color)
     {
-        var ball = new Ball();
+        // A ball on a scene object, as poured balls are: the jam site hides or places it.
+        var ball = Test.Read(() => new Platform.Scene.SceneObject("ConsumedBall").AddComponent<Ball>());
         ball.SetColorType(color);
         Level(LevelEvents.OnBallConsumed, new BallConsumeData(ball, null));
     }

@@ -1,3 +1,4 @@
+using Game.Scripts.Runtime.Managers.KeyChain.Enums;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Ads.Models;
@@ -62,6 +63,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
         container.RegisterKeyedChannel<ModalOpenClose>(_options);
         container.RegisterKeyedChannel<BoosterEvents>(_options);
         container.RegisterKeyedChannel<MaskEvents>(_options);
+        container.RegisterKeyedChannel<KeyChainEvents>(_options);
         container.RegisterKeyedChannel<DriftingTextEvents>(_options);
         container.RegisterKeyedChannel<OnBoardingEvents>(_options);
         container.RegisterChannel<AdEventData>(_options);

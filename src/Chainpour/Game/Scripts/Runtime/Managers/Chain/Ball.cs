@@ -3,6 +3,13 @@ using Core.Runtime.Managers.Pool.Interfaces;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Game.Scripts.Runtime.Managers.Particle;
+using Game.Scripts.Runtime.Managers.Particle.Enums;
+using Game.Scripts.Runtime.Managers.Particle.Models;
+using Core.Runtime.Managers;
+using Core.Runtime.Managers.Audio;
+using Core.Runtime.Managers.Audio.Enum;
+using Core.Runtime.Managers.Events.Enums;
 using Platform.Graphics;
 using Platform.Injection;
 using Platform.Messaging;
@@ -37,6 +44,19 @@ public sealed class Ball : Component, IMonoPoolable
     private FrameScheduler? _scheduler;
     private TweenEngine? _tweens;
     private Action? _reset;
+    private ParticleManager? _particleManager;
+    private AudioManager? _audioManager;
+    private DisposableBag? _disposable;
+
+    // Ice: hits left of the most it had. Bomb: the shown count, seconds left, and its one-second ticker.
+    private int _iceMax;
+    private int _iceCount;
+    private int _bombMax;
+    private int _bombCount;
+    private int _bombRemaining;
+    private bool _bombArmed;
+    private bool _bombPaused;
+    private ScheduledWork? _bombTicker;
 
     public ColorType ColorType => colorType;
     public Vector3 Position => Transform.Position;
@@ -50,13 +70,28 @@ public sealed class Ball : Component, IMonoPoolable
     public bool IsKeyChain => _feature.featureType == BallFeatureTypes.KeyChain;
     public bool CanMoveable => !IsIced && !IsLockedChain;
 
+    /// <summary>Hits the ice has left; 0 without ice.</summary>
+    public int IceCount => IsIced ? _iceCount : 0;
+
+    /// <summary>The seconds the bomb shows; 0 without a bomb.</summary>
+    public int BombCount => IsBomb ? _bombCount : 0;
+
+    /// <summary>The bomb's fuse burns: it counts down.</summary>
+    public bool IsFuseLit => IsBomb && _bombTicker is not null && !_bombPaused;
+
     [Inject]
-    public void Setup(IKeyedPublisher<LevelEvents> levelEventPublisher, ColorTableSo colorTableSo, FrameScheduler scheduler, TweenEngine tweens)
+    public void Setup(IKeyedPublisher<LevelEvents> levelEventPublisher, ColorTableSo colorTableSo, FrameScheduler scheduler, TweenEngine tweens,
+        IKeyedSubscriber<GeneralEvents> generalEventSubscriber, ParticleManager particleManager, AudioManager audioManager)
     {
         _levelEventPublisher = levelEventPublisher;
         _colorTableSo = colorTableSo;
         _scheduler = scheduler;
         _tweens = tweens;
+        _particleManager = particleManager;
+        _audioManager = audioManager;
+        // Once for the life of the pooled object; only a ball that carries a bomb acts on it.
+        _disposable = new DisposableBag();
+        generalEventSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
     }
 
     public void SetColorType(ColorType color) => colorType = color;
@@ -79,13 +114,156 @@ public sealed class Ball : Component, IMonoPoolable
         Transform.LocalScale = Vector3.One;
     }
 
+    /// <summary>Gives the ball the look of its feature: the cover, the ice with its hits, the bomb with its seconds.</summary>
+    public void ApplyFeature()
+    {
+        StopBomb();
+        _bombArmed = false;
+        switch (_feature.featureType)
+        {
+            case BallFeatureTypes.Hidden:
+                arrowColor = Color.White;
+                break;
+            case BallFeatureTypes.Iced:
+                _iceMax = _iceCount = Math.Max(1, _feature.intValue);
+                arrowColor = Color.White;
+                break;
+            case BallFeatureTypes.Bomb:
+                _bombMax = _bombCount = Math.Max(1, _feature.intValue);
+                _bombPaused = false;
+                _bombArmed = true;
+                arrowColor = Color.White;
+                break;
+        }
+    }
+
+    public void RevealHidden()
+    {
+        if (!IsHidden) return;
+        RestoreArrowColor();
+        _feature.Clear();
+        RequestParticle(ParticleType.HiddenFx, Position);
+    }
+
+    public void DamageIce(int damage)
+    {
+        if (!IsIced) return;
+        _iceCount = Math.Clamp(_iceCount - damage, 0, _iceMax);
+        if (_iceCount <= 0) MeltIce();
+        else RequestParticle(ParticleType.IceDamage, Position);
+    }
+
+    public void MeltIce()
+    {
+        if (!IsIced) return;
+        _iceCount = 0;
+        RestoreArrowColor();
+        _feature.Clear();
+        RequestParticle(ParticleType.IceDamage, Position);
+        _chainController?.CheckCanMoveable();
+    }
+
+    public void ExplodeBomb()
+    {
+        if (!IsBomb) return;
+        DefuseBomb(false);
+        _audioManager?.Play(SoundType.BombExplode, false);
+        RequestParticle(ParticleType.BombExplode, Position + new Vector3(0f, 1f, 0f));
+        _levelEventPublisher?.Publish(LevelEvents.OnBombExploded, null);
+    }
+
+    /// <summary>Takes the bomb off for good; the flag is kept for callers and changes nothing.</summary>
+    public void DefuseBomb(bool isExploded)
+    {
+        if (!IsBomb) return;
+        StopBomb();
+        _bombArmed = false;
+        RestoreArrowColor();
+        _feature.Clear();
+    }
+
+    /// <summary>An iced ball shakes and says so; other balls have no feedback of their own.</summary>
+    public void PlayCantMoveFeedback()
+    {
+        if (!IsIced || _tweens is null) return;
+        var start = Transform.Position;
+        _tweens.Custom(0.5f, t => Transform.Position = start + new Vector3(0.025f * MathF.Sin(t * 20f * MathF.PI) * (1f - t), 0f, 0f))
+            .SetEase(Ease.Linear).SetTarget(this).LinkTo(this).OnComplete(() => Transform.Position = start);
+        _audioManager?.Play(SoundType.IceFeedback, true);
+    }
+
+    /// <summary>Leaves its chain the way a booster takes it: the balls behind close up.</summary>
+    public void RemoveFromChain() => _chainController?.RemoveBall(this, true, true);
+
     public void ShowArrow(bool show) => arrow = show;
 
     public void ShowTrail(bool show) => trail = show;
 
     public void OnSpawned() => StartReset();
 
-    public void OnDeSpawned() { }
+    public void OnDeSpawned()
+    {
+        StopBomb();
+        _bombArmed = false;
+    }
+
+    protected override void OnDisable() => StopBomb();
+
+    protected override void OnDestroy() => _disposable?.Dispose();
+
+    private void OnGameStateChanged(object? payload)
+    {
+        if (payload is not GameStateManager.GameState state || !IsBomb || !_bombArmed || !IsAlive) return;
+        switch (state)
+        {
+            case GameStateManager.GameState.Idle or GameStateManager.GameState.Success or GameStateManager.GameState.Fail:
+                StopBomb();
+                break;
+            case GameStateManager.GameState.Playing:
+                if (_bombTicker is null) StartBomb(_bombCount);
+                else SetFuse(true);
+                break;
+            case GameStateManager.GameState.FirstFail or GameStateManager.GameState.Paused:
+                SetFuse(false);
+                break;
+        }
+    }
+
+    private void StartBomb(int seconds)
+    {
+        StopBomb();
+        _bombRemaining = seconds;
+        SetFuse(true);
+        _bombTicker = _scheduler?.Repeat(1f, BombTick);
+    }
+
+    // Ticks that fall while the fuse is out are dropped, not saved up.
+    private void BombTick()
+    {
+        if (_bombPaused || !IsBomb) return;
+        _bombRemaining--;
+        _bombCount = Math.Clamp(_bombCount - 1, 0, _bombMax);
+        if (_bombRemaining > 0) return;
+        StopBomb();
+        ExplodeBomb();
+    }
+
+    private void StopBomb()
+    {
+        _bombTicker?.Cancel();
+        _bombTicker = null;
+    }
+
+    private void SetFuse(bool lit)
+    {
+        if (_bombPaused == !lit && _bombTicker is not null) return;
+        _bombPaused = !lit;
+        _audioManager?.Play(lit ? SoundType.Fuse : SoundType.Sizzle, false);
+    }
+
+    private void RestoreArrowColor() => arrowColor = _colorEntry?.arrowColor ?? Color.White;
+
+    private void RequestParticle(ParticleType kind, Vector3 at) => _particleManager?.OnParticleRequested(new ParticleRequest(kind, at, null));
 
     public void AutoDespawnTimerStart() { }
 

@@ -1,58 +1,113 @@
 using System.Numerics;
+using Core.Runtime.Managers.Audio;
+using Core.Runtime.Managers.Audio.Enum;
+using Core.Runtime.Managers.Drifting.Enums;
+using Core.Runtime.Managers.Drifting.Models;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Pool.Interfaces;
+using Core.Runtime.Utilities.Logger;
+using Game.Scripts.Runtime.Managers.Chain.Models;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Grid;
+using Game.Scripts.Runtime.Managers.Hole;
+using Game.Scripts.Runtime.Managers.InputSystem.Models;
+using Game.Scripts.Runtime.Managers.KeyChain.Enums;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Game.Scripts.Runtime.Managers.LevelState.Models;
+using Game.Scripts.Runtime.Managers.Particle;
+using Game.Scripts.Runtime.Managers.Particle.Enums;
+using Game.Scripts.Runtime.Managers.Particle.Models;
+using Game.Scripts.Utils;
 using Platform.Injection;
 using Platform.Mathematics;
 using Platform.Messaging;
 using Platform.Scene;
+using Platform.Tasks;
+using Platform.Timing;
 using Platform.Tweens;
 
 namespace Game.Scripts.Runtime.Managers.Chain;
 
-/// <summary>One chain of balls: the balls head first, the cell under each, and its claims on the board's cells.</summary>
+/// <summary>
+/// One chain of balls on the board. The drag rules live in <see cref="ChainDrag"/> over this chain's
+/// <see cref="ChainBody"/>; this component feeds them the finger, glides the balls to their cells, pours into holes
+/// and fires the features of balls that leave.
+/// </summary>
 public sealed class ChainController : Component, IMonoPoolable
 {
     private const float GapJumpHeight = 1.6f;
     private const float GapJumpSeconds = 0.14f;
+    private const float PourJumpHeight = 2f;
+    private const float PourJumpSeconds = 0.13f;
+    private const float PourBurstThreshold = 0.25f;
 
     public List<Ball> balls = new();
     public GridManager? grid;
     public GridOccupancyService? occupancy;
     public float smoothTime = 0.06f;
-    private List<Vector2Int> body = new();
     private Vector3[] velocities = [];
-    private bool _dragging;
     public float ballRadius = 0.35f;
-    private Vector3[] _prevPos = [];
+
+    private SceneDragBoard? _board;
+    private ChainBody? _body;
+    private ChainDrag? _drag;
+    // The balls by their id in the body, so the body's order can be read back after a reversal.
+    private readonly List<Ball> _byId = new();
+    private readonly List<Ball> _inFlight = new();
+    private readonly List<ChainBall> _scratchBalls = new();
+    private readonly List<Vector2Int> _scratchCells = new();
+
     private ColorTableSo? _colorTableSo;
     private TweenEngine? _tweens;
+    private FrameScheduler? _scheduler;
+    private FrameClock? _clock;
+    private AudioManager? _audioManager;
+    private ParticleManager? _particleManager;
+    private IKeyedPublisher<LevelEvents>? _levelEventPublisher;
+    private IKeyedPublisher<DriftingTextEvents>? _driftingTextEventsPublisher;
+    private IKeyedPublisher<KeyChainEvents>? _keyChainEventPublisher;
     private bool _isInitialized;
     private bool _isFailed;
     private DisposableBag? _disposable;
     private bool _canMove = true;
 
+    private CancellationTokenSource? _pourCancel;
+    private HoleMono? _pourHole;
+    private int _pourGeneration;
+
     public IReadOnlyList<Ball> Balls => balls;
     public bool CanMove => _canMove;
-    public IReadOnlyList<Vector2Int> BodyCells => body;
+    public IReadOnlyList<Vector2Int> BodyCells => _body?.Cells ?? [];
+    public ChainBody? Body => _body;
     public bool IsInitialized => _isInitialized;
     public bool IsFailed => _isFailed;
-    public bool IsDragging => _dragging;
+    public bool IsDragging => _drag?.IsDragging ?? false;
+
+    /// <summary>The chain pours into a hole; drag steps are refused meanwhile.</summary>
+    public bool IsConsuming => _drag?.IsConsuming ?? false;
 
     [Inject]
     public void Setup(IKeyedSubscriber<GeneralEvents> generalEventSubscriber, IKeyedSubscriber<LevelEvents> levelEventSubscriber,
-        ColorTableSo colorTableSo, TweenEngine tweens)
+        IKeyedPublisher<KeyChainEvents> keyChainEventPublisher, IKeyedPublisher<LevelEvents> levelEventPublisher,
+        IKeyedPublisher<DriftingTextEvents> driftingTextEventsPublisher, ColorTableSo colorTableSo, TweenEngine tweens,
+        FrameScheduler scheduler, FrameClock clock, AudioManager audioManager, ParticleManager particleManager)
     {
         _colorTableSo = colorTableSo;
         _tweens = tweens;
+        _scheduler = scheduler;
+        _clock = clock;
+        _audioManager = audioManager;
+        _particleManager = particleManager;
+        _levelEventPublisher = levelEventPublisher;
+        _driftingTextEventsPublisher = driftingTextEventsPublisher;
+        _keyChainEventPublisher = keyChainEventPublisher;
         // Subscribed once for the life of the pooled object rather than at every spawn; a chain back in its pool ignores them.
         _disposable = new DisposableBag();
         generalEventSubscriber.Subscribe(GeneralEvents.OnLevelFailed, _ => SetFailed(true)).AddTo(_disposable);
         generalEventSubscriber.Subscribe(GeneralEvents.OnFirstFail, _ => SetFailed(true)).AddTo(_disposable);
         levelEventSubscriber.Subscribe(LevelEvents.OnRevived, _ => SetFailed(false)).AddTo(_disposable);
+        levelEventSubscriber.Subscribe(LevelEvents.OnBallMatched, OnBallMatched).AddTo(_disposable);
     }
 
     public void AddBall(Ball ball) => balls.Add(ball);
@@ -62,9 +117,9 @@ public sealed class ChainController : Component, IMonoPoolable
     {
         _canMove = true;
         _isFailed = false;
+        CancelPour();
         occupancy?.ReleaseAll(this);
         _isInitialized = false;
-        _dragging = false;
         ReinitializeAfterPlacement();
     }
 
@@ -74,19 +129,35 @@ public sealed class ChainController : Component, IMonoPoolable
         var scene = SceneObject.Scene;
         grid ??= scene?.FindComponent<GridManager>();
         occupancy ??= scene?.FindComponent<GridOccupancyService>();
-        var cellSize = grid?.CellSize ?? 1f;
+        if (grid is null || occupancy is null)
+        {
+            GameLogger.Error($"Chain {SceneObject.Name} has no board to stand on.");
+            return;
+        }
+        if (_board is null || _board.Grid != grid || _board.Occupancy != occupancy)
+        {
+            _board = new SceneDragBoard(grid, occupancy);
+            _body = new ChainBody(_board, this);
+            _drag = new ChainDrag(_body);
+        }
 
-        body.Clear();
-        foreach (var ball in balls) body.Add(WorldToCell(ball.Position, cellSize));
+        _byId.Clear();
+        _byId.AddRange(balls);
+        _scratchBalls.Clear();
+        _scratchCells.Clear();
+        for (var i = 0; i < balls.Count; i++)
+        {
+            _scratchBalls.Add(new ChainBall(i, balls[i].ColorType, balls[i].GetFeature().featureType));
+            _scratchCells.Add(grid.WorldToCell(balls[i].Position));
+        }
+        _drag!.Initialize(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_scratchBalls),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_scratchCells));
         velocities = new Vector3[balls.Count];
-        _prevPos = new Vector3[balls.Count];
-        occupancy?.ClaimAll(this, body);
-        for (var i = 0; i < balls.Count; i++) _prevPos[i] = balls[i].Position;
         _isInitialized = true;
         ApplyColor(null);
     }
 
-    /// <summary>Paints every ball from <paramref name="table"/> (the shared one when none) and makes this chain their owner.</summary>
+    /// <summary>Paints every ball from <paramref name="table"/> (the shared one when none), makes this chain their owner and dresses their features.</summary>
     public void ApplyColor(ColorTableSo? table)
     {
         table ??= _colorTableSo;
@@ -94,6 +165,7 @@ public sealed class ChainController : Component, IMonoPoolable
         {
             ball.ApplyColor(table);
             ball.SetOwnedChain(this);
+            ball.ApplyFeature();
         }
         CheckCanMoveable();
     }
@@ -101,21 +173,53 @@ public sealed class ChainController : Component, IMonoPoolable
     /// <summary>A chain with an iced or locked ball cannot move.</summary>
     public bool CheckCanMoveable()
     {
-        _canMove = true;
-        foreach (var ball in balls)
+        if (_body is null || _drag is null)
         {
-            var kind = ball.GetFeature().featureType;
-            if (kind is BallFeatureTypes.Iced or BallFeatureTypes.LockedChain) _canMove = false;
+            _canMove = balls.TrueForAll(b => b.CanMoveable);
+            return _canMove;
         }
+        for (var i = 0; i < _body.Count; i++) _body.SetFeature(i, _byId[_body.Balls[i].Id].GetFeature().featureType);
+        _canMove = _drag.CheckCanMoveable();
+        RefreshArrows();
         return _canMove;
     }
 
     /// <summary>The way the head points, away from the ball behind it; up for a chain of one.</summary>
-    public Vector2Int GetHeadOutward()
+    public Vector2Int GetHeadOutward() => _body?.GetHeadOutward() ?? new Vector2Int(0, 1);
+
+    /// <summary>"Frozen!" or "Chained!" when the head ball says so, then every ball's own shake.</summary>
+    public void PlayCantMoveFeedback()
     {
-        if (body.Count < 2) return new Vector2Int(0, 1);
-        return CardinalFromDelta(new Vector2Int(body[0].X - body[1].X, body[0].Y - body[1].Y));
+        var text = _drag is null ? null : ChainDrag.RefusalText(_drag.CantMoveRefusal());
+        if (text is not null)
+        {
+            _audioManager?.Play(SoundType.Warning, false);
+            _driftingTextEventsPublisher?.Publish(DriftingTextEvents.OnRequestDriftingText, new DriftingText(text, 1f, DriftingVariant.Gray));
+        }
+        foreach (var ball in balls) ball.PlayCantMoveFeedback();
     }
+
+    /// <summary>The touch pull: slides the chain along its path until <paramref name="targetCell"/> is one of its ends.</summary>
+    public void PullOppositeEndToward(Vector2Int targetCell)
+    {
+        if (_drag is null) return;
+        Apply(_drag.PullOppositeEndToward(targetCell));
+    }
+
+    public void BeginDrag(InputData data)
+    {
+        if (_drag is null) return;
+        Apply(_drag.BeginDrag(data.GridPosition));
+    }
+
+    /// <summary>The finger has entered another cell.</summary>
+    public void HandleGridInput(InputData data)
+    {
+        if (_drag is null || !_isInitialized) return;
+        Apply(_drag.HandleGridInput(data.GridPosition));
+    }
+
+    public void EndDrag(InputData? data) => _drag?.EndDrag();
 
     /// <summary>
     /// Takes a ball out of the chain. An end ball shortens the chain; a middle one, when <paramref name="canShift"/>,
@@ -124,19 +228,18 @@ public sealed class ChainController : Component, IMonoPoolable
     public void RemoveBall(Ball removedBall, bool reclaim, bool canShift)
     {
         var index = balls.IndexOf(removedBall);
-        if (index < 0) return;
-        ClearFeatureOnLeaving(removedBall);
-        if (canShift && balls.Count > 1 && index > 0 && index < balls.Count - 1)
+        if (index < 0 || _body is null) return;
+        FireFeatureOnLeaving(removedBall);
+        if (!IsConsuming && canShift && balls.Count > 1 && index > 0 && index < balls.Count - 1)
         {
             CloseGap(index, reclaim);
             return;
         }
+        _body.RemoveAt(index);
         balls.RemoveAt(index);
-        body.RemoveAt(index);
-        velocities = RemoveAt(velocities, index);
-        _prevPos = RemoveAt(_prevPos, index);
         removedBall.ShowArrow(false);
-        if (reclaim) Reclaim();
+        if (reclaim) _body.Reclaim();
+        RefreshArrows();
     }
 
     public void OnSpawned() => _isInitialized = false;
@@ -144,6 +247,8 @@ public sealed class ChainController : Component, IMonoPoolable
     public void OnDeSpawned()
     {
         _isInitialized = false;
+        CancelPour();
+        _drag?.EndDrag();
         occupancy?.ReleaseAll(this);
     }
 
@@ -151,81 +256,246 @@ public sealed class ChainController : Component, IMonoPoolable
 
     protected override void OnDestroy() => _disposable?.Dispose();
 
-    private void SetFailed(bool failed)
+    protected override void Update()
     {
-        if (IsActiveAndEnabled) _isFailed = failed;
+        if (!_isInitialized || _body is null || grid is null || _clock is null) return;
+        var dt = _clock.DeltaTime;
+        var count = Math.Min(balls.Count, _body.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var ball = balls[i];
+            // A ball that jumps (gap closing, a booster) is driven by its tween.
+            if (_tweens is not null && _tweens.IsTweening(ball)) continue;
+            var id = _body.Balls[i].Id;
+            if ((uint)id >= (uint)velocities.Length) continue;
+            ball.Transform.Position = SmoothDamp(ball.Position, grid.CellToWorld(_body.Cells[i]), ref velocities[id], smoothTime, dt);
+        }
+    }
+
+    /// <summary>A critically damped follow: no overshoot, and a ball far behind catches up fast.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
+    {
+        if (dt <= 0f) return current;
+        smoothTime = Math.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * dt;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * exp;
+        var output = target + (change + temp) * exp;
+        // Never past the target.
+        if (Vector3.Dot(target - current, output - target) > 0f)
+        {
+            output = target;
+            velocity = Vector3.Zero;
+        }
+        return output;
     }
 
     public static Vector2Int WorldToCell(Vector3 world, float cellSize) =>
         new(CellMath.ToCellIndex(world.X, cellSize), CellMath.ToCellIndex(world.Z, cellSize));
 
     /// <summary>The main axis of a step: x when it is strictly longer, y otherwise.</summary>
-    public static Vector2Int CardinalFromDelta(Vector2Int d) =>
-        Math.Abs(d.X) > Math.Abs(d.Y) ? new Vector2Int(Math.Sign(d.X), 0) : new Vector2Int(0, Math.Sign(d.Y));
+    public static Vector2Int CardinalFromDelta(Vector2Int d) => ChainMath.CardinalFromDelta(d);
 
-    private void Reclaim()
+    private void SetFailed(bool failed)
     {
-        if (occupancy is null) return;
-        occupancy.ReleaseAll(this);
-        occupancy.ClaimAll(this, body);
+        if (IsActiveAndEnabled) _isFailed = failed;
     }
 
-    // The feature effects proper belong to the features; leaving the chain ends any of them.
-    private static void ClearFeatureOnLeaving(Ball ball)
+    private void OnBallMatched(object? payload)
     {
-        var feature = ball.GetFeature();
-        if (feature.featureType is BallFeatureTypes.Bomb or BallFeatureTypes.Hidden or BallFeatureTypes.Iced) feature.Clear();
+        if (payload is not BallMatchedData || !_isInitialized || !IsActiveAndEnabled) return;
+        // A copy: a melt re-evaluates the chain while we walk it.
+        foreach (var ball in balls.ToArray())
+            if (ball.IsIced) ball.DamageIce(1);
+    }
+
+    private void Apply(DragOutcome outcome)
+    {
+        SyncOrder();
+        if (outcome.FeedbackCount > 0) _audioManager?.Play(SoundType.GridChanged, false);
+        if (outcome.Moved) RefreshArrows();
+        if (outcome.PourStarted) StartConsumeFromHead(outcome.PourCell);
+    }
+
+    // The body may have turned round; the ball list follows its order.
+    private void SyncOrder()
+    {
+        if (_body is null) return;
+        balls.Clear();
+        for (var i = 0; i < _body.Count; i++) balls.Add(_byId[_body.Balls[i].Id]);
+    }
+
+    private void RefreshArrows()
+    {
+        for (var i = 0; i < balls.Count; i++) balls[i].ShowArrow(balls.Count > 1 && (i == 0 || i == balls.Count - 1));
+    }
+
+    // Leaving the chain ends a feature: a bomb is defused, a cover lifts, a key is announced, ice melts.
+    private void FireFeatureOnLeaving(Ball ball)
+    {
+        if (ball.IsBomb) ball.DefuseBomb(false);
+        else if (ball.IsHidden) ball.RevealHidden();
+        else if (ball.IsKeyChain) _keyChainEventPublisher?.Publish(KeyChainEvents.OnKeyFound, ball);
+        else if (ball.IsIced) ball.MeltIce();
     }
 
     private void CloseGap(int index, bool reclaim)
     {
-        var cellSize = grid?.CellSize ?? 1f;
         var removed = balls[index];
-        var cells = body.ToArray();
+        var cells = _body!.Cells.ToArray();
         var pending = balls.Count - 1 - index;
         for (var i = index + 1; i < balls.Count; i++)
         {
-            var ball = balls[i];
-            var target = new Vector3(cells[i - 1].X * cellSize, 0f, cells[i - 1].Y * cellSize);
-            JumpTo(ball, target, GapJumpHeight * cellSize, () =>
+            JumpTo(balls[i], grid!.CellToWorld(cells[i - 1]), GapJumpHeight * grid.CellSize, GapJumpSeconds, () =>
             {
                 if (--pending > 0) return;
-                if (reclaim) Reclaim();
-                for (var b = 0; b < balls.Count && b < _prevPos.Length; b++) _prevPos[b] = balls[b].Position;
+                if (reclaim) _body.Reclaim();
+                RefreshArrows();
             });
         }
+        _body.RemoveAtShifting(index);
         balls.RemoveAt(index);
-        velocities = RemoveAt(velocities, index);
-        _prevPos = RemoveAt(_prevPos, index);
-        body.RemoveAt(body.Count - 1);
         removed.ShowArrow(false);
     }
 
-    private void JumpTo(Ball ball, Vector3 target, float height, Action done)
+    private Tween? JumpTo(Ball ball, Vector3 target, float height, float seconds, Action? done)
     {
         var start = ball.Position;
         if (_tweens is null)
         {
             ball.Transform.Position = target;
-            done();
-            return;
+            done?.Invoke();
+            return null;
         }
         _tweens.Complete(ball);
-        _tweens.Custom(GapJumpSeconds, t =>
+        var tween = _tweens.Custom(seconds, t =>
             {
                 var ground = Vector3.Lerp(start, target, t);
                 ball.Transform.Position = ground + new Vector3(0f, 4f * height * t * (1f - t), 0f);
             })
-            .SetEase(Ease.OutQuad).SetTarget(ball).LinkTo(ball).OnComplete(done);
+            .SetEase(Ease.OutQuad).SetTarget(ball).LinkTo(ball);
+        if (done is not null) tween.OnComplete(done);
+        return tween;
     }
 
-    private static Vector3[] RemoveAt(Vector3[]? array, int index)
+    // Pouring.
+
+    private void StartConsumeFromHead(Vector2Int holeCell)
     {
-        if (array is null || array.Length == 0) return [];
-        if (index < 0 || index >= array.Length) return array;
-        var result = new Vector3[array.Length - 1];
-        Array.Copy(array, 0, result, 0, index);
-        Array.Copy(array, index + 1, result, index, array.Length - index - 1);
-        return result;
+        if (_pourCancel is not null || grid is null || !grid.TryGetHole(holeCell, out var hole))
+        {
+            if (_pourCancel is null) _drag?.FinishConsume();
+            return;
+        }
+        _pourCancel = new CancellationTokenSource();
+        _pourHole = hole;
+        PourAsync(hole, holeCell, ++_pourGeneration, _pourCancel.Token).Forget();
+    }
+
+    private async Task PourAsync(HoleMono hole, Vector2Int holeCell, int generation, CancellationToken cancel)
+    {
+        try
+        {
+            hole.StartStopParticle(true);
+            _audioManager?.SetBurstThreshold(SoundType.BallJumped, PourBurstThreshold);
+            _audioManager?.SetBurstThreshold(SoundType.BallConsumed, PourBurstThreshold);
+            while (balls.Count > 0 && !cancel.IsCancellationRequested)
+            {
+                var front = balls[0];
+                if (front.ColorType != hole.ColorType)
+                {
+                    CheckIsHidden(front);
+                    break;
+                }
+                if (_isFailed) break;
+                _levelEventPublisher?.Publish(LevelEvents.BallWillConsume, new BallConsumeData(front, hole));
+                if (cancel.IsCancellationRequested) return;
+                _tweens?.Complete(front);
+                RemoveBall(front, false, false);
+                await JumpIntoHole(front, hole, cancel);
+                if (cancel.IsCancellationRequested) return;
+                _levelEventPublisher?.Publish(LevelEvents.OnBallConsumed, new BallConsumeData(front, hole));
+                if (cancel.IsCancellationRequested) return;
+                if (!ShouldSlurp(hole, holeCell))
+                {
+                    if (balls.Count > 0 && balls[0].ColorType != hole.ColorType) CheckIsHidden(balls[0]);
+                    break;
+                }
+                if (_body!.Count >= 2) _body.SlurpTo(holeCell);
+                _body.Reclaim();
+                SyncOrder();
+                if (_scheduler is not null) await _scheduler.NextFrame(cancel);
+            }
+            _body?.Reclaim();
+        }
+        catch (OperationCanceledException)
+        {
+            // The level went away; CancelPour has already tidied up.
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error($"Pour of {SceneObject.Name} failed: {e.Message}");
+        }
+        finally
+        {
+            if (generation == _pourGeneration && _pourCancel is not null) FinishPour();
+        }
+    }
+
+    // The chain follows into the hole only while its new head is of the hole's colour and right beside it.
+    private bool ShouldSlurp(HoleMono hole, Vector2Int holeCell) =>
+        !_isFailed && _body is { Count: > 0 } && balls.Count > 0 && balls[0].ColorType == hole.ColorType
+        && ChainMath.Manhattan(_body.Head, holeCell) == 1;
+
+    private async Task JumpIntoHole(Ball ball, HoleMono hole, CancellationToken cancel)
+    {
+        _audioManager?.PlayIsPlayingIgnore(SoundType.BallJumped, false, false, false);
+        _inFlight.Add(ball);
+        var tween = JumpTo(ball, hole.Position, PourJumpHeight * (grid?.CellSize ?? 1f), PourJumpSeconds, () => OnLanded(ball, hole));
+        if (tween is not null) await tween.AwaitCompletion();
+        _inFlight.Remove(ball);
+        cancel.ThrowIfCancellationRequested();
+    }
+
+    private void OnLanded(Ball ball, HoleMono hole)
+    {
+        _audioManager?.PlayIsPlayingIgnore(SoundType.BallConsumed, false, false, false);
+        var effect = _particleManager?.OnParticleRequested(new ParticleRequest(ParticleType.HoleConsume, hole.Position, null));
+        var entry = _colorTableSo?.GetColorById(hole.ColorType);
+        if (effect is not null && entry is not null) effect.Recolor(entry.color1, entry.color2);
+        ball.SceneObject.SetActive(false);
+    }
+
+    // A hidden ball that stops the pour shows itself, and so does every hidden ball of its colour in the chain.
+    private void CheckIsHidden(Ball headBall)
+    {
+        if (!headBall.IsHidden) return;
+        var color = headBall.ColorType;
+        foreach (var ball in balls)
+            if (ball.IsHidden && ball.ColorType == color) ball.RevealHidden();
+    }
+
+    private void FinishPour()
+    {
+        _pourHole?.StartStopParticle(false);
+        _pourHole = null;
+        _pourCancel?.Dispose();
+        _pourCancel = null;
+        RefreshArrows();
+        _drag?.FinishConsume();
+    }
+
+    // Level-scoped: a new board must find no pour, no ball in the air and no pouring flag.
+    private void CancelPour()
+    {
+        if (_pourCancel is null) return;
+        _pourGeneration++;
+        _pourCancel.Cancel();
+        foreach (var ball in _inFlight) _tweens?.Kill(ball);
+        _inFlight.Clear();
+        FinishPour();
     }
 }

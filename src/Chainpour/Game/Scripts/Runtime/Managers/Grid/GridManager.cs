@@ -209,6 +209,7 @@ public sealed class GridManager : Component, IGridQuery
     private void ClearBoard()
     {
         _obstacleAtCell.Clear();
+        SceneObject.Scene?.FindComponent<ChainSelector>()?.ClearRuntime();
         (occupancyService ?? SceneObject.Scene?.FindComponent<GridOccupancyService>())?.Clear();
         // A feed still running belongs to the old board; it must not go on with balls that are back in their pool.
         _feedCancel?.Cancel();

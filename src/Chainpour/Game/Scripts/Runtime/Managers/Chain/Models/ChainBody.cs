@@ -99,6 +99,34 @@ public sealed class ChainBody
         _balls.Reverse();
     }
 
+    /// <summary>The ball at <paramref name="index"/> leaves with its cell; claims stay until the next reclaim.</summary>
+    public void RemoveAt(int index)
+    {
+        if ((uint)index >= (uint)_balls.Count) return;
+        _balls.RemoveAt(index);
+        _cells.RemoveAt(index);
+    }
+
+    /// <summary>
+    /// The ball at <paramref name="index"/> leaves and the balls behind it each take the cell of the one in front:
+    /// the last cell goes. Claims stay until the next reclaim.
+    /// </summary>
+    public void RemoveAtShifting(int index)
+    {
+        if ((uint)index >= (uint)_balls.Count) return;
+        _balls.RemoveAt(index);
+        _cells.RemoveAt(_cells.Count - 1);
+    }
+
+    /// <summary>Every cell takes the place of the one before it and the head moves into <paramref name="cell"/>; claims follow.</summary>
+    public void SlurpTo(Vector2Int cell)
+    {
+        if (_cells.Count == 0) return;
+        _cells.RemoveAt(_cells.Count - 1);
+        _cells.Insert(0, cell);
+        Reclaim();
+    }
+
     public void SetFeature(int index, BallFeatureTypes feature)
     {
         if ((uint)index >= (uint)_balls.Count) return;
