@@ -15,7 +15,8 @@ namespace Chainpour.Tests.Support;
 /// <summary>A headless game with its game scene open, a level on the board and the board's channels recorded.</summary>
 public sealed class BoardGame : IDisposable
 {
-    public BoardGame(Level? level = null)
+    /// <param name="keepPlayersLevel">Leave the level the game chose for the player on the board instead of <paramref name="level"/>.</param>
+    public BoardGame(Level? level = null, bool keepPlayersLevel = false)
     {
         Test = new TestGame();
         Assert.True(Test.Game.RunUntil(() => FindBoard() is not null, maxSeconds: 3), "the game scene did not open");
@@ -27,7 +28,7 @@ public sealed class BoardGame : IDisposable
             Test.Resolve<IKeyedSubscriber<GridEvents>>().Subscribe(key, p => Grid.Add(new GridRecord(key, (InputData)p!)));
         Test.Resolve<IKeyedSubscriber<LevelEvents>>().Subscribe(LevelEvents.OnBallConsumed, p =>
             Consumed.Add(((BallConsumeData)p!, Test.Host.Clock.Time)));
-        Load(level ?? TestLevels.Small());
+        if (!keepPlayersLevel) Load(level ?? TestLevels.Small());
     }
 
     public TestGame Test { get; }
