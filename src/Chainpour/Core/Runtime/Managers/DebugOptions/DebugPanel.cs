@@ -78,8 +78,10 @@ public sealed class DebugPanel : Component
         column.ChildHorizontalAlignment = HorizontalAlignment.Center;
         column.ChildVerticalAlignment = VerticalAlignment.Middle;
         var content = column.SceneObject;
-        ModalLook.Label(content, "Title", "Debug Options", 30f, FontWeight.Bold, Color.White);
-        ModalLook.Label(content, "Hint", "F1 to close", 18f, FontWeight.Regular, Color.White.WithAlpha(0.6f));
+        var title = ModalLook.Label(content, "Title", "Debug Options", 30f, FontWeight.Bold, Color.White);
+        title.UIRect.SizeDelta = title.UIRect.SizeDelta with { X = 292f };
+        var hint = ModalLook.Label(content, "Hint", "F1 to close", 18f, FontWeight.Regular, Color.White.WithAlpha(0.6f));
+        hint.UIRect.SizeDelta = hint.UIRect.SizeDelta with { X = 292f };
 
         Add(component, content, "NextLevel", "Next Level", ModalLook.Accent);
         Add(component, content, "AddGold", "+1000 Gold", Gold);
