@@ -3,6 +3,7 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals;
+using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Audio;
 using Platform.Hosting;
@@ -24,7 +25,7 @@ internal sealed class DesktopGame : IDisposable
     private readonly HostServices _services;
     private readonly UIRenderer _ui;
 
-    public DesktopGame(HostServices services, Level? level)
+    public DesktopGame(HostServices services, Level? level, bool debugPanel = false)
     {
         _services = services;
         // Without an opened device the host falls back to a silent one, so the game never notices.
@@ -35,6 +36,8 @@ internal sealed class DesktopGame : IDisposable
             Name = "desktop",
             Loop = services.Loop,
             Pointer = services.Pointer,
+            Keyboard = services.Keyboard,
+            Config = new GameConfigSO { isDebugPanelEnabled = debugPanel },
             Display = services.Display,
             Lifecycle = services.Lifecycle,
             Renderer = services.Renderer,

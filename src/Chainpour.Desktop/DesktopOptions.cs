@@ -4,22 +4,39 @@ using Platform.Hosting;
 namespace Chainpour.Desktop;
 
 /// <summary>The desktop program's command line: the host's options and the level to show.</summary>
-internal sealed record DesktopOptions(HostOptions Host, int? Level)
+internal sealed record DesktopOptions(HostOptions Host, int? Level, bool Debug = false)
 {
     public static string Usage =>
-        HostOptions.Usage.Replace("[--perf]", "[--perf] [--level N]", StringComparison.Ordinal) + "\n" +
-        "  --level N            show level N of the shipped pack (counted from 1)";
+        HostOptions.Usage.Replace("[--perf]", "[--perf] [--level N] [--debug]", StringComparison.Ordinal) + "\n" +
+        "  --level N            show level N of the shipped pack (counted from 1)\n" +
+        "  --debug              enable the debug options panel (F1 opens and closes it)";
 
-    /// <summary>Takes --level out, strictly (one whole number of at least 1, given once), and leaves the rest to the host's parser.</summary>
+    /// <summary>Takes --level and --debug out, strictly (a whole number of at least 1; a switch with no value; each given once), and leaves the rest to the host's parser.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions(new HostOptions(), null);
         var rest = new List<string>();
         int? level = null;
+        var debug = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
             string? value = null;
+            if (arg == "--debug" || arg.StartsWith("--debug=", StringComparison.Ordinal))
+            {
+                if (arg != "--debug")
+                {
+                    error = "--debug takes no value";
+                    return false;
+                }
+                if (debug)
+                {
+                    error = "--debug is given more than once";
+                    return false;
+                }
+                debug = true;
+                continue;
+            }
             if (arg == "--level")
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -51,7 +68,7 @@ internal sealed record DesktopOptions(HostOptions Host, int? Level)
             level = number;
         }
         if (!HostOptions.TryParse(rest, out var host, out error)) return false;
-        options = new DesktopOptions(host, level);
+        options = new DesktopOptions(host, level, debug);
         return true;
     }
 }

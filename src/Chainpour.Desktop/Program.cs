@@ -55,7 +55,7 @@ public static class Program
         try
         {
             // The game exists only once the window does, so its textures, fonts and sounds can load.
-            game = new DesktopGame(services, level);
+            game = new DesktopGame(services, level, desktop.Debug);
             return window.Run(services.Loop, services.Lifecycle, game, game.Enter);
         }
         catch (Exception e)
@@ -75,11 +75,14 @@ public static class Program
         var lifecycle = new ApplicationLifecycle();
         var pointer = new PointerInput(window.Pointer, clock, lifecycle);
         pointer.Register(loop);
+        var keyboard = new KeyboardInput(window.Keys, lifecycle);
+        keyboard.Register(loop);
 
         return new HostServices
         {
             Loop = loop,
             Pointer = pointer,
+            Keyboard = keyboard,
             Lifecycle = lifecycle,
             Display = window.Display,
             Renderer = window.Renderer,

@@ -36,6 +36,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibRenderer Renderer { get; }
     public RaylibDisplay Display { get; }
     public RaylibPointerSource Pointer { get; }
+    public RaylibKeySource Keys { get; } = new();
 
     /// <summary>Whether the audio device opened; false with --no-audio or when the system has none.</summary>
     public bool AudioReady { get; }

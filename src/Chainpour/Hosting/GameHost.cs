@@ -56,6 +56,15 @@ public sealed class GameHost : IDisposable
             Pointer = new PointerInput(ScriptedPointer, Clock, Lifecycle);
             Pointer.Register(Loop);
         }
+        if (options.Keyboard is { } keyboard)
+        {
+            Keyboard = keyboard;
+        }
+        else
+        {
+            Keyboard = new KeyboardInput(ScriptedKeys, Lifecycle);
+            Keyboard.Register(Loop);
+        }
         Lifecycle.Quitting += () => _quitRaised = true;
         DataFolder = options.DataFolder ?? Platform.Storage.DataFolder.Resolve();
         Resources = options.Resources;
@@ -111,6 +120,11 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The pointer a test moves when no window feeds one.</summary>
     public ScriptedPointerSource ScriptedPointer { get; } = new();
+
+    public KeyboardInput Keyboard { get; }
+
+    /// <summary>The keyboard a test presses when no window feeds one.</summary>
+    public ScriptedKeySource ScriptedKeys { get; } = new();
 
     public GameFrameProvider FrameProvider { get; }
     public GameTimeProvider GameTime { get; }

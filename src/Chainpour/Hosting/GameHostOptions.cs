@@ -44,6 +44,9 @@ public sealed class GameHostOptions
 
     /// <summary>The pointer already registered on <see cref="Loop"/>; without one the host reads a scripted pointer.</summary>
     public PointerInput? Pointer { get; init; }
+
+    /// <summary>The keyboard already registered on <see cref="Loop"/>; without one the host reads a scripted keyboard.</summary>
+    public KeyboardInput? Keyboard { get; init; }
     /// <summary>The per-user data folder (saves, the remote configuration file and its cache).</summary>
 
     /// <summary>The shipped resources and read-only data; those beside the program by default.</summary>

@@ -27,6 +27,7 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<FrameScheduler>(host.Scheduler);
         container.BindInstance<TweenEngine>(host.Tweens);
         container.BindInstance<PointerInput>(host.Pointer);
+        container.BindInstance<KeyboardInput>(host.Keyboard);
         container.BindInstance<GameFrameProvider>(host.FrameProvider);
         container.BindInstance<GameTimeProvider>(host.GameTime);
         container.BindInstance<GameTimeProvider>(host.UnscaledGameTime, UnscaledTimeId);

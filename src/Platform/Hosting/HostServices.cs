@@ -11,6 +11,9 @@ public sealed class HostServices
     public required FrameLoop Loop { get; init; }
     public FrameClock Clock => Loop.Clock;
     public required PointerInput Pointer { get; init; }
+
+    /// <summary>The keyboard already registered on <see cref="Loop"/>; null where there is none.</summary>
+    public KeyboardInput? Keyboard { get; init; }
     public required ApplicationLifecycle Lifecycle { get; init; }
     public required IDisplay Display { get; init; }
 

@@ -17,6 +17,7 @@ using Game.Scripts.Runtime.Managers.Level.Enums;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Messaging;
+using Platform.Scene;
 using Platform.Tasks;
 
 namespace Core.Installer;
@@ -69,6 +70,8 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
         if (config.isDebugPanelEnabled)
         {
             container.BindInstance(new Runtime.Managers.DebugOptions.DebugOptions());
+            var panel = Runtime.Managers.DebugOptions.DebugPanel.CreateTemplate().Instantiate(null, container);
+            container.Resolve<SceneRunner>().DontDestroyOnLoad(panel);
             GameLogger.Warning("Debug options panel is enabled.");
         }
 

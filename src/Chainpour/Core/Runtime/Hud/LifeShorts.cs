@@ -67,7 +67,7 @@ public sealed class LifeShorts : Component
 
     private void OpenLives()
     {
-        if (PlayerState.Life is not { } life || life.LifeCount >= MaxLife) return;
+        if (PlayerState.Life is not { } life || life.LifeCount >= MaxLife || life.HasUnlimitedTime) return;
         _modalManager.ShowModal(ModalViews.LifeBankModal, null, true);
     }
 

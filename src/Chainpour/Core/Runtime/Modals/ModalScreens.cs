@@ -13,5 +13,6 @@ public static class ModalScreens
         new(ModalViews.LevelFail, LevelFailModal.CreateTemplate()),
         new(ModalViews.LevelWin, LevelWinModal.CreateTemplate()),
         new(ModalViews.Restart, RestartModal.CreateTemplate()),
+        new(ModalViews.LifeBankModal, LifeModal.CreateTemplate()),
     ];
 }
