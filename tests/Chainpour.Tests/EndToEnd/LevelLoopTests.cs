@@ -2,6 +2,7 @@ using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Game.Scripts.Runtime.Managers.Level;
 using Core.Runtime.Managers;
@@ -42,5 +43,48 @@ public class LevelLoopTests
         game.StepUntil(() => controller.DesignLevelId == 1 && !modals.IsVisible(ModalViews.LevelWin), seconds: 5);
         Assert.Equal(GameState.Idle, game.Test.Read(() => game.Test.Resolve<GameStateManager>().State));
         Assert.Equal(3, game.Board.Chains.Count(c => c.Balls.Count > 0));
+    }
+}
+
+/// <summary>The clock run out through the game: a second chance bought with gold, then a give-up into the fail screen.</summary>
+public class TimeUpLoopTests
+{
+    private const string FirstFail = "ModalCanvas/FirstFailModal/Card/Content";
+    private const string Fail = "ModalCanvas/LevelFailModal/Card/Content";
+
+    [Fact]
+    public void Time_up_revives_with_extra_time_then_gives_up_into_the_fail_screen()
+    {
+        using var game = new BoardGame(level: null, keepPlayersLevel: true);
+        var modals = game.Test.Resolve<ModalManager>();
+        var states = game.Test.Resolve<GameStateManager>();
+        game.Test.Run(() => PlayerState.Wallet!.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, 1000, "Test")));
+        var lives = game.Test.Read(() => PlayerState.Life!.LifeCount);
+
+        // One step that pours nothing starts the level and its 120 s clock.
+        game.Drag((1, 2), (1, 3));
+        Assert.Equal(GameState.Playing, states.State);
+        game.StepUntil(() => states.State == GameState.FirstFail, seconds: 125);
+        game.StepUntil(() => game.Test.UI.IsVisible($"{FirstFail}/CoinHolder/Coin"), seconds: 5);
+        Assert.Equal("Time is Up!", game.Test.UI.Text($"{FirstFail}/Title"));
+
+        game.Test.UI.Click($"{FirstFail}/CoinHolder/Coin");
+        game.StepUntil(() => states.State == GameState.Playing, seconds: 2);
+        Assert.Equal(100, game.Test.Read(() => PlayerState.Wallet!.Gold));
+        // The revive restarts the clock with the extra minute, which takes a life as a new start does.
+        Assert.Equal(lives - 2, game.Test.Read(() => PlayerState.Life!.LifeCount));
+        game.Step(60 * 50);
+        Assert.Equal(GameState.Playing, states.State);
+        game.StepUntil(() => states.State == GameState.FirstFail, seconds: 15);
+
+        game.StepUntil(() => game.Test.UI.IsVisible($"{FirstFail}/ExitHolder/GiveUp"), seconds: 5);
+        game.Test.UI.Click($"{FirstFail}/ExitHolder/GiveUp");
+        game.StepUntil(() => modals.IsVisible(ModalViews.LevelFail), seconds: 3);
+        Assert.Equal(GameState.Fail, states.State);
+        Assert.Equal(1, game.Test.Read(() => PlayerState.Player!.Level));
+
+        game.StepUntil(() => game.Test.UI.IsVisible($"{Fail}/ConfirmHolder/Continue"), seconds: 5);
+        game.Test.UI.Click($"{Fail}/ConfirmHolder/Continue");
+        game.StepUntil(() => states.State == GameState.Idle && !modals.IsVisible(ModalViews.LevelFail), seconds: 5);
     }
 }
