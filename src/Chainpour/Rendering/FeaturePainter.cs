@@ -7,7 +7,7 @@ namespace Chainpour.Rendering;
 public static class FeaturePainter
 {
     public static readonly Color CoverPaint = Color.FromHex("#E3E6F0");
-    public static readonly Color CoverMark = Color.FromHex("#8A90A8");
+    public static readonly Color CoverMark = Color.FromHex("#5E6585");
     public static readonly Color IceTint = Color.FromHex("#CFEFFF");
     public static readonly Color IceCrack = Color.FromHex("#FFFFFF");
     public static readonly Color BombBody = Color.FromHex("#2B2D3C");
@@ -18,6 +18,7 @@ public static class FeaturePainter
     // The bomb sits on the ball, a little low, so the fuse has room above it.
     public const float BombRadius = 0.66f;
     public static readonly Vector2 BombCenter = new(0f, 0.08f);
+    private static readonly Vector2 SparkAt = new(0.76f, -0.8f);
 
     private static readonly (Vector2 A, Vector2 B)[] FineCracks =
     [
@@ -76,8 +77,8 @@ public static class FeaturePainter
             var p = new Vector2((x + 0.5f - center) / radius, (y + 0.5f - center) / radius);
             var color = new Vector4(0f);
             // Back to front: cord, cap, body, spark.
-            var cord = Shapes.Coverage((MathF.Abs(Shapes.Circle(p - new Vector2(0.98f, -0.5f), 0.42f)) - 0.045f) / pixel);
-            if (p.X > 0.56f || p.Y > -0.5f) cord = 0f;
+            var cord = Shapes.Coverage((MathF.Min(Shapes.Segment(p, new Vector2(0.44f, -0.5f), new Vector2(0.56f, -0.72f)),
+                Shapes.Segment(p, new Vector2(0.56f, -0.72f), SparkAt)) - 0.055f) / pixel);
             color = Over(color, Shapes.Rgb(FuseCord), cord);
             var cap = Shapes.Coverage(Shapes.RoundBox(Shapes.Rotate(p - capCenter, -MathF.Atan2(capDir.X, -capDir.Y)), new Vector2(0.17f, 0.12f), 0.04f) / pixel);
             color = Over(color, Shapes.Rgb(Color.Lerp(body, Color.FromHex("#6B6F86"), 0.55f)), cap);
@@ -92,9 +93,9 @@ public static class FeaturePainter
                 var rgb = Vector3.Lerp(Shapes.Rgb(body) * lit, Vector3.One, Math.Clamp(glint * 0.7f, 0f, 1f));
                 color = Over(color, rgb, inside);
             }
-            var sparkAt = p - new Vector2(0.56f, -0.9f);
-            var spark = Shapes.Coverage(Shapes.Star(Shapes.Rotate(sparkAt, 0.3f) / 0.13f, 1f, 0.45f) * 0.13f / pixel);
-            var glow = Shapes.SmoothStep(0.22f, 0.05f, sparkAt.Length());
+            var sparkAt = p - SparkAt;
+            var spark = Shapes.Coverage(Shapes.Star(Shapes.Rotate(sparkAt, 0.3f) / 0.17f, 1f, 0.42f) * 0.17f / pixel);
+            var glow = Shapes.SmoothStep(0.24f, 0.04f, sparkAt.Length());
             color = Over(color, Vector3.Lerp(Shapes.Rgb(Spark), Vector3.One, glow * 0.6f), MathF.Max(spark, glow * 0.5f));
             pixels[y * size + x] = Shapes.ToColor(new Vector3(color.X, color.Y, color.Z), color.W);
         }
