@@ -42,6 +42,7 @@ internal sealed class DesktopGame : IDisposable
             Lifecycle = services.Lifecycle,
             Renderer = services.Renderer,
             Textures = services.Textures,
+            Fonts = services.Fonts,
         });
         using (_host.Enter())
         {

@@ -4,7 +4,7 @@ using Platform.Hosting;
 namespace Chainpour.Desktop;
 
 /// <summary>The desktop program's command line: the host's options and the level to show.</summary>
-internal sealed record DesktopOptions(HostOptions Host, int? Level, bool Debug = false)
+internal sealed record DesktopOptions(HostOptions Host, int? Level, bool Debug = false, bool FeaturesDemo = false)
 {
     public static string Usage =>
         HostOptions.Usage.Replace("[--perf]", "[--perf] [--level N] [--debug]", StringComparison.Ordinal) + "\n" +
@@ -18,10 +18,27 @@ internal sealed record DesktopOptions(HostOptions Host, int? Level, bool Debug =
         var rest = new List<string>();
         int? level = null;
         var debug = false;
+        var featuresDemo = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
             string? value = null;
+            // Left out of the usage text: puts ball features on the shown level, to look at them.
+            if (arg == "--features-demo" || arg.StartsWith("--features-demo=", StringComparison.Ordinal))
+            {
+                if (arg != "--features-demo")
+                {
+                    error = "--features-demo takes no value";
+                    return false;
+                }
+                if (featuresDemo)
+                {
+                    error = "--features-demo is given more than once";
+                    return false;
+                }
+                featuresDemo = true;
+                continue;
+            }
             if (arg == "--debug" || arg.StartsWith("--debug=", StringComparison.Ordinal))
             {
                 if (arg != "--debug")
@@ -68,7 +85,7 @@ internal sealed record DesktopOptions(HostOptions Host, int? Level, bool Debug =
             level = number;
         }
         if (!HostOptions.TryParse(rest, out var host, out error)) return false;
-        options = new DesktopOptions(host, level, debug);
+        options = new DesktopOptions(host, level, debug, featuresDemo);
         return true;
     }
 }

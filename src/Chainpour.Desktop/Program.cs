@@ -30,11 +30,13 @@ public static class Program
             return 0;
         }
         Level? level = null;
+        if (desktop.FeaturesDemo && desktop.Level is null) desktop = desktop with { Level = 1 };
         if (desktop.Level is { } number && (level = ShippedLevels.Read(new ResourceStore(), number, out var levelError)) is null)
         {
             Console.Error.WriteLine($"Chainpour: {levelError}");
             return 2;
         }
+        if (desktop.FeaturesDemo && level is not null) FeaturesDemo.Apply(level);
 
         if (options.ShowScreen is { } screen && !DesktopGame.IsScreenName(screen))
         {

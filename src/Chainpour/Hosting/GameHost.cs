@@ -105,7 +105,8 @@ public sealed class GameHost : IDisposable
         GameScene.Register(SceneManager);
         core.Start(Container);
         var renderer = options.Renderer ?? new NullRenderer();
-        Board = new BoardRenderer(renderer, options.Textures ?? renderer as ITextureFactory ?? new NullRenderer(), SceneRunner, Clock, Colors);
+        Board = new BoardRenderer(renderer, options.Textures ?? renderer as ITextureFactory ?? new NullRenderer(),
+            options.Fonts ?? renderer as IFontProvider ?? new NullRenderer(), SceneRunner, Clock, Colors);
         Loop.Register(FramePhase.Draw, Board);
         EnterGameSceneWhenPlayerExists().Forget();
     }

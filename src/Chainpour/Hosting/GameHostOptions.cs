@@ -66,4 +66,7 @@ public sealed class GameHostOptions
     /// <summary>Where the game's painted pictures become textures; null uses the renderer when it can, else none are kept.</summary>
     public ITextureFactory? Textures { get; init; }
 
+    /// <summary>The typefaces the board's numbers are drawn with; null uses the renderer when it can, else a stand-in.</summary>
+    public IFontProvider? Fonts { get; init; }
+
 }

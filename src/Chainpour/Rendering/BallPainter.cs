@@ -19,11 +19,17 @@ public static class BallPainter
     /// <summary>A lit sphere with <paramref name="mark"/> printed on its crown, light or dark against the paint.</summary>
     public static Color[] Ball(int size, Color color, BallMark mark, bool light)
     {
+        var markColor = light ? Color.Lerp(color, new Color(0.16f, 0.12f, 0.2f), 0.55f) : Color.Lerp(color, Color.White, 0.82f);
+        return Ball(size, color, markColor, (p, pixel) => MarkInk(mark, p, pixel / MarkScale));
+    }
+
+    /// <summary>A lit sphere with a mark of <paramref name="markColor"/>; <paramref name="ink"/> gives its cover at a point (in radii) for a pixel's size in radii.</summary>
+    public static Color[] Ball(int size, Color color, Color markColor, Func<Vector2, float, float> ink)
+    {
         var pixels = new Color[size * size];
         var radius = size / 2f - 1f;
         var center = size / 2f;
-        var markColor = light ? Color.Lerp(color, new Color(0.16f, 0.12f, 0.2f), 0.55f) : Color.Lerp(color, Color.White, 0.82f);
-        var markPixel = 1f / (radius * MarkScale);
+        var pixel = 1f / radius;
         for (var y = 0; y < size; y++)
         {
             for (var x = 0; x < size; x++)
@@ -33,8 +39,8 @@ public static class BallPainter
                 var d = MathF.Sqrt(dx * dx + dy * dy);
                 var coverage = Math.Clamp((1f - d) * radius + 0.5f, 0f, 1f);
                 if (coverage <= 0f) continue;
-                var ink = MarkInk(mark, new Vector2(dx, dy), markPixel);
-                var paint = ink > 0f ? Color.Lerp(color, markColor, ink) : color;
+                var cover = ink(new Vector2(dx, dy), pixel);
+                var paint = cover > 0f ? Color.Lerp(color, markColor, cover) : color;
                 pixels[y * size + x] = Shade(paint, dx, dy, MathF.Min(d, 1f)).WithAlpha(coverage);
             }
         }

@@ -35,7 +35,16 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         (new Vector2(60f, 820f), 80f, 0.9f),
     ];
 
+    // The bomb turns red and beats for its last seconds.
+    public const int BombWarningSeconds = 5;
+    private const float BombBeatsPerSecond = 2f;
+    private const int OverlayKinds = 5;
+    private static readonly Color NumberShade = Color.FromHex("#1B2040").WithAlpha(0.6f);
+
     private readonly IRenderer _renderer;
+    private readonly IFontProvider _fonts;
+    // Made once, so a changing count draws without allocating.
+    private static readonly string[] Numbers = Enumerable.Range(0, 1000).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     private readonly SceneRunner _runner;
     private readonly FrameClock _clock;
     private readonly Action<GridManager> _findBoard;
@@ -50,9 +59,10 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly List<Ball> _loose = new();
     private readonly Action<Ball> _collectLoose;
 
-    public BoardRenderer(IRenderer renderer, ITextureFactory textures, SceneRunner runner, FrameClock clock, ColorTableSo colors)
+    public BoardRenderer(IRenderer renderer, ITextureFactory textures, IFontProvider fonts, SceneRunner runner, FrameClock clock, ColorTableSo colors)
     {
         _renderer = renderer;
+        _fonts = fonts;
         _runner = runner;
         _clock = clock;
         Textures = new BoardTextures(textures, colors);
@@ -116,7 +126,12 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             _renderer.DrawTexture(Textures.BallShadow, Rect.FromCenter(view.ToScreen(ball.Position) + BallShadowOffset * cell * (1f + 2.5f * lift), shadowSide, shadowSide),
                 Color.White.WithAlpha(0.75f * (1f - 0.5f * lift)));
             var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * scale;
-            _renderer.DrawTexture(Textures.Ball(ball.ColorType), Rect.FromCenter(view.ToScreen(ball.Position), side, side), Color.White);
+            var center = view.ToScreen(ball.Position);
+            if (!ball.IsHidden) _renderer.DrawTexture(Textures.Ball(ball.ColorType), Rect.FromCenter(center, side, side), Color.White);
+            var kind = OverlayKind(ball);
+            if (kind < 0) continue;
+            DrawOverlay(ball, kind, center, side);
+            DrawNumber(ball, center, side, cell);
         }
     }
 
@@ -218,6 +233,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         var chains = board.Chains;
         var cell = view.CellPixels;
         var colours = 0;
+        var features = 0;
         var shadow = Textures.BallShadow;
         for (var c = 0; c < chains.Count; c++)
         {
@@ -227,6 +243,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
                 var ball = balls[b];
                 if (!ball.IsActiveAndEnabled) continue;
                 colours |= 1 << ((int)ball.ColorType & 15);
+                if (OverlayKind(ball) is >= 0 and var kind) features |= 1 << kind;
                 var lift = Lift(ball, board.CellSize);
                 var center = view.ToScreen(ball.Position) + BallShadowOffset * cell * (1f + 2.5f * lift);
                 var side = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * lift);
@@ -243,13 +260,103 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
                 for (var b = 0; b < balls.Count; b++)
                 {
                     var ball = balls[b];
-                    if (((int)ball.ColorType & 15) != colour || !ball.IsActiveAndEnabled) continue;
-                    var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * Lift(ball, board.CellSize)) * ball.Transform.LocalScale.X;
+                    if (((int)ball.ColorType & 15) != colour || !ball.IsActiveAndEnabled || ball.IsHidden) continue;
+                    var side = BallSide(ball, board.CellSize, cell);
                     _renderer.DrawTexture(Textures.Ball(ball.ColorType), Rect.FromCenter(view.ToScreen(ball.Position), side, side), Color.White);
                 }
             }
         }
+        DrawFeatures(board, view, features);
     }
+
+    // Covers, shells and bombs over the balls, one picture at a time, then all their numbers.
+    private void DrawFeatures(GridManager board, View view, int kinds)
+    {
+        if (kinds == 0) return;
+        var chains = board.Chains;
+        var cell = view.CellPixels;
+        for (var kind = 0; kind < OverlayKinds; kind++)
+        {
+            if ((kinds & (1 << kind)) == 0) continue;
+            for (var c = 0; c < chains.Count; c++)
+            {
+                var balls = chains[c].Balls;
+                for (var b = 0; b < balls.Count; b++)
+                {
+                    var ball = balls[b];
+                    if (!ball.IsActiveAndEnabled || OverlayKind(ball) != kind) continue;
+                    DrawOverlay(ball, kind, view.ToScreen(ball.Position), BallSide(ball, board.CellSize, cell));
+                }
+            }
+        }
+        for (var c = 0; c < chains.Count; c++)
+        {
+            var balls = chains[c].Balls;
+            for (var b = 0; b < balls.Count; b++)
+            {
+                var ball = balls[b];
+                if (ball.IsActiveAndEnabled && (ball.IsIced || ball.IsBomb)) DrawNumber(ball, view.ToScreen(ball.Position), BallSide(ball, board.CellSize, cell), cell);
+            }
+        }
+    }
+
+    /// <summary>Which picture lies over the ball: 0 the hidden cover, 1–2 the ice (whole, cracked), 3–4 the bomb (dark, red); -1 none.</summary>
+    private static int OverlayKind(Ball ball)
+    {
+        if (ball.IsHidden) return 0;
+        if (ball.IsIced) return ball.IceCount <= 1 ? 2 : 1;
+        if (ball.IsBomb) return ball.BombCount <= BombWarningSeconds ? 4 : 3;
+        return -1;
+    }
+
+    private void DrawOverlay(Ball ball, int kind, Vector2 center, float side)
+    {
+        var texture = kind switch
+        {
+            0 => Textures.HiddenCover,
+            1 or 2 => Textures.IceShell(kind == 2),
+            _ => Textures.Bomb(kind == 4),
+        };
+        if (kind == 4) side *= Beat(ball);
+        _renderer.DrawTexture(texture, Rect.FromCenter(center, side, side), Color.White);
+    }
+
+    // Ice shows its hits low on the ball; the bomb shows its seconds on its body.
+    private void DrawNumber(Ball ball, Vector2 center, float side, float cell)
+    {
+        var value = ball.IsBomb ? ball.BombCount : ball.IsIced ? ball.IceCount : -1;
+        if (value < 0) return;
+        var text = Number(value);
+        var font = _fonts.GetFont(FontWeight.Bold);
+        float size;
+        if (ball.IsBomb)
+        {
+            var beat = ball.BombCount <= BombWarningSeconds ? Beat(ball) : 1f;
+            center += FeaturePainter.BombCenter * (side * beat / 2f);
+            size = cell * 0.36f * beat;
+        }
+        else
+        {
+            center += new Vector2(0f, side * 0.2f);
+            size = cell * 0.3f;
+        }
+        var at = center - new Vector2(font.MeasureWidth(text, size) / 2f, font.LineHeight(size) / 2f);
+        _renderer.DrawText(font, text, at + new Vector2(0f, MathF.Max(1f, size * 0.06f)), size, NumberShade);
+        _renderer.DrawText(font, text, at, size, Color.White);
+    }
+
+    /// <summary>The red bomb's swell, 1 to 1.1, while its fuse burns.</summary>
+    private float Beat(Ball ball)
+    {
+        if (!ball.IsFuseLit) return 1f;
+        var phase = (float)(_clock.Time * BombBeatsPerSecond % 1.0);
+        return 1f + 0.1f * (0.5f - 0.5f * MathF.Cos(phase * 2f * MathF.PI));
+    }
+
+    private static string Number(int value) => Numbers[Math.Clamp(value, 0, Numbers.Length - 1)];
+
+    private static float BallSide(Ball ball, float cellSize, float cell) =>
+        cell * BoardTextures.BallDiameter * (1f + 0.12f * Lift(ball, cellSize)) * ball.Transform.LocalScale.X;
 
     private void DrawRope(ChainController chain, View view)
     {

@@ -27,6 +27,11 @@ public sealed class BoardTextures : IDisposable
     private readonly ITexture?[] _balls = new ITexture?[ColorCount];
     private readonly ITexture?[] _holes = new ITexture?[ColorCount];
     private readonly ITexture?[] _walls = new ITexture?[256];
+    private ITexture? _hiddenCover;
+    private ITexture? _iceShell;
+    private ITexture? _iceCracked;
+    private ITexture? _bomb;
+    private ITexture? _bombHot;
     private ITexture? _ballShadow;
     private ITexture? _rope;
     private ITexture? _boardShadow;
@@ -59,6 +64,19 @@ public sealed class BoardTextures : IDisposable
     /// <summary>The tile joined on the sides of <paramref name="joinMask"/> with <paramref name="openCorners"/> cut back (<see cref="WallPainter"/>).</summary>
     public ITexture Wall(int joinMask, int openCorners) =>
         _walls[WallKey(joinMask, openCorners)] ?? PaintWall(joinMask & 15, openCorners & 15);
+
+    /// <summary>What a hidden ball shows instead of its colour.</summary>
+    public ITexture HiddenCover => _hiddenCover ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.HiddenCover(Side(BallDiameter)));
+
+    /// <summary>The ice over a ball; <paramref name="cracked"/> is the shell one hit from melting.</summary>
+    public ITexture IceShell(bool cracked) => cracked
+        ? _iceCracked ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.IceShell(Side(BallDiameter), true))
+        : _iceShell ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.IceShell(Side(BallDiameter), false));
+
+    /// <summary>The bomb over a ball; <paramref name="hot"/> is its red look for the last seconds.</summary>
+    public ITexture Bomb(bool hot) => hot
+        ? _bombHot ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.Bomb(Side(BallDiameter), FeaturePainter.BombHot))
+        : _bomb ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.Bomb(Side(BallDiameter), FeaturePainter.BombBody));
 
     public ITexture BallShadow => _ballShadow ??= Create(Side(BallShadowDiameter), Side(BallShadowDiameter), BallPainter.Shadow(Side(BallShadowDiameter), Side(BallShadowDiameter)));
 
@@ -118,10 +136,21 @@ public sealed class BoardTextures : IDisposable
         ReleaseAll(_balls);
         ReleaseAll(_holes);
         ReleaseAll(_walls);
+        ReleaseOne(ref _hiddenCover);
+        ReleaseOne(ref _iceShell);
+        ReleaseOne(ref _iceCracked);
+        ReleaseOne(ref _bomb);
+        ReleaseOne(ref _bombHot);
         _ballShadow?.Dispose();
         _ballShadow = null;
         _rope?.Dispose();
         _rope = null;
+    }
+
+    private static void ReleaseOne(ref ITexture? texture)
+    {
+        texture?.Dispose();
+        texture = null;
     }
 
     private static void ReleaseAll(ITexture?[] textures)

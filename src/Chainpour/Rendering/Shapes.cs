@@ -22,6 +22,14 @@ internal static class Shapes
         return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f);
     }
 
+    /// <summary>The distance to the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+        return (p - a - ab * t).Length();
+    }
+
     public static float RoundBox(Vector2 p, Vector2 half, float r) => Box(p, half - new Vector2(r)) - r;
 
     /// <summary>An upright equilateral triangle of half side <paramref name="r"/>, centred on its middle (y down).</summary>

@@ -1,6 +1,10 @@
 using Chainpour.Hosting;
 using Chainpour.Tests.Levels;
+using Chainpour.Rendering;
+using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
+using Game.Scripts.Runtime.Managers.Level.Enums;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
 namespace Chainpour.Tests.Board;
 
@@ -33,6 +37,13 @@ public class BoardDrawingTests
         Assert.True(textures.PaintCount > painted);
     }
 
+    private static Level WithFeatures() => TestLevels.Small().With(l =>
+    {
+        l.chains![0].chain![1].feature = new BallFeature { featureType = BallFeatureTypes.Hidden };
+        l.chains[1].chain![0].feature = new BallFeature { featureType = BallFeatureTypes.Iced, intValue = 2 };
+        l.chains[1].chain![2].feature = new BallFeature { featureType = BallFeatureTypes.Bomb, intValue = BoardRenderer.BombWarningSeconds };
+    });
+
     [Fact]
     public void A_steady_drawn_frame_of_a_board_allocates_nothing()
     {
@@ -42,5 +53,28 @@ public class BoardDrawingTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++) game.Test.Host.Loop.RunFrame(HeadlessGame.FrameSeconds, draw: true);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Drawing_covers_ice_and_a_counting_red_bomb_allocates_nothing()
+    {
+        using var game = new BoardGame(WithFeatures());
+        game.Drag((1, 2)); // starts the level: the red bomb beats and counts down while drawn
+        DrawFrames(game, 30);
+        using var scope = game.Test.Host.Enter();
+        var board = game.Test.Host.Board;
+        var painted = board.Textures.PaintCount;
+        long drawn = 0;
+        for (var i = 0; i < 180; i++)
+        {
+            game.Test.Host.Loop.RunFrame(HeadlessGame.FrameSeconds, draw: false);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            board.RunFrame();
+            drawn += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, drawn);
+        Assert.Equal(painted, board.Textures.PaintCount);
+        var bomb = game.Board.Chains[1].Balls[2];
+        Assert.True(bomb.IsFuseLit && bomb.BombCount < BoardRenderer.BombWarningSeconds, $"bomb at {bomb.BombCount}");
     }
 }
