@@ -19,6 +19,7 @@ public static class ToolCommandLine
           validate   check every level of one or more packs
           pack       write a pack as "all_levels.json", and as 225-level chunk files
           encode     encode a pack as base64 of gzip, the form of a remote "Levels_A_n" value
+          solve      find and record strokes that win every level of a pack
 
         Run '{Name} <command> --help' for a command's options.
 
@@ -26,7 +27,7 @@ public static class ToolCommandLine
         2 bad arguments (nothing was done).
         """;
 
-    private static readonly ICommand[] Commands = { new GenerateCommand(), new ValidateCommand(), new PackCommand(), new EncodeCommand() };
+    private static readonly ICommand[] Commands = { new GenerateCommand(), new ValidateCommand(), new PackCommand(), new EncodeCommand(), new SolveCommand() };
 
     /// <summary>Runs one command line; the game's log lines of the run are relayed to <paramref name="stderr"/>.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)

@@ -1,0 +1,52 @@
+using Chainpour.Tools.Solving;
+
+namespace Chainpour.Tools.Commands;
+
+/// <summary>Solves every level of a pack with the level solver and writes the strokes as a solutions file.</summary>
+public sealed class SolveCommand : ICommand
+{
+    private static readonly string[] ValueOptions = { "--out", "--max-nodes" };
+
+    public string Name => "solve";
+
+    public string Usage => $"""
+        Usage: {ToolCommandLine.Name} solve PACK --out SOLUTIONS [--max-nodes N]
+
+        Searches every level of PACK for strokes that empty the board, with the game's drag and pour rules, and writes
+        them to SOLUTIONS (one level a line). A table of each level's moves and searched boards goes to stdout.
+
+        Options:
+          --out SOLUTIONS  the solutions file to write
+          --max-nodes N    boards to look at per level before giving up (default {LevelSolver.DefaultMaxNodes})
+
+        Exit code 1 when any level is not solved (the others are written).
+        """;
+
+    public int Run(IReadOnlyList<string> args, ToolOutput output)
+    {
+        var a = CommandArguments.Parse(args, ValueOptions, Array.Empty<string>(), positionals: true);
+        if (a.Positionals.Count != 1) throw new UsageException("name one pack to solve");
+        var outPath = a.Required("--out");
+        int maxNodes = a.Value("--max-nodes") is { } n ? CommandArguments.ParseInt("--max-nodes", n, min: 1) : LevelSolver.DefaultMaxNodes;
+        var levels = PackFile.Read(a.Positionals[0]);
+
+        var file = new SolutionFile();
+        int unsolved = 0;
+        output.Out.WriteLine("| level | id | moves | nodes |");
+        output.Out.WriteLine("|---:|---:|---:|---:|");
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var result = LevelSolver.Solve(levels[i], maxNodes);
+            if (!result.Solved)
+            {
+                unsolved++;
+                output.Error($"level {i + 1} (id {levels[i].levelID}) not solved within {result.Nodes} boards");
+                continue;
+            }
+            file.Levels.Add(LevelSolution.From(i + 1, result));
+            output.Out.WriteLine($"| {i + 1} | {levels[i].levelID} | {result.Moves.Count} | {result.Nodes} |");
+        }
+        PackFile.WriteText(outPath, file.Write());
+        return unsolved == 0 ? ExitCodes.Success : ExitCodes.Failure;
+    }
+}

@@ -1,0 +1,232 @@
+using Game.Scripts.Runtime.Managers.Chain.Models;
+using Game.Scripts.Runtime.Managers.JamSite.Models;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Platform.Mathematics;
+
+namespace Chainpour.Tools.Solving;
+
+/// <summary>
+/// A best-first search over a level's boards, played with the game's own drag rules: a move is a touch on a chain's
+/// end and a drag along the shortest free path to a hole of that end's colour, and the pour that follows, into the
+/// jam row where the level has one.
+/// </summary>
+public sealed class LevelSolver
+{
+    public const int DefaultMaxNodes = 20_000;
+
+    private readonly Level _level;
+    private readonly int _columns, _rows;
+    private readonly List<(Vector2Int Cell, ColorType Color)> _holes = new();
+    private readonly List<Vector2Int> _walls = new();
+
+    public LevelSolver(Level level)
+    {
+        _level = level;
+        _columns = level.gridSizeX;
+        _rows = level.gridSizeY;
+        foreach (var o in level.obstacles ?? new()) _walls.Add(CellOf(o.position));
+        foreach (var h in level.holes ?? new()) _holes.Add((CellOf(h.position), h.colorType));
+    }
+
+    public static SolverResult Solve(Level level, int maxNodes = DefaultMaxNodes) => new LevelSolver(level).Search(maxNodes);
+
+    public SolverResult Search(int maxNodes)
+    {
+        var start = StartState();
+        var open = new PriorityQueue<Node, int>();
+        var seen = new HashSet<string> { start.Key() };
+        open.Enqueue(new Node(start, null, null, 0), Score(start, 0));
+        int nodes = 0;
+        while (open.TryDequeue(out var node, out _) && nodes < maxNodes)
+        {
+            nodes++;
+            if (node.State.BallsLeft == 0) return new SolverResult(true, Path(node), nodes);
+            foreach (var (move, next) in Moves(node.State))
+            {
+                if (!seen.Add(next.Key())) continue;
+                open.Enqueue(new Node(next, node, move, node.Depth + 1), Score(next, node.Depth + 1));
+            }
+        }
+        return new SolverResult(false, Array.Empty<SolverMove>(), nodes);
+    }
+
+    // Balls left weigh most; a chain still on the board costs a move at least; depth keeps solutions short.
+    private static int Score(State s, int depth) => s.BallsLeft * 10 + s.ChainsLeft * 6 + depth;
+
+    private static List<SolverMove> Path(Node node)
+    {
+        var moves = new List<SolverMove>();
+        for (var n = node; n.Move is not null; n = n.Parent!) moves.Add(n.Move);
+        moves.Reverse();
+        return moves;
+    }
+
+    private State StartState()
+    {
+        var chains = new List<ChainState>();
+        int id = 0;
+        foreach (var c in _level.chains ?? new())
+        {
+            var balls = (c.chain ?? new()).Select(b => new ChainBall(id++, b.colorType, b.feature?.featureType ?? BallFeatureTypes.None)).ToArray();
+            var cells = (c.chain ?? new()).Select(b => CellOf(b.position)).ToArray();
+            chains.Add(new ChainState(balls, cells));
+        }
+        var jam = _level.jamCount > 0 ? new JamBall?[Math.Clamp(_level.jamCount, JamRow.MinSlots, JamRow.MaxSlots)] : null;
+        return new State(chains, jam);
+    }
+
+    private Vector2Int CellOf(Vec3 p)
+    {
+        var (x, y) = CellMath.WorldToCell(p, _level.cellSize);
+        return new Vector2Int(x, y);
+    }
+
+    private IEnumerable<(SolverMove, State)> Moves(State state)
+    {
+        for (int c = 0; c < state.Chains.Count; c++)
+        {
+            var chain = state.Chains[c];
+            if (chain.Balls.Length == 0) continue;
+            var ends = chain.Balls.Length == 1 ? new[] { 0 } : new[] { 0, chain.Balls.Length - 1 };
+            foreach (var end in ends)
+            {
+                var color = chain.Balls[end].Color;
+                foreach (var path in PathsToHoles(state, chain.Cells[end], color))
+                {
+                    var played = Play(state, c, path);
+                    if (played is not null) yield return played.Value;
+                }
+            }
+        }
+    }
+
+    // Shortest free paths from a chain end to each hole of its colour.
+    private List<List<Vector2Int>> PathsToHoles(State state, Vector2Int from, ColorType color)
+    {
+        var taken = new HashSet<Vector2Int>(_walls);
+        foreach (var ch in state.Chains) foreach (var cell in ch.Cells) taken.Add(cell);
+        foreach (var (cell, holeColor) in _holes) if (holeColor != color) taken.Add(cell);
+        var back = new Dictionary<Vector2Int, Vector2Int> { [from] = from };
+        var queue = new Queue<Vector2Int>();
+        queue.Enqueue(from);
+        var paths = new List<List<Vector2Int>>();
+        while (queue.Count > 0)
+        {
+            var cell = queue.Dequeue();
+            if (cell != from && _holes.Any(h => h.Cell == cell && h.Color == color))
+            {
+                var path = new List<Vector2Int>();
+                for (var at = cell; at != from; at = back[at]) path.Add(at);
+                path.Add(from);
+                path.Reverse();
+                paths.Add(path);
+                continue;
+            }
+            foreach (var step in Steps)
+            {
+                var next = new Vector2Int(cell.X + step.X, cell.Y + step.Y);
+                if (next.X < 0 || next.Y < 0 || next.X >= _columns || next.Y >= _rows) continue;
+                if (taken.Contains(next) || back.ContainsKey(next)) continue;
+                back[next] = cell;
+                queue.Enqueue(next);
+            }
+        }
+        return paths;
+    }
+
+    private static readonly Vector2Int[] Steps = { new(1, 0), new(-1, 0), new(0, 1), new(0, -1) };
+
+    // The stroke as the game takes it: down on the end, one drag call per new cell, the pour when one starts.
+    private (SolverMove, State)? Play(State state, int chainIndex, List<Vector2Int> path)
+    {
+        var board = new GridDragBoard(_columns, _rows);
+        foreach (var wall in _walls) board.SetObstacle(wall, true);
+        foreach (var (cell, color) in _holes) board.SetHole(cell, color);
+        var bodies = new List<ChainBody>();
+        ChainDrag? drag = null;
+        for (int i = 0; i < state.Chains.Count; i++)
+        {
+            var body = new ChainBody(board);
+            var d = new ChainDrag(body);
+            d.Initialize(state.Chains[i].Balls, state.Chains[i].Cells);
+            bodies.Add(body);
+            if (i == chainIndex) drag = d;
+        }
+        if (drag is null || !drag.CanMove) return null;
+
+        int used = 1;
+        var outcome = drag.TouchDown(path[0]);
+        for (int i = 1; i < path.Count && !outcome.PourStarted && !drag.IsConsuming; i++, used++)
+            outcome = drag.HandleGridInput(path[i]);
+        drag.EndDrag();
+        if (!drag.IsConsuming) return null;
+
+        var jam = state.Jam is null ? null : JamRow.WithSlots(state.Jam);
+        if (!Pour(drag.Body, drag.PourCell, jam)) return null;
+        drag.FinishConsume();
+
+        var chains = bodies.Select(b => new ChainState(b.Balls.ToArray(), b.Cells.ToArray())).ToList();
+        JamBall?[]? slots = null;
+        if (jam is not null)
+        {
+            slots = new JamBall?[jam.SlotCount];
+            for (int i = 0; i < slots.Length; i++) slots[i] = jam[i];
+        }
+        var cells = path.Take(used).Select(c => (c.X, c.Y)).ToList();
+        return (new SolverMove(chainIndex, cells), new State(chains, slots));
+    }
+
+    // The leading balls of the hole's colour leave one by one, the chain following into the hole; false when the jam row fills.
+    private bool Pour(ChainBody body, Vector2Int hole, JamRow? jam)
+    {
+        if (!body.Board.TryGetHoleColor(hole, out var color)) return true;
+        while (body.Count > 0 && body.HeadBall.Color == color)
+        {
+            var ball = body.HeadBall;
+            if (jam is not null && !Place(jam, ball)) return false;
+            body.RemoveAt(0);
+            if (body.Count == 0 || body.HeadBall.Color != color || ChainMath.Manhattan(body.Head, hole) != 1) break;
+            if (body.Count >= 2) body.SlurpTo(hole);
+            body.Reclaim();
+        }
+        body.Reclaim();
+        return true;
+    }
+
+    private static bool Place(JamRow jam, ChainBall ball)
+    {
+        if (jam.WouldFailIfColor(ball.Color)) return false;
+        jam.Arrive(new JamBall(ball.Id, ball.Color));
+        while (true)
+        {
+            var placement = jam.PlaceNext();
+            if (placement.AnnounceFull) return false;
+            if (placement.LoopEnds) return true;
+        }
+    }
+
+    private sealed record ChainState(ChainBall[] Balls, Vector2Int[] Cells);
+
+    private sealed class State(List<ChainState> chains, JamBall?[]? jam)
+    {
+        public List<ChainState> Chains { get; } = chains;
+        public JamBall?[]? Jam { get; } = jam;
+        public int BallsLeft { get; } = chains.Sum(c => c.Balls.Length);
+        public int ChainsLeft { get; } = chains.Count(c => c.Balls.Length > 0);
+
+        public string Key()
+        {
+            var text = new System.Text.StringBuilder();
+            foreach (var chain in Chains)
+            {
+                for (int i = 0; i < chain.Cells.Length; i++)
+                    text.Append(chain.Cells[i].X).Append(',').Append(chain.Cells[i].Y).Append(':').Append((int)chain.Balls[i].Color).Append(' ');
+                text.Append('|');
+            }
+            if (Jam is not null) foreach (var slot in Jam) text.Append(slot is { } b ? (int)b.Color : -1).Append(' ');
+            return text.ToString();
+        }
+    }
+
+    private sealed record Node(State State, Node? Parent, SolverMove? Move, int Depth);
+}
