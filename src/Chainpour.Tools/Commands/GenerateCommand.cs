@@ -1,3 +1,4 @@
+using Game.Scripts.Runtime.Managers.JamSite.Models;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
@@ -8,14 +9,14 @@ public sealed class GenerateCommand : ICommand
 {
     public const int MaxCount = 20_000;
 
-    private static readonly string[] ValueOptions = { "--difficulty", "--size", "--cell-size", "--fill", "--seed", "--level-id", "--count", "--out" };
+    private static readonly string[] ValueOptions = { "--difficulty", "--size", "--cell-size", "--fill", "--seed", "--level-id", "--count", "--out", "--level-time", "--jam-slots" };
     private static readonly string[] Flags = { "--append" };
 
     public string Name => "generate";
 
     public string Usage => $"""
         Usage: {ToolCommandLine.Name} generate --difficulty easy|medium|hard --size WxH --cell-size F --fill F --seed N
-                   [--level-id N] [--count N] --out PACK [--append]
+                   [--level-id N] [--count N] [--level-time S] [--jam-slots N] --out PACK [--append]
 
         Generates COUNT levels with the seeds N, N+1, ... and the level ids from --level-id on, checks each with the
         game's level validator and writes those it accepts to PACK. A refused level is reported on stderr with the
@@ -29,6 +30,8 @@ public sealed class GenerateCommand : ICommand
           --seed N         seed of the first level; a seed of 0 seeds from the level id
           --level-id N     id of the first level (default 1; with --append one past the pack's highest id)
           --count N        how many levels to generate, 1 to {MaxCount} (default 1)
+          --level-time S   the level's time in seconds (default the generator's {LevelGen.LevelTime})
+          --jam-slots N    slots of the jam site, 0 for none or {JamRow.MinSlots} to {JamRow.MaxSlots} (default one per hole)
           --out PACK       the pack file to write
           --append         keep the levels already in PACK and add the new ones after them
                            (a missing PACK is created)
@@ -51,6 +54,8 @@ public sealed class GenerateCommand : ICommand
         {
             int id = firstId + i, seed = options.Seed + i;
             var level = LevelGen.GenerateLevel(id, options.Difficulty, options.Width, options.Height, options.CellSize, seed, options.Fill);
+            if (options.LevelTime is { } time) level.levelTime = time;
+            if (options.JamSlots is { } slots) level.jamCount = slots;
             if (Refusal(level, output) is { } reason)
             {
                 output.Error($"level {id} (seed {seed}) refused: {reason}");
@@ -83,7 +88,7 @@ public sealed class GenerateCommand : ICommand
 
     /// <summary>The checked options of one generate run.</summary>
     public sealed record GenerateOptions(DifficultyType Difficulty, int Width, int Height, float CellSize, float Fill, int Seed,
-        int? LevelId, int Count, string Out, bool Append)
+        int? LevelId, int Count, string Out, bool Append, int? LevelTime = null, int? JamSlots = null)
     {
         private static readonly string[] Required = { "--difficulty", "--size", "--cell-size", "--fill", "--seed", "--out" };
 
@@ -103,7 +108,10 @@ public sealed class GenerateCommand : ICommand
                 throw new UsageException($"--seed {seed} with --count {count} passes the largest seed, {int.MaxValue}");
             string output = a.Required("--out");
             if (output.Length == 0) throw new UsageException("--out is empty");
-            return new GenerateOptions(difficulty, width, height, cellSize, fill, seed, levelId, count, output, a.Flag("--append"));
+            int? time = a.Value("--level-time") is { } t ? CommandArguments.ParseInt("--level-time", t, min: 1) : null;
+            int? jam = a.Value("--jam-slots") is { } j ? CommandArguments.ParseInt("--jam-slots", j, min: 0, max: JamRow.MaxSlots) : null;
+            if (jam is > 0 and < JamRow.MinSlots) throw new UsageException($"--jam-slots {jam} is neither 0 nor {JamRow.MinSlots} to {JamRow.MaxSlots}");
+            return new GenerateOptions(difficulty, width, height, cellSize, fill, seed, levelId, count, output, a.Flag("--append"), time, jam);
         }
 
         private static DifficultyType ParseDifficulty(string text) => text.ToLowerInvariant() switch

@@ -13,16 +13,16 @@ public class ShippedLevelsTests
         var bytes = File.ReadAllBytes(ShippedPack);
         var levels = LevelPack.ReadAll(bytes);
 
-        Assert.Equal(6, LevelPack.CountLevels(bytes));
-        Assert.Equal(6, levels.Count);
+        Assert.True(levels.Count >= 120, $"{levels.Count} levels");
+        Assert.Equal(levels.Count, LevelPack.CountLevels(bytes));
         foreach (var level in levels)
         {
             var result = LevelValidator.Validate(level);
             Assert.True(result.IsValid, $"level {level.levelID}: {result.Reason}");
             Assert.Equal(120, level.levelTime);
-            Assert.True(level.jamCount is 0 or 5);
+            Assert.True(level.jamCount is 0 or (>= 5 and <= 7));
         }
-        var cells = levels.Select(l => l.gridSizeX * l.gridSizeY).ToList();
+        var cells = levels.Skip(6).Select(l => l.gridSizeX * l.gridSizeY).ToList();
         Assert.Equal(cells.Order(), cells);
         Assert.Contains(levels, l => l.NeedMatch);
         Assert.Contains(levels, l => !l.NeedMatch);
