@@ -12,7 +12,8 @@ public sealed class ValidateCommand : ICommand
         Usage: {ToolCommandLine.Name} validate PACK [PACK...]
 
         Checks every level of each pack with the game's level validator and with the generator's check that every
-        colour's ball count is a multiple of 3. Each failure is reported on stderr; a summary goes to stdout.
+        colour's ball count is a multiple of 3, and refuses a level in which no chain can move at the start (by the
+        game's drag rules). Each failure is reported on stderr; a summary goes to stdout.
 
         Exit code 1 when any level fails or a pack cannot be read, 0 otherwise.
         """;
@@ -46,7 +47,9 @@ public sealed class ValidateCommand : ICommand
                 if (!result.IsValid) output.Error($"{path}: level {i} (id {level.levelID}): {result.Reason}");
                 bool countsOk = LevelGen.ValidateLevel(level);
                 output.RelayLog();
-                if (!result.IsValid || !countsOk) packFailed++;
+                bool canStart = !result.IsValid || Solving.LevelSolver.AnyChainCanMoveAtStart(level);
+                if (!canStart) output.Error($"{path}: level {i} (id {level.levelID}): no chain can move at the start");
+                if (!result.IsValid || !countsOk || !canStart) packFailed++;
             }
             output.Out.WriteLine($"{path}: {levels.Count} levels, {packFailed} failed");
             total += levels.Count;

@@ -30,6 +30,33 @@ public sealed class LevelSolver
 
     public static SolverResult Solve(Level level, int maxNodes = DefaultMaxNodes) => new LevelSolver(level).Search(maxNodes);
 
+    /// <summary>Whether some chain can take one step at the start, by the game's drag rules (a level where none can is stuck).</summary>
+    public static bool AnyChainCanMoveAtStart(Level level) => new LevelSolver(level).AnyChainCanMove();
+
+    private bool AnyChainCanMove()
+    {
+        var board = new GridDragBoard(_columns, _rows);
+        foreach (var wall in _walls) board.SetObstacle(wall, true);
+        foreach (var (cell, color) in _holes) board.SetHole(cell, color);
+        var drags = new List<ChainDrag>();
+        foreach (var chain in StartState().Chains)
+        {
+            var drag = new ChainDrag(new ChainBody(board));
+            drag.Initialize(chain.Balls, chain.Cells);
+            drags.Add(drag);
+        }
+        foreach (var drag in drags)
+        {
+            if (!drag.CanMove || drag.Body.Count == 0) continue;
+            foreach (var step in Steps)
+            {
+                if (drag.IsPassableForThisChain(new Vector2Int(drag.Body.Head.X + step.X, drag.Body.Head.Y + step.Y))) return true;
+                if (drag.IsPassableFromTail(new Vector2Int(drag.Body.Tail.X + step.X, drag.Body.Tail.Y + step.Y))) return true;
+            }
+        }
+        return false;
+    }
+
     public SolverResult Search(int maxNodes)
     {
         var start = StartState();
