@@ -27,7 +27,7 @@ public static class ToolCommandLine
         2 bad arguments (nothing was done).
         """;
 
-    private static readonly ICommand[] Commands = { new GenerateCommand(), new ValidateCommand(), new PackCommand(), new EncodeCommand(), new SolveCommand() };
+    private static readonly ICommand[] Commands = { new GenerateCommand(), new ValidateCommand(), new PackCommand(), new EncodeCommand(), new SolveCommand(), new FeaturesCommand() };
 
     /// <summary>Runs one command line; the game's log lines of the run are relayed to <paramref name="stderr"/>.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)

@@ -38,5 +38,8 @@ for n in $(seq 7 120); do
     --level-time 120 --jam-slots $jam --out "$WORK/pack.json" --append >/dev/null
   echo "| $n | $diff | $size | $fill | $jam | $seed |" >> "$RECIPE"
 done
+# Hidden balls come in from level 30 by a fixed rule that draws nothing (see the features command's --help).
+$T features --in "$WORK/pack.json" --out "$WORK/pack.json" --hidden-from 30 >/dev/null 2>&1
 cp "$WORK/pack.json" "$PACK"
 $T solve "$PACK" --out tools/levels/solutions.json > tools/levels/figures.md
+printf '\nFirst appearance of each feature: hidden balls at level 30 (ice, bombs, locks and keys: not yet in the pack).\n' >> tools/levels/figures.md
