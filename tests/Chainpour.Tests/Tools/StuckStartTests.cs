@@ -21,3 +21,19 @@ public class StuckStartTests
         Assert.False(LevelSolver.AnyChainCanMoveAtStart(stuck));
     }
 }
+
+public class ShippedPackToolChecksTests
+{
+    [Fact]
+    public void Every_shipped_level_passes_the_designers_checks()
+    {
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Data", "all_levels.json"));
+        var levels = LevelPack.ReadAll(System.Text.Encoding.UTF8.GetBytes(text));
+        Assert.True(levels.Count >= 120);
+        Assert.All(levels, level =>
+        {
+            Assert.True(LevelGen.ValidateLevel(level), $"level {level.levelID}: a colour count is not a multiple of three");
+            Assert.True(LevelSolver.AnyChainCanMoveAtStart(level), $"level {level.levelID}: no chain can move at the start");
+        });
+    }
+}
