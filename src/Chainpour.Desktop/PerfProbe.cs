@@ -57,9 +57,9 @@ internal sealed class PerfProbe : IFrameStep
 
     public void RunFrame()
     {
-        // The game caps frames at the display's rate; timing wants every frame the machine can make.
-        _display.TargetFrameRate = 0;
-        _display.VSync = false;
+        // The game caps frames at the display's rate once it has started; timing wants every frame the machine can make.
+        if (_display.TargetFrameRate != 0) _display.TargetFrameRate = 0;
+        if (_display.VSync) _display.VSync = false;
         var now = _clock.Elapsed.TotalSeconds;
         var frame = now - _last;
         _last = now;
