@@ -1,45 +1,85 @@
 #!/usr/bin/env bash
-# Rebuilds the shipped pack: the hand-made levels, then generated ones with fixed seeds, each kept only when the
-# solver wins it. Writes the pack, its solutions and the recipe. Run from the repository root after a Release build.
+# Rebuilds the shipped pack: the hand-made levels, then one generated level per slot, chosen by the solver's
+# figures from a few fixed seeds so that the search effort rises through each band of ten. Writes the pack, its
+# solutions, the recipe and the figures. Run from the repository root after a Release build of the tools.
+#
+# Shipped levels are never regenerated once players have them: new levels go after the last one.
 set -euo pipefail
 T="dotnet src/Chainpour.Tools/bin/Release/net10.0/Chainpour.Tools.dll"
 PACK=src/Chainpour/Data/all_levels.json
 HAND=tools/levels/hand_made.json
 RECIPE=tools/levels/recipe.md
+REFUSED=tools/levels/replay_refused.txt
+LAST=120
+CANDIDATES=8
+# Feature steps: the level from which each ball feature comes in (see `features --help` for the rules).
+HIDDEN_FROM=30
+ICE_FROM=50
+BOMBS_FROM=70
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
+
+# Band of ten levels -> difficulty, size, fill, jam slots. The first band's generated levels have no jam site
+# until level 10, so a new player meets the holes before the row.
+BANDS=(
+  "easy 5x6 0.45 7"
+  "medium 6x8 0.50 6"
+  "medium 7x9 0.55 6"
+  "medium 7x9 0.60 5"
+  "medium 8x10 0.60 5"
+  "hard 8x11 0.60 5"
+  "hard 8x11 0.65 5"
+  "hard 9x11 0.65 4"
+  "hard 9x11 0.67 4"
+  "hard 9x11 0.72 4"
+  "hard 9x11 0.75 3"
+  "hard 9x11 0.78 3"
+)
+
+features() { # IN OUT [extra args]
+  local in=$1 out=$2; shift 2
+  $T features --in "$in" --out "$out" --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM "$@" >/dev/null 2>&1
+}
+
 cp "$HAND" "$WORK/pack.json"
 {
   echo "# Shipped pack recipe"
   echo
   echo "Levels 1-6 are hand made (tools/levels/hand_made.json). Every other level is"
-  echo "\`generate --difficulty D --size WxH --cell-size 1 --fill F --seed S --level-time 120 --jam-slots J\`,"
-  echo "the first seed from the band's base that the solver wins and the replay has not refused (tools/levels/replay_refused.txt). Rebuild with tools/levels/build.sh."
+  echo "\`generate --difficulty D --size WxH --cell-size 1 --fill F --seed S --level-id N --level-time 120 --jam-slots J\`."
+  echo "For each level, the $CANDIDATES seeds from N×100 on are generated, given the pack's feature steps and solved; of those the"
+  echo "solver wins (and that tools/levels/replay_refused.txt does not refuse) the one is taken whose search effort sits at a"
+  echo "share of the way from the easiest to the hardest that rises from 20 % to 90 % through each band of ten levels."
+  echo "Then, over the whole pack: \`features --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM\` (fixed rules that"
+  echo "draw nothing; see \`features --help\`). Rebuild with tools/levels/build.sh."
   echo
   echo "| level | difficulty | size | fill | jam slots | seed |"
   echo "|---:|---|---|---:|---:|---:|"
 } > "$RECIPE"
-for n in $(seq 7 120); do
-  band=$(( (n - 1) / 10 ))                     # 0..11
-  sizes=(5x6 5x7 6x7 6x8 7x8 7x9 7x10 8x10 8x10 8x11 9x11 9x11)
-  size=${sizes[$band]}
-  if [ "$n" -le 40 ]; then diff=easy; elif [ "$n" -le 80 ]; then diff=medium; else diff=hard; fi
-  fill=$(awk -v b="$band" 'BEGIN { printf "%.2f", 0.45 + b * 0.02 }')
-  if [ "$n" -lt 10 ]; then jam=0; elif [ "$n" -le 50 ]; then jam=7; elif [ "$n" -le 90 ]; then jam=6; else jam=5; fi
-  seed=$(( n * 100 ))
-  while :; do
-    $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $seed --level-id $n \
-      --level-time 120 --jam-slots $jam --out "$WORK/one.json" >/dev/null 2>&1 \
-      && $T solve "$WORK/one.json" --out "$WORK/one.sol" >/dev/null 2>&1 \
-      && ! grep -qx "$n $seed" tools/levels/replay_refused.txt && break
-    seed=$(( seed + 1 ))
-  done
+
+for n in $(seq 7 $LAST); do
+  band=$(( (n - 1) / 10 ))
+  read -r diff size fill jam <<< "${BANDS[$band]}"
+  [ "$n" -lt 10 ] && jam=0
+  base=$(( n * 100 ))
+  $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $base --count $CANDIDATES \
+    --level-id $n --level-time 120 --jam-slots $jam --out "$WORK/candidates.json" >/dev/null 2>&1 || true
+  features "$WORK/candidates.json" "$WORK/candidates.json" --number $n
+  # Rows of solved candidates: "nodes moves seed", easiest first.
+  $T solve "$WORK/candidates.json" --out "$WORK/candidates.sol" 2>/dev/null \
+    | awk -F'|' -v base=$base 'NR > 2 && $12 ~ /[0-9]/ { printf "%d %d %d\n", $13, $12, base + $2 - 1 }' \
+    | while read -r nodes moves seed; do grep -qx "$n $seed" "$REFUSED" || echo "$nodes $moves $seed"; done \
+    | sort -n -k1,1 -k2,2 -k3,3 > "$WORK/solved.txt" || true
+  count=$(wc -l < "$WORK/solved.txt")
+  if [ "$count" -eq 0 ]; then echo "level $n: no candidate seed is won by the solver" >&2; exit 1; fi
+  position=$(( (n - 1) % 10 ))
+  pick=$(awk -v p=$position -v c=$count 'BEGIN { q = 0.2 + 0.7 * p / 9; printf "%d", int(q * (c - 1) + 0.5) + 1 }')
+  seed=$(sed -n "${pick}p" "$WORK/solved.txt" | cut -d' ' -f3)
   $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $seed --level-id $n \
     --level-time 120 --jam-slots $jam --out "$WORK/pack.json" --append >/dev/null
   echo "| $n | $diff | $size | $fill | $jam | $seed |" >> "$RECIPE"
 done
-# Hidden balls come in from level 30 by a fixed rule that draws nothing (see the features command's --help).
-$T features --in "$WORK/pack.json" --out "$WORK/pack.json" --hidden-from 30 >/dev/null 2>&1
+
+features "$WORK/pack.json" "$WORK/pack.json"
 cp "$WORK/pack.json" "$PACK"
-$T solve "$PACK" --out tools/levels/solutions.json > tools/levels/figures.md
-printf '\nFirst appearance of each feature: hidden balls at level 30 (ice, bombs, locks and keys: not yet in the pack).\n' >> tools/levels/figures.md
+$T solve "$PACK" --out tools/levels/solutions.json --figures tools/levels/figures.md >/dev/null

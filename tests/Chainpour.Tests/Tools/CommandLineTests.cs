@@ -131,4 +131,25 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("is not a level pack", err);
         Assert.Contains("2 levels, 1 failed", output);
     }
+
+    [Fact]
+    public void Solve_writes_the_curve_per_ten_levels_with_the_first_level_of_each_feature()
+    {
+        Assert.Equal(0, Run("generate --difficulty easy --size 6x7 --cell-size 1 --fill 0.5 --seed 3 --count 12 --jam-slots 6 --out OUT").Code);
+        var levels = LevelPack.ReadAll(File.ReadAllBytes(Pack));
+        levels[10].chains![0].chain![0].feature = new BallFeature { featureType = BallFeatureTypes.Hidden };
+        File.WriteAllText(Pack, LevelPack.Write(levels));
+        string figures = Path.Combine(_folder, "figures.md");
+
+        var (code, output, err) = Run($"solve OUT --out {Path.Combine(_folder, "pack.sol")} --figures {figures}");
+
+        // An unsolved level still gets its row, with "-" for the figures, and makes the exit code 1.
+        Assert.Equal(err.Contains("not solved") ? ExitCodes.Failure : ExitCodes.Success, code);
+        Assert.Equal(12, output.Split('\n').Count(l => l.StartsWith("| ") && char.IsDigit(l[2])));
+        string text = File.ReadAllText(figures);
+        Assert.Contains("| 1–10 |", text);
+        Assert.Contains("| 11–12 |", text);
+        Assert.Contains("- hidden balls: level 11", text);
+        Assert.Contains("- bombs: not in the pack", text);
+    }
 }

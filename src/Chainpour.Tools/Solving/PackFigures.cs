@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Text;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+
+namespace Chainpour.Tools.Solving;
+
+/// <summary>
+/// The measured curve of a pack: each level's make-up and the solver's figures, their averages per ten levels, and
+/// the level at which each ball feature first appears. Designers read it to see that the pack gets harder.
+/// </summary>
+public static class PackFigures
+{
+    public const int BandSize = 10;
+
+    private static readonly (BallFeatureTypes Type, string Name)[] Features =
+    {
+        (BallFeatureTypes.Hidden, "hidden balls"),
+        (BallFeatureTypes.Iced, "ice"),
+        (BallFeatureTypes.Bomb, "bombs"),
+        (BallFeatureTypes.LockedChain, "locked chains"),
+        (BallFeatureTypes.KeyChain, "keys"),
+    };
+
+    /// <summary>One level's row: what it is made of and, when it was solved, how hard the search found it.</summary>
+    public sealed record Row(int Number, Level Level, SolverResult? Result)
+    {
+        public int Chains => (Level.chains ?? new()).Count(c => c.chain is { Count: > 0 });
+        public int Balls => (Level.chains ?? new()).Sum(c => c.chain?.Count ?? 0);
+        public int Colors => (Level.holes ?? new()).Select(h => h.colorType).Distinct().Count();
+
+        public int Count(BallFeatureTypes type) =>
+            (Level.chains ?? new()).Sum(c => (c.chain ?? new()).Count(b => b.feature?.featureType == type));
+    }
+
+    public static string RowHeader =>
+        "| level | id | size | chains | balls | colours | jam slots | hidden | ice | bombs | moves | nodes |\n" +
+        "|---:|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
+
+    public static string FormatRow(Row r) =>
+        $"| {r.Number} | {r.Level.levelID} | {r.Level.gridSizeX}x{r.Level.gridSizeY} | {r.Chains} | {r.Balls} | {r.Colors} | " +
+        $"{r.Level.jamCount} | {r.Count(BallFeatureTypes.Hidden)} | {r.Count(BallFeatureTypes.Iced)} | {r.Count(BallFeatureTypes.Bomb)} | " +
+        (r.Result is { Solved: true } s ? $"{s.Moves.Count} | {s.Nodes} |" : "- | - |");
+
+    /// <summary>The whole document: bands first (the curve at a glance), then first appearances, then every level.</summary>
+    public static string Document(IReadOnlyList<Row> rows)
+    {
+        var text = new StringBuilder();
+        text.AppendLine("# Shipped pack figures");
+        text.AppendLine();
+        text.AppendLine("Made by `solve` (see recipe.md). Moves: the fewest strokes the solver found. Nodes: the boards its search");
+        text.AppendLine("looked at before it found them, the search effort. Both are averaged per ten levels below.");
+        text.AppendLine();
+        text.AppendLine("| levels | chains | colours | jam slots | moves | nodes | fewest–most nodes |");
+        text.AppendLine("|---|---:|---:|---:|---:|---:|---|");
+        foreach (var band in rows.GroupBy(r => (r.Number - 1) / BandSize))
+        {
+            var solved = band.Where(r => r.Result is { Solved: true }).ToList();
+            int first = band.Min(r => r.Number), last = band.Max(r => r.Number);
+            string nodes = solved.Count == 0 ? "-" : $"{solved.Min(r => r.Result!.Nodes)}–{solved.Max(r => r.Result!.Nodes)}";
+            text.AppendLine($"| {first}–{last} | {Average(band, r => r.Chains)} | {Average(band, r => r.Colors)} | " +
+                            $"{Average(band, r => r.Level.jamCount)} | {Average(solved, r => r.Result!.Moves.Count)} | " +
+                            $"{Average(solved, r => r.Result!.Nodes)} | {nodes} |");
+        }
+        text.AppendLine();
+        text.AppendLine("First appearance of each ball feature:");
+        foreach (var (type, name) in Features)
+        {
+            var first = rows.FirstOrDefault(r => r.Count(type) > 0);
+            text.AppendLine(first is null ? $"- {name}: not in the pack" : $"- {name}: level {first.Number}");
+        }
+        text.AppendLine();
+        text.AppendLine(RowHeader);
+        foreach (var r in rows) text.AppendLine(FormatRow(r));
+        return text.ToString();
+    }
+
+    private static string Average<T>(IEnumerable<T> items, Func<T, int> value)
+    {
+        var list = items.ToList();
+        return list.Count == 0 ? "-" : list.Average(value).ToString("0.0", CultureInfo.InvariantCulture);
+    }
+}
