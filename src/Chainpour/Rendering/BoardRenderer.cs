@@ -40,6 +40,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private const float BombBeatsPerSecond = 2f;
     private const int OverlayKinds = 5;
     private static readonly Color NumberShade = Color.FromHex("#1B2040").WithAlpha(0.6f);
+    private static readonly Color IceBadge = Color.FromHex("#3E8FD6");
 
     private readonly IRenderer _renderer;
     private readonly IFontProvider _fonts;
@@ -321,7 +322,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         _renderer.DrawTexture(texture, Rect.FromCenter(center, side, side), Color.White);
     }
 
-    // Ice shows its hits low on the ball; the bomb shows its seconds on its body.
+    // Ice shows its hits on a badge at the ball's lower right, clear of the colour mark; the bomb shows its seconds on its body.
     private void DrawNumber(Ball ball, Vector2 center, float side, float cell)
     {
         var value = ball.IsBomb ? ball.BombCount : ball.IsIced ? ball.IceCount : -1;
@@ -337,7 +338,10 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
         else
         {
-            center += new Vector2(0f, side * 0.2f);
+            center += new Vector2(side * 0.33f, side * 0.3f);
+            _renderer.FillCircle(center + new Vector2(0f, MathF.Max(1f, side * 0.03f)), side * 0.23f, NumberShade);
+            _renderer.FillCircle(center, side * 0.23f, IceBadge);
+            _renderer.FillRing(center, side * 0.195f, side * 0.23f, Color.White);
             size = cell * 0.3f;
         }
         var at = center - new Vector2(font.MeasureWidth(text, size) / 2f, font.LineHeight(size) / 2f);
