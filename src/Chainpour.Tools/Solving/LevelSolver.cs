@@ -236,7 +236,7 @@ public sealed class LevelSolver
         var pour = new PourCount();
         if (!Pour(drag.Body, drag.PourCell, jam, ref pour)) return null;
         drag.FinishConsume();
-        // The row closes its gaps while the player waits, and triples that brings together match too.
+        // The row closes its gaps while the player waits, and triples the closing brings together match too.
         if (jam is not null) pour.Matches += jam.CompactAllLeft().Matches.Count;
 
         var ice = Thaw(state.Ice, bodies, pour.Matches);
@@ -310,11 +310,11 @@ public sealed class LevelSolver
 
     private sealed record ChainState(ChainBall[] Balls, Vector2Int[] Cells);
 
-    /// <param name="ice">Hits left on each iced ball, by ball id.</param>
     /// <param name="Frames">The replay's time since the first touch, at the end of the last stroke.</param>
     /// <param name="LastCell">The last cell the replay's finger moved into, if any.</param>
     private readonly record struct Pace(int Frames, int Strokes, Vector2Int? LastCell);
 
+    /// <param name="ice">Hits left on each iced ball, by ball id.</param>
     private sealed class State(List<ChainState> chains, JamBall?[]? jam, IReadOnlyDictionary<int, int> ice, Pace pace)
     {
         public List<ChainState> Chains { get; } = chains;
