@@ -4,7 +4,7 @@ using Platform.Hosting;
 
 namespace Chainpour.Tools;
 
-/// <summary>The designers' command line: generate, validate, pack and encode level packs.</summary>
+/// <summary>The designers' command line: generate, validate, solve, dress, pack and encode level packs.</summary>
 public static class ToolCommandLine
 {
     public const string Name = "Chainpour.Tools";
@@ -20,6 +20,7 @@ public static class ToolCommandLine
           pack       write a pack as "all_levels.json", and as 225-level chunk files
           encode     encode a pack as base64 of gzip, the form of a remote "Levels_A_n" value
           solve      find and record strokes that win every level of a pack
+          features   give balls hidden covers, ice and bombs by fixed rules
 
         Run '{Name} <command> --help' for a command's options.
 

@@ -1,5 +1,6 @@
 using Game.Scripts.Runtime.Managers.Chain.Models;
 using Game.Scripts.Runtime.Managers.JamSite.Models;
+using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Mathematics;
 
@@ -8,16 +9,27 @@ namespace Chainpour.Tools.Solving;
 /// <summary>
 /// A best-first search over a level's boards, played with the game's own drag rules: a move is a touch on a chain's
 /// end and a drag along the shortest free path to a hole of that end's colour, and the pour that follows, into the
-/// jam row where the level has one.
+/// jam row where the level has one. Every match there takes a hit off every iced ball, and a chain moves once its
+/// ice has melted. Each stroke costs the time the replay takes for it (<see cref="StrokeTiming"/>): a bomb ball
+/// must be poured with a quarter of its seconds to spare, and the board must be empty with 30 % of the level's time
+/// left.
 /// </summary>
 public sealed class LevelSolver
 {
     public const int DefaultMaxNodes = 20_000;
 
+    /// <summary>The share of a bomb's seconds by which the stroke that pours it must have ended.</summary>
+    public const double BombShare = 0.75;
+
+    /// <summary>The share of the level's time a solution may use; the replay wants the rest left.</summary>
+    public const double LevelTimeShare = 0.7;
+
     private readonly Level _level;
     private readonly int _columns, _rows;
     private readonly List<(Vector2Int Cell, ColorType Color)> _holes = new();
     private readonly List<Vector2Int> _walls = new();
+    private readonly Dictionary<int, int> _bombDeadlines = new();
+    private readonly int _timeLimit;
 
     public LevelSolver(Level level)
     {
@@ -26,6 +38,16 @@ public sealed class LevelSolver
         _rows = level.gridSizeY;
         foreach (var o in level.obstacles ?? new()) _walls.Add(CellOf(o.position));
         foreach (var h in level.holes ?? new()) _holes.Add((CellOf(h.position), h.colorType));
+        // A level without a time of its own plays with the game's default.
+        int seconds = level.levelTime > 0 ? level.levelTime : LevelController.DefaultLevelTime;
+        _timeLimit = StrokeTiming.FramesWithin(seconds * LevelTimeShare);
+        int id = 0;
+        foreach (var ball in (level.chains ?? new()).SelectMany(c => c.chain ?? new()))
+        {
+            if (ball.feature?.featureType == BallFeatureTypes.Bomb)
+                _bombDeadlines[id] = StrokeTiming.FramesWithin(Math.Max(1, ball.feature.intValue) * BombShare);
+            id++;
+        }
     }
 
     public static SolverResult Solve(Level level, int maxNodes = DefaultMaxNodes) => new LevelSolver(level).Search(maxNodes);
@@ -61,20 +83,34 @@ public sealed class LevelSolver
     {
         var start = StartState();
         var open = new PriorityQueue<Node, int>();
-        var seen = new HashSet<string> { start.Key() };
+        // A board seen again is searched again only when it is reached sooner: every deadline is a fixed time.
+        var soonest = new Dictionary<string, int> { [start.Key()] = start.Frames };
         open.Enqueue(new Node(start, null, null, 0), Score(start, 0));
         int nodes = 0;
         while (open.TryDequeue(out var node, out _) && nodes < maxNodes)
         {
             nodes++;
-            if (node.State.BallsLeft == 0) return new SolverResult(true, Path(node), nodes);
+            if (node.State.BallsLeft == 0) return new SolverResult(true, Path(node), nodes, StrokeTiming.Seconds(node.State.Frames));
             foreach (var (move, next) in Moves(node.State))
             {
-                if (!seen.Add(next.Key())) continue;
+                if (!InTime(node.State, next)) continue;
+                var key = next.Key();
+                if (soonest.TryGetValue(key, out var frames) && frames <= next.Frames) continue;
+                soonest[key] = next.Frames;
                 open.Enqueue(new Node(next, node, move, node.Depth + 1), Score(next, node.Depth + 1));
             }
         }
-        return new SolverResult(false, Array.Empty<SolverMove>(), nodes);
+        return new SolverResult(false, Array.Empty<SolverMove>(), nodes, 0);
+    }
+
+    // Every bomb on the board before the stroke is poured by its end or still has time; the level's clock has time too.
+    private bool InTime(State before, State after)
+    {
+        if (after.Frames > _timeLimit) return false;
+        foreach (var chain in before.Chains)
+            foreach (var ball in chain.Balls)
+                if (_bombDeadlines.TryGetValue(ball.Id, out var deadline) && after.Frames > deadline) return false;
+        return true;
     }
 
     // Balls left weigh most; a chain still on the board costs a move at least; depth keeps solutions short.
@@ -91,15 +127,23 @@ public sealed class LevelSolver
     private State StartState()
     {
         var chains = new List<ChainState>();
+        var ice = new Dictionary<int, int>();
         int id = 0;
         foreach (var c in _level.chains ?? new())
         {
-            var balls = (c.chain ?? new()).Select(b => new ChainBall(id++, b.colorType, b.feature?.featureType ?? BallFeatureTypes.None)).ToArray();
-            var cells = (c.chain ?? new()).Select(b => CellOf(b.position)).ToArray();
-            chains.Add(new ChainState(balls, cells));
+            var data = c.chain ?? new();
+            var balls = new ChainBall[data.Count];
+            for (int i = 0; i < data.Count; i++, id++)
+            {
+                var feature = data[i].feature;
+                balls[i] = new ChainBall(id, data[i].colorType, feature?.featureType ?? BallFeatureTypes.None);
+                // As the ball reads it: at least one hit.
+                if (feature?.featureType == BallFeatureTypes.Iced) ice[id] = Math.Max(1, feature.intValue);
+            }
+            chains.Add(new ChainState(balls, data.Select(b => CellOf(b.position)).ToArray()));
         }
         var jam = _level.jamCount > 0 ? new JamBall?[Math.Clamp(_level.jamCount, JamRow.MinSlots, JamRow.MaxSlots)] : null;
-        return new State(chains, jam);
+        return new State(chains, jam, ice, new Pace(0, 0, null));
     }
 
     private Vector2Int CellOf(Vec3 p)
@@ -189,9 +233,13 @@ public sealed class LevelSolver
         if (!drag.IsConsuming) return null;
 
         var jam = state.Jam is null ? null : JamRow.WithSlots(state.Jam);
-        if (!Pour(drag.Body, drag.PourCell, jam)) return null;
+        var pour = new PourCount();
+        if (!Pour(drag.Body, drag.PourCell, jam, ref pour)) return null;
         drag.FinishConsume();
+        // The row closes its gaps while the player waits, and triples the closing brings together match too.
+        if (jam is not null) pour.Matches += jam.CompactAllLeft().Matches.Count;
 
+        var ice = Thaw(state.Ice, bodies, pour.Matches);
         var chains = bodies.Select(b => new ChainState(b.Balls.ToArray(), b.Cells.ToArray())).ToList();
         JamBall?[]? slots = null;
         if (jam is not null)
@@ -200,18 +248,45 @@ public sealed class LevelSolver
             for (int i = 0; i < slots.Length; i++) slots[i] = jam[i];
         }
         var cells = path.Take(used).Select(c => (c.X, c.Y)).ToList();
-        return (new SolverMove(chainIndex, cells), new State(chains, slots));
+        // The board remembers the last cell a finger entered, across touches: a stroke whose first step goes back
+        // there would not be seen, so the finger first moves within the cell it pressed.
+        if (used >= 2 && path[1] == state.Pace.LastCell) cells.Insert(0, cells[0]);
+        var pace = new Pace(state.Pace.Frames + StrokeTiming.Frames(state.Pace.Strokes == 0, cells.Count, pour.Balls),
+            state.Pace.Strokes + 1, used >= 2 ? path[used - 1] : state.Pace.LastCell);
+        return (new SolverMove(chainIndex, cells), new State(chains, slots, ice, pace));
+    }
+
+    // Every match takes a hit off every iced ball; a ball out of hits melts and its chain may move again.
+    private static IReadOnlyDictionary<int, int> Thaw(IReadOnlyDictionary<int, int> ice, List<ChainBody> bodies, int matches)
+    {
+        if (matches == 0 || ice.Count == 0) return ice;
+        var left = new Dictionary<int, int>();
+        foreach (var body in bodies)
+            for (int i = 0; i < body.Count; i++)
+            {
+                if (!ice.TryGetValue(body.Balls[i].Id, out var hits)) continue;
+                if (hits > matches) left[body.Balls[i].Id] = hits - matches;
+                else body.SetFeature(i, BallFeatureTypes.None);
+            }
+        return left;
+    }
+
+    private struct PourCount
+    {
+        public int Balls;
+        public int Matches;
     }
 
     // The leading balls of the hole's colour leave one by one, the chain following into the hole; false when the jam row fills.
-    private bool Pour(ChainBody body, Vector2Int hole, JamRow? jam)
+    private static bool Pour(ChainBody body, Vector2Int hole, JamRow? jam, ref PourCount count)
     {
         if (!body.Board.TryGetHoleColor(hole, out var color)) return true;
         while (body.Count > 0 && body.HeadBall.Color == color)
         {
             var ball = body.HeadBall;
-            if (jam is not null && !Place(jam, ball)) return false;
+            if (jam is not null && !Place(jam, ball, ref count.Matches)) return false;
             body.RemoveAt(0);
+            count.Balls++;
             if (body.Count == 0 || body.HeadBall.Color != color || ChainMath.Manhattan(body.Head, hole) != 1) break;
             if (body.Count >= 2) body.SlurpTo(hole);
             body.Reclaim();
@@ -220,13 +295,14 @@ public sealed class LevelSolver
         return true;
     }
 
-    private static bool Place(JamRow jam, ChainBall ball)
+    private static bool Place(JamRow jam, ChainBall ball, ref int matches)
     {
         if (jam.WouldFailIfColor(ball.Color)) return false;
         jam.Arrive(new JamBall(ball.Id, ball.Color));
         while (true)
         {
             var placement = jam.PlaceNext();
+            matches += placement.Matches.Count;
             if (placement.AnnounceFull) return false;
             if (placement.LoopEnds) return true;
         }
@@ -234,10 +310,18 @@ public sealed class LevelSolver
 
     private sealed record ChainState(ChainBall[] Balls, Vector2Int[] Cells);
 
-    private sealed class State(List<ChainState> chains, JamBall?[]? jam)
+    /// <param name="Frames">The replay's time since the first touch, at the end of the last stroke.</param>
+    /// <param name="LastCell">The last cell the replay's finger moved into, if any.</param>
+    private readonly record struct Pace(int Frames, int Strokes, Vector2Int? LastCell);
+
+    /// <param name="ice">Hits left on each iced ball, by ball id.</param>
+    private sealed class State(List<ChainState> chains, JamBall?[]? jam, IReadOnlyDictionary<int, int> ice, Pace pace)
     {
         public List<ChainState> Chains { get; } = chains;
         public JamBall?[]? Jam { get; } = jam;
+        public IReadOnlyDictionary<int, int> Ice { get; } = ice;
+        public Pace Pace { get; } = pace;
+        public int Frames => Pace.Frames;
         public int BallsLeft { get; } = chains.Sum(c => c.Balls.Length);
         public int ChainsLeft { get; } = chains.Count(c => c.Balls.Length > 0);
 
@@ -247,7 +331,14 @@ public sealed class LevelSolver
             foreach (var chain in Chains)
             {
                 for (int i = 0; i < chain.Cells.Length; i++)
-                    text.Append(chain.Cells[i].X).Append(',').Append(chain.Cells[i].Y).Append(':').Append((int)chain.Balls[i].Color).Append(' ');
+                {
+                    var ball = chain.Balls[i];
+                    text.Append(chain.Cells[i].X).Append(',').Append(chain.Cells[i].Y).Append(':').Append((int)ball.Color);
+                    // Which ball of a chain carries a bomb or how much ice is left tells two boards apart.
+                    if (Ice.TryGetValue(ball.Id, out var hits)) text.Append('i').Append(hits);
+                    if (ball.Feature == BallFeatureTypes.Bomb) text.Append('b');
+                    text.Append(' ');
+                }
                 text.Append('|');
             }
             if (Jam is not null) foreach (var slot in Jam) text.Append(slot is { } b ? (int)b.Color : -1).Append(' ');

@@ -1,4 +1,7 @@
 namespace Chainpour.Tools.Solving;
 
-/// <summary>What a search found: the strokes that empty the board (when solved) and how many boards it looked at.</summary>
-public sealed record SolverResult(bool Solved, IReadOnlyList<SolverMove> Moves, int Nodes);
+/// <summary>
+/// What a search found: the strokes that empty the board (when solved), how many boards it looked at, and how long
+/// the strokes take at the replay's pace, in seconds from the first touch (0 when not solved).
+/// </summary>
+public sealed record SolverResult(bool Solved, IReadOnlyList<SolverMove> Moves, int Nodes, double EstimatedSeconds);

@@ -1,13 +1,7 @@
 using Chainpour.Hosting;
-using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Chainpour.Tools.Solving;
-using Core.Runtime.Managers;
-using Core.Runtime.Managers.Events.Enums;
-using Game.Scripts.Runtime.Managers.LevelState;
-using Platform.Messaging;
 using Platform.Resources;
-using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
 namespace Chainpour.Tests.Levels;
 
@@ -18,8 +12,6 @@ namespace Chainpour.Tests.Levels;
 public abstract class ShippedPackReplayTests
 {
     public const int Shards = 4;
-    private const int FramesBeforeGrab = 60;
-    private const int FramesPerCell = 9;
     private const double MinShareOfTimeLeft = 0.3;
 
     private static readonly Lazy<SolutionFile> Solutions = new(() =>
@@ -38,37 +30,12 @@ public abstract class ShippedPackReplayTests
         var level = ShippedLevels.Read(new ResourceStore(), number, out var error);
         Assert.True(level is not null, error);
         var solution = Solutions.Value.Levels.Single(l => l.Level == number);
-        using var game = new BoardGame(level);
-        game.Step(2);
-        var states = game.Test.Resolve<GameStateManager>();
-        var timer = game.Test.Read(() => game.Test.Host.SceneManager.ActiveScene!.FindComponent<LevelStateController>()!);
-        int? timeLeft = null;
-        game.Test.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnLevelSucceed, _ => timeLeft ??= timer.RemainingTime);
 
-        foreach (var stroke in solution.Moves)
-        {
-            game.Step(FramesBeforeGrab);
-            game.Touch(game.ScreenOf(stroke[0][0], stroke[0][1]), down: true);
-            foreach (var cell in stroke.Skip(1))
-            {
-                game.Touch(game.ScreenOf(cell[0], cell[1]), down: true);
-                game.Step(FramesPerCell - 1);
-            }
-            game.Touch(game.ScreenOf(stroke[^1][0], stroke[^1][1]), down: false);
-            Settle(game);
-            Assert.True(states.State is GameState.Playing or GameState.Success, $"level {number}: the game is {states.State} after a stroke");
-        }
+        var replay = StrokeReplay.Play(level, solution.Moves);
 
-        game.StepUntil(() => states.State == GameState.Success, seconds: 5);
-        Assert.NotNull(timeLeft);
-        Assert.True(timeLeft >= level!.levelTime * MinShareOfTimeLeft, $"level {number}: {timeLeft} s of {level.levelTime} s left");
-    }
-
-    // Pours and the jam row finish before the next grab, as a player would wait for them.
-    private static void Settle(BoardGame game)
-    {
-        for (var i = 0; i < 600 && game.Board.Chains.Any(c => c.IsConsuming); i++) game.Step();
-        game.Step(30);
+        Assert.True(replay.StrokesPlayed == solution.Moves.Count, $"level {number}: the game is {replay.State} after stroke {replay.StrokesPlayed}");
+        Assert.True(replay.Won, $"level {number}: not won ({replay.State})");
+        Assert.True(replay.TimeLeft >= level.levelTime * MinShareOfTimeLeft, $"level {number}: {replay.TimeLeft} s of {level.levelTime} s left");
     }
 }
 

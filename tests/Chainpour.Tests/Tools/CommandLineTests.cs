@@ -49,6 +49,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("validate --strict OUT", "unknown option '--strict'")]
     [InlineData("pack --in OUT", "--out-dir is required")]
     [InlineData("encode --in OUT --out", "--out needs a value")]
+    [InlineData("features --in OUT --out OUT", "name at least one of --hidden-from, --ice-from and --bombs-from")]
+    [InlineData("features --in OUT --out OUT --number 3", "name at least one of")]
+    [InlineData("features --in OUT --out OUT --ice-from 0", "--ice-from 0 is out of range")]
+    [InlineData("features --in OUT --out OUT --bombs-from x", "--bombs-from 'x' is not a whole number")]
+    [InlineData("features --in OUT --out OUT --hidden-from 1 --number -2", "--number -2 is out of range")]
+    [InlineData("features --out OUT --ice-from 1", "--in is required")]
     public void Bad_arguments_are_refused_with_exit_code_2_and_nothing_written(string line, string message)
     {
         var (code, _, err) = Run(line);
@@ -63,6 +69,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("help encode", "encode --in PACK [--out FILE]")]
     [InlineData("generate --difficulty hard --help", "--append")]
     [InlineData("validate -h", "validate PACK [PACK...]")]
+    [InlineData("features --help", "--ice-from N")]
     public void Help_goes_to_stdout_with_exit_code_0(string line, string text)
     {
         var (code, output, _) = Run(line);
