@@ -48,27 +48,14 @@ public abstract class ShippedPackReplayTests
         foreach (var stroke in solution.Moves)
         {
             game.Step(FramesBeforeGrab);
-            game.Touch(game.ScreenOf(stroke[0][0], stroke[0][1]), down: true);
-            foreach (var cell in stroke.Skip(1))
-            {
-                game.Touch(game.ScreenOf(cell[0], cell[1]), down: true);
-                game.Step(FramesPerCell - 1);
-            }
-            game.Touch(game.ScreenOf(stroke[^1][0], stroke[^1][1]), down: false);
-            Settle(game);
+            game.Stroke(stroke.Select(c => (c[0], c[1])).ToList(), FramesPerCell);
+            game.Settle();
             Assert.True(states.State is GameState.Playing or GameState.Success, $"level {number}: the game is {states.State} after a stroke");
         }
 
         game.StepUntil(() => states.State == GameState.Success, seconds: 5);
         Assert.NotNull(timeLeft);
         Assert.True(timeLeft >= level!.levelTime * MinShareOfTimeLeft, $"level {number}: {timeLeft} s of {level.levelTime} s left");
-    }
-
-    // Pours and the jam row finish before the next grab, as a player would wait for them.
-    private static void Settle(BoardGame game)
-    {
-        for (var i = 0; i < 600 && game.Board.Chains.Any(c => c.IsConsuming); i++) game.Step();
-        game.Step(30);
     }
 }
 
