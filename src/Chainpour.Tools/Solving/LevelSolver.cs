@@ -77,6 +77,21 @@ public sealed class LevelSolver
         return new SolverResult(false, Array.Empty<SolverMove>(), nodes);
     }
 
+    /// <summary>The board the solver expects after each of <paramref name="moves"/>; stops early at a move it would not play.</summary>
+    public IReadOnlyList<SolverBoard> Trace(IReadOnlyList<SolverMove> moves)
+    {
+        var boards = new List<SolverBoard>();
+        var state = StartState();
+        foreach (var move in moves)
+        {
+            var path = move.Cells.Select(c => new Vector2Int(c.X, c.Y)).ToList();
+            if (Play(state, move.Chain, path) is not { } played) break;
+            state = played.Item2;
+            boards.Add(state.Board());
+        }
+        return boards;
+    }
+
     // Balls left weigh most; a chain still on the board costs a move at least; depth keeps solutions short.
     private static int Score(State s, int depth) => s.BallsLeft * 10 + s.ChainsLeft * 6 + depth;
 
@@ -188,48 +203,34 @@ public sealed class LevelSolver
         drag.EndDrag();
         if (!drag.IsConsuming) return null;
 
-        var jam = state.Jam is null ? null : JamRow.WithSlots(state.Jam);
-        if (!Pour(drag.Body, drag.PourCell, jam)) return null;
+        var slots = state.Jam;
+        if (!Pour(drag.Body, drag.PourCell, ref slots)) return null;
         drag.FinishConsume();
 
         var chains = bodies.Select(b => new ChainState(b.Balls.ToArray(), b.Cells.ToArray())).ToList();
-        JamBall?[]? slots = null;
-        if (jam is not null)
-        {
-            slots = new JamBall?[jam.SlotCount];
-            for (int i = 0; i < slots.Length; i++) slots[i] = jam[i];
-        }
         var cells = path.Take(used).Select(c => (c.X, c.Y)).ToList();
         return (new SolverMove(chainIndex, cells), new State(chains, slots));
     }
 
-    // The leading balls of the hole's colour leave one by one, the chain following into the hole; false when the jam row fills.
-    private bool Pour(ChainBody body, Vector2Int hole, JamRow? jam)
+    // The leading balls of the hole's colour leave one by one, the chain following into the hole, and land in the
+    // jam row where there is one; false when the row fills.
+    private static bool Pour(ChainBody body, Vector2Int hole, ref JamBall?[]? jam)
     {
         if (!body.Board.TryGetHoleColor(hole, out var color)) return true;
+        var poured = new List<JamBall>();
         while (body.Count > 0 && body.HeadBall.Color == color)
         {
             var ball = body.HeadBall;
-            if (jam is not null && !Place(jam, ball)) return false;
+            poured.Add(new JamBall(ball.Id, ball.Color));
             body.RemoveAt(0);
             if (body.Count == 0 || body.HeadBall.Color != color || ChainMath.Manhattan(body.Head, hole) != 1) break;
             if (body.Count >= 2) body.SlurpTo(hole);
             body.Reclaim();
         }
         body.Reclaim();
-        return true;
-    }
-
-    private static bool Place(JamRow jam, ChainBall ball)
-    {
-        if (jam.WouldFailIfColor(ball.Color)) return false;
-        jam.Arrive(new JamBall(ball.Id, ball.Color));
-        while (true)
-        {
-            var placement = jam.PlaceNext();
-            if (placement.AnnounceFull) return false;
-            if (placement.LoopEnds) return true;
-        }
+        if (jam is null) return true;
+        jam = JamLanding.Land(jam, poured);
+        return jam is not null;
     }
 
     private sealed record ChainState(ChainBall[] Balls, Vector2Int[] Cells);
@@ -240,6 +241,10 @@ public sealed class LevelSolver
         public JamBall?[]? Jam { get; } = jam;
         public int BallsLeft { get; } = chains.Sum(c => c.Balls.Length);
         public int ChainsLeft { get; } = chains.Count(c => c.Balls.Length > 0);
+
+        public SolverBoard Board() => new(
+            Chains.Select(c => (IReadOnlyList<(int, int, ColorType)>)c.Cells.Select((cell, i) => (cell.X, cell.Y, c.Balls[i].Color)).ToList()).ToList(),
+            Jam?.Select(slot => slot?.Color).ToList());
 
         public string Key()
         {
