@@ -113,6 +113,21 @@ public sealed class LevelSolver
         return true;
     }
 
+    /// <summary>The board the solver expects after each of <paramref name="moves"/>; stops early at a move it would not play.</summary>
+    public IReadOnlyList<SolverBoard> Trace(IReadOnlyList<SolverMove> moves)
+    {
+        var boards = new List<SolverBoard>();
+        var state = StartState();
+        foreach (var move in moves)
+        {
+            var path = move.Cells.Select(c => new Vector2Int(c.X, c.Y)).ToList();
+            if (Play(state, move.Chain, path) is not { } played) break;
+            state = played.Item2;
+            boards.Add(state.Board());
+        }
+        return boards;
+    }
+
     // Balls left weigh most; a chain still on the board costs a move at least; depth keeps solutions short.
     private static int Score(State s, int depth) => s.BallsLeft * 10 + s.ChainsLeft * 6 + depth;
 
@@ -232,21 +247,13 @@ public sealed class LevelSolver
         drag.EndDrag();
         if (!drag.IsConsuming) return null;
 
-        var jam = state.Jam is null ? null : JamRow.WithSlots(state.Jam);
+        var slots = state.Jam;
         var pour = new PourCount();
-        if (!Pour(drag.Body, drag.PourCell, jam, ref pour)) return null;
+        if (!Pour(drag.Body, drag.PourCell, ref slots, ref pour)) return null;
         drag.FinishConsume();
-        // The row closes its gaps while the player waits, and triples the closing brings together match too.
-        if (jam is not null) pour.Matches += jam.CompactAllLeft().Matches.Count;
 
         var ice = Thaw(state.Ice, bodies, pour.Matches);
         var chains = bodies.Select(b => new ChainState(b.Balls.ToArray(), b.Cells.ToArray())).ToList();
-        JamBall?[]? slots = null;
-        if (jam is not null)
-        {
-            slots = new JamBall?[jam.SlotCount];
-            for (int i = 0; i < slots.Length; i++) slots[i] = jam[i];
-        }
         var cells = path.Take(used).Select(c => (c.X, c.Y)).ToList();
         // The board remembers the last cell a finger entered, across touches: a stroke whose first step goes back
         // there would not be seen, so the finger first moves within the cell it pressed.
@@ -277,14 +284,16 @@ public sealed class LevelSolver
         public int Matches;
     }
 
-    // The leading balls of the hole's colour leave one by one, the chain following into the hole; false when the jam row fills.
-    private static bool Pour(ChainBody body, Vector2Int hole, JamRow? jam, ref PourCount count)
+    // The leading balls of the hole's colour leave one by one, the chain following into the hole, and land in the
+    // jam row where there is one; false when the row fills.
+    private static bool Pour(ChainBody body, Vector2Int hole, ref JamBall?[]? jam, ref PourCount count)
     {
         if (!body.Board.TryGetHoleColor(hole, out var color)) return true;
+        var poured = new List<JamBall>();
         while (body.Count > 0 && body.HeadBall.Color == color)
         {
             var ball = body.HeadBall;
-            if (jam is not null && !Place(jam, ball, ref count.Matches)) return false;
+            poured.Add(new JamBall(ball.Id, ball.Color));
             body.RemoveAt(0);
             count.Balls++;
             if (body.Count == 0 || body.HeadBall.Color != color || ChainMath.Manhattan(body.Head, hole) != 1) break;
@@ -292,20 +301,11 @@ public sealed class LevelSolver
             body.Reclaim();
         }
         body.Reclaim();
+        if (jam is null) return true;
+        if (JamLanding.Land(jam, poured) is not { } landed) return false;
+        jam = landed.Slots;
+        count.Matches += landed.Matches;
         return true;
-    }
-
-    private static bool Place(JamRow jam, ChainBall ball, ref int matches)
-    {
-        if (jam.WouldFailIfColor(ball.Color)) return false;
-        jam.Arrive(new JamBall(ball.Id, ball.Color));
-        while (true)
-        {
-            var placement = jam.PlaceNext();
-            matches += placement.Matches.Count;
-            if (placement.AnnounceFull) return false;
-            if (placement.LoopEnds) return true;
-        }
     }
 
     private sealed record ChainState(ChainBall[] Balls, Vector2Int[] Cells);
@@ -324,6 +324,10 @@ public sealed class LevelSolver
         public int Frames => Pace.Frames;
         public int BallsLeft { get; } = chains.Sum(c => c.Balls.Length);
         public int ChainsLeft { get; } = chains.Count(c => c.Balls.Length > 0);
+
+        public SolverBoard Board() => new(
+            Chains.Select(c => (IReadOnlyList<(int, int, ColorType)>)c.Cells.Select((cell, i) => (cell.X, cell.Y, c.Balls[i].Color)).ToList()).ToList(),
+            Jam?.Select(slot => slot?.Color).ToList());
 
         public string Key()
         {

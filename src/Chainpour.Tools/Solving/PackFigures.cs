@@ -33,13 +33,15 @@ public static class PackFigures
     }
 
     public static string RowHeader =>
-        "| level | id | size | chains | balls | colours | jam slots | hidden | ice | bombs | moves | nodes |\n" +
-        "|---:|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
+        "| level | id | size | chains | balls | colours | jam slots | hidden | ice | bombs | moves | nodes | seconds |\n" +
+        "|---:|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
 
     public static string FormatRow(Row r) =>
         $"| {r.Number} | {r.Level.levelID} | {r.Level.gridSizeX}x{r.Level.gridSizeY} | {r.Chains} | {r.Balls} | {r.Colors} | " +
         $"{r.Level.jamCount} | {r.Count(BallFeatureTypes.Hidden)} | {r.Count(BallFeatureTypes.Iced)} | {r.Count(BallFeatureTypes.Bomb)} | " +
-        (r.Result is { Solved: true } s ? $"{s.Moves.Count} | {s.Nodes} |" : "- | - |");
+        (r.Result is { Solved: true } s
+            ? $"{s.Moves.Count} | {s.Nodes} | {s.EstimatedSeconds.ToString("0", CultureInfo.InvariantCulture)} |"
+            : "- | - | - |");
 
     /// <summary>The whole document: bands first (the curve at a glance), then first appearances, then every level.</summary>
     public static string Document(IReadOnlyList<Row> rows)
@@ -48,10 +50,11 @@ public static class PackFigures
         text.AppendLine("# Shipped pack figures");
         text.AppendLine();
         text.AppendLine("Made by `solve` (see recipe.md). Moves: the fewest strokes the solver found. Nodes: the boards its search");
-        text.AppendLine("looked at before it found them, the search effort. Both are averaged per ten levels below.");
+        text.AppendLine("looked at before it found them, the search effort. Both are averaged per ten levels below. Seconds: the");
+        text.AppendLine("play time of those strokes at a person's pace (a second before each grab, 0.15 s a cell, the pours).");
         text.AppendLine();
-        text.AppendLine("| levels | chains | colours | jam slots | moves | nodes | fewest–most nodes |");
-        text.AppendLine("|---|---:|---:|---:|---:|---:|---|");
+        text.AppendLine("| levels | chains | colours | jam slots | moves | nodes | fewest–most nodes | seconds |");
+        text.AppendLine("|---|---:|---:|---:|---:|---:|---|---:|");
         foreach (var band in rows.GroupBy(r => (r.Number - 1) / BandSize))
         {
             var solved = band.Where(r => r.Result is { Solved: true }).ToList();
@@ -59,7 +62,7 @@ public static class PackFigures
             string nodes = solved.Count == 0 ? "-" : $"{solved.Min(r => r.Result!.Nodes)}–{solved.Max(r => r.Result!.Nodes)}";
             text.AppendLine($"| {first}–{last} | {Average(band, r => r.Chains)} | {Average(band, r => r.Colors)} | " +
                             $"{Average(band, r => r.Level.jamCount)} | {Average(solved, r => r.Result!.Moves.Count)} | " +
-                            $"{Average(solved, r => r.Result!.Nodes)} | {nodes} |");
+                            $"{Average(solved, r => r.Result!.Nodes)} | {nodes} | {Average(solved, r => (int)Math.Round(r.Result!.EstimatedSeconds))} |");
         }
         text.AppendLine();
         text.AppendLine("First appearance of each ball feature:");

@@ -43,6 +43,30 @@ public class TouchInputTests
     }
 
     [Fact]
+    public void The_last_cell_change_carries_over_to_the_next_press_until_the_finger_moves_in_its_pressed_cell()
+    {
+        using var game = new BoardGame();
+        game.Touch(game.ScreenOf(1, 1), down: true);
+        game.Touch(game.ScreenOf(1, 2), down: true);
+        game.Touch(game.ScreenOf(1, 2), down: false);
+        game.Grid.Clear();
+
+        // Straight on into the cell where the last press left off: no cell change, the finger is where it was.
+        game.Touch(game.ScreenOf(1, 1), down: true);
+        game.Touch(game.ScreenOf(1, 2), down: true);
+        game.Touch(game.ScreenOf(1, 2), down: false);
+        Assert.Equal(new[] { OnInputDown, OnInputUp }, game.Grid.Select(g => g.Key));
+        game.Grid.Clear();
+
+        // A frame at rest on the pressed cell is a cell change there, so the next cell is one too.
+        game.Touch(game.ScreenOf(1, 1), down: true);
+        game.Touch(game.ScreenOf(1, 1), down: true);
+        game.Touch(game.ScreenOf(1, 2), down: true);
+        Assert.Equal(new[] { OnInputDown, OnCellChanged, OnCellChanged }, game.Grid.Select(g => g.Key));
+        Assert.Equal(new Vector2Int(1, 2), game.Grid[^1].Cell);
+    }
+
+    [Fact]
     public void Off_the_grid_a_press_publishes_no_down_but_moves_and_the_lift_still_do()
     {
         using var game = new BoardGame();

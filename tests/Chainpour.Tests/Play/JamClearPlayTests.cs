@@ -53,9 +53,6 @@ public class JamClearPlayTests
         l.chains.Add(TestLevels.Chain(ColorType.Blue, (2, 3), (2, 2)));
     });
 
-    private static JamSiteController JamSite(BoardGame game) =>
-        game.Test.Host.SceneManager.ActiveScene!.FindComponent<JamSiteController>(includeInactive: true)!;
-
     private static BoardGame GameWithClears(Level level, int owned)
     {
         var game = new BoardGame(level);
@@ -76,7 +73,7 @@ public class JamClearPlayTests
     public void Clear_flies_the_missing_balls_from_the_chains_pops_the_triples_and_charges_once()
     {
         using var game = GameWithClears(TwoRedOneBlueToClear(), owned: 2);
-        var site = JamSite(game);
+        var site = game.JamSite();
         game.Drag((3, 3), (3, 4)); // one blue pours, the chain stops at its red
         game.StepUntil(() => site.Row.EmptySlotCount == 4 && !game.Chain(1).IsConsuming);
         game.Drag((1, 2), (1, 3), (1, 4)); // two reds pour, the chain stops at its blue

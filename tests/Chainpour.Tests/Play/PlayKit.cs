@@ -1,7 +1,9 @@
 using Chainpour.Tests.Support;
 using Game.Scripts.Runtime.Managers.Chain;
+using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Mathematics;
+using Platform.Tweens;
 
 namespace Chainpour.Tests.Play;
 
@@ -15,6 +17,37 @@ internal static class PlayKit
         foreach (var (x, y) in cells) game.Touch(game.ScreenOf(x, y), down: true);
         game.Touch(game.ScreenOf(cells[^1].X, cells[^1].Y), down: false);
     }
+
+    /// <summary>
+    /// A stroke at a person's pace: the finger rests <paramref name="framesPerCell"/> frames in every cell, the one it
+    /// presses included, then lifts on the last. Leaving the pressed cell at once could land on the cell where the
+    /// previous stroke's last cell change was, which counts as a move within that cell, not a cell change.
+    /// </summary>
+    public static void Stroke(this BoardGame game, IReadOnlyList<(int X, int Y)> cells, int framesPerCell)
+    {
+        foreach (var (x, y) in cells)
+        {
+            game.Touch(game.ScreenOf(x, y), down: true);
+            game.Step(framesPerCell - 1);
+        }
+        game.Touch(game.ScreenOf(cells[^1].X, cells[^1].Y), down: false);
+    }
+
+    /// <summary>
+    /// Waits, as a player would, until the board is at rest: no chain pours, the jam row has placed every ball and
+    /// closed its gaps, and nothing animates; at most <paramref name="seconds"/> of game time.
+    /// </summary>
+    public static void Settle(this BoardGame game, float seconds = 10f)
+    {
+        var jam = JamSite(game);
+        var tweens = game.Test.Resolve<TweenEngine>();
+        bool AtRest() => !game.Board.Chains.Any(c => c.IsConsuming) && !jam.Row.IsPlacing && !jam.Row.IsCompactionQueued
+            && tweens.ActiveCount == 0;
+        for (var i = 0; i < seconds * 60 && !AtRest(); i++) game.Step();
+    }
+
+    public static JamSiteController JamSite(this BoardGame game) =>
+        game.Test.Host.SceneManager.ActiveScene!.FindComponent<JamSiteController>(includeInactive: true)!;
 
     public static ChainController Chain(this BoardGame game, int index) => game.Board.Chains[index];
 

@@ -30,9 +30,6 @@ public class PourPlayTests
         public int Count(LevelEvents key) => Events.Count(e => e.Key == key);
     }
 
-    private static JamSiteController JamSite(BoardGame game) =>
-        game.Test.Host.SceneManager.ActiveScene!.FindComponent<JamSiteController>(includeInactive: true)!;
-
     [Fact]
     public void A_chain_on_its_hole_pours_ball_by_ball_and_the_triple_leaves_the_jam_row()
     {
@@ -50,7 +47,7 @@ public class PourPlayTests
         var matched = (BallMatchedData)events.Events.Single(e => e.Key == LevelEvents.OnBallMatched).Payload!;
         Assert.Equal((ColorType.Red, 3), (matched.ColorType, matched.MatchedCount));
         game.Step(60);
-        Assert.Equal(5, JamSite(game).Row.EmptySlotCount);
+        Assert.Equal(5, game.JamSite().Row.EmptySlotCount);
         Assert.All(balls, b => Assert.False(b.IsActiveAndEnabled));
     }
 
@@ -75,7 +72,7 @@ public class PourPlayTests
         Assert.Equal(new[] { hidden }, red.Balls);
         Assert.False(hidden.IsHidden);
         Assert.Equal(ColorType.Blue, hidden.ColorType);
-        game.StepUntil(() => JamSite(game).Row.EmptySlotCount == 3);
+        game.StepUntil(() => game.JamSite().Row.EmptySlotCount == 3);
     }
 
     [Fact]
@@ -115,8 +112,8 @@ public class PourPlayTests
         Assert.Equal(consumedBefore, events.Count(LevelEvents.OnBallConsumed));
         Assert.All(game.Board.Chains, c => Assert.False(c.IsConsuming));
         Assert.Equal(6, game.Board.occupancyService!.Count);
-        Assert.Equal(5, JamSite(game).Row.EmptySlotCount);
-        Assert.Equal(0, JamSite(game).Row.QueuedCount);
+        Assert.Equal(5, game.JamSite().Row.EmptySlotCount);
+        Assert.Equal(0, game.JamSite().Row.QueuedCount);
         Assert.All(game.Board.Chains, c => Assert.Equal(3, c.Balls.Count));
         Assert.DoesNotContain(oldBalls, b => game.Test.Host.Tweens.IsTweening(b));
     }
