@@ -32,8 +32,8 @@ BANDS=(
   "hard 9x11 0.65 4"
   "hard 9x11 0.67 4"
   "hard 9x11 0.72 4"
-  "hard 9x11 0.75 3"
-  "hard 9x11 0.78 3"
+  "hard 9x12 0.75 3"
+  "hard 10x12 0.75 3"
 )
 
 features() { # IN OUT [extra args]
