@@ -97,6 +97,8 @@ public static class GameScene
         fitter.maxOrthographicSizeNormal = 10.4f;
         fitter.minOrthographicSizeWide = 6.6f;
         fitter.maxOrthographicSizeWide = 10.4f;
+        fitter.topReservedShare = 0.13f;
+        fitter.jamRoom = 1.5f;
     }
 
     private static int InitialWallPieces(ObstacleTypes kind) => kind switch

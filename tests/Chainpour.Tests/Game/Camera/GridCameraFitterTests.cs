@@ -85,6 +85,28 @@ public sealed class GridCameraFitterTests : IDisposable
         Assert.Equal(540f, _camera.WorldToScreen(new Vector3(6.5f, 0f, 5f)).X, 2);
     }
 
+    [Theory]
+    // columns, rows: a wide board keeps its width fit, a tall one widens the view until the row fits under the counters
+    [InlineData(9, 8)]
+    [InlineData(8, 11)]
+    [InlineData(10, 12)]
+    [InlineData(5, 12)]
+    public void Seen_straight_down_the_jam_row_stays_below_the_counters_and_the_board_stays_on_screen(int columns, int rows)
+    {
+        Aim(90f, SceneCamera.DefaultAspect, 5f);
+        _fitter.verticalOffsetRatio = 0.07f;
+        _fitter.maxOrthographicSizeNormal = _fitter.maxOrthographicSizeWide = 10.4f;
+        _fitter.topReservedShare = 0.13f;
+        _fitter.jamRoom = 1.5f;
+
+        _fitter.FitToGrid(new Vector2Int(columns, rows), 1f);
+
+        var top = _camera.WorldToScreen(new Vector3(0f, 0f, rows - 0.5f + 1.5f)).Y;
+        Assert.InRange(top, 0.13f * 960f - 0.5f, 960f);
+        Assert.True(_camera.WorldToScreen(new Vector3(0f, 0f, -0.5f)).Y <= 960f);
+        Assert.True(_camera.OrthographicSize >= columns / (2f * SceneCamera.DefaultAspect) - 1e-3f);
+    }
+
     [Fact]
     public void A_camera_looking_along_the_board_is_left_where_it_is_and_so_is_the_jam_site()
     {

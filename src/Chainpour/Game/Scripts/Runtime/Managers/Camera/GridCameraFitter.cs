@@ -28,6 +28,13 @@ public sealed class GridCameraFitter : Component
     public float minOrthographicSizeWide;
     public bool useAspectGuard = true;
     public float maxPortraitAspectForFitWidth = 0.7f;
+    /// <summary>
+    /// Share of the screen's height kept clear at the top (the counters), and world units above the board's top edge
+    /// the jam row needs. A board drawn straight down shows its full depth, so a tall board widens the view until both
+    /// fit; 0 and 0 fit the width alone.
+    /// </summary>
+    public float topReservedShare;
+    public float jamRoom;
 
     public Platform.Scene.Camera? Camera
     {
@@ -53,7 +60,7 @@ public sealed class GridCameraFitter : Component
 
         var width = gridSize.X * cellSize;
         var depth = gridSize.Y * cellSize;
-        var size = FitSize(width, cam.Aspect, cam.OrthographicSize);
+        var size = MathF.Max(FitSize(width, cam.Aspect, cam.OrthographicSize), FitDepth(depth));
         cam.OrthographicSize = size;
         size = cam.OrthographicSize;
 
@@ -64,6 +71,17 @@ public sealed class GridCameraFitter : Component
 
         if (jamSite is not null)
             jamSite.Transform.Position = new Vector3(x, jamExtraYOffset, depth + jamTopPadding + jamExtraZOffset);
+    }
+
+    // The board's centre sits verticalOffsetRatio × size below the screen's; its top edge plus the jam row must stay
+    // below the reserved top share. Never past the largest allowed size.
+    private float FitDepth(float depth)
+    {
+        if (topReservedShare <= 0f && jamRoom <= 0f) return 0f;
+        var free = 1f + Math.Clamp(verticalOffsetRatio, -1f, 1f) - 2f * Math.Clamp(topReservedShare, 0f, 0.45f);
+        if (free <= 0f) return 0f;
+        var size = (depth / 2f + (jamSite is null ? 0f : MathF.Max(jamRoom, 0f))) / free;
+        return clampOrthographicSize ? MathF.Min(size, MathF.Max(maxOrthographicSizeNormal, maxOrthographicSizeWide)) : size;
     }
 
     private float FitSize(float boardWidth, float aspect, float currentSize)
