@@ -11,7 +11,9 @@ HAND=tools/levels/hand_made.json
 RECIPE=tools/levels/recipe.md
 REFUSED=tools/levels/replay_refused.txt
 LAST=120
-CANDIDATES=8
+CANDIDATES=10
+# Candidates are searched with a smaller budget; a level solved within it is solved the same way with the full one.
+CANDIDATE_NODES=5000
 # Feature steps: the level from which each ball feature comes in (see `features --help` for the rules).
 HIDDEN_FROM=30
 ICE_FROM=50
@@ -30,7 +32,7 @@ BANDS=(
   "hard 8x11 0.60 5"
   "hard 8x11 0.65 5"
   "hard 9x11 0.65 4"
-  "hard 9x11 0.67 4"
+  "hard 9x11 0.70 4"
   "hard 9x11 0.72 4"
   "hard 9x12 0.75 3"
   "hard 10x12 0.75 3"
@@ -48,8 +50,9 @@ cp "$HAND" "$WORK/pack.json"
   echo "Levels 1-6 are hand made (tools/levels/hand_made.json). Every other level is"
   echo "\`generate --difficulty D --size WxH --cell-size 1 --fill F --seed S --level-id N --level-time 120 --jam-slots J\`."
   echo "For each level, the $CANDIDATES seeds from N×100 on are generated, given the pack's feature steps and solved; of those the"
-  echo "solver wins (and that tools/levels/replay_refused.txt does not refuse), sorted by search effort, the one is taken at a"
-  echo "rank that rises from 20 % to 90 % of the list through each band of ten levels."
+  echo "solver wins within $CANDIDATE_NODES boards (and that tools/levels/replay_refused.txt does not refuse), sorted by search effort,"
+  echo "the one is taken at a rank that rises through each band of ten levels, from 10 % to 50 % of the list in the first band"
+  echo "to 54 % to 100 % in the last (see build.sh)."
   echo "Then, over the whole pack: \`features --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM\` (fixed rules that"
   echo "draw nothing; see \`features --help\`). Rebuild with tools/levels/build.sh."
   echo
@@ -66,14 +69,16 @@ for n in $(seq 7 $LAST); do
     --level-id $n --level-time 120 --jam-slots $jam --out "$WORK/candidates.json" >/dev/null 2>&1 || true
   features "$WORK/candidates.json" "$WORK/candidates.json" --number $n
   # Rows of solved candidates: "nodes moves seed", easiest first.
-  $T solve "$WORK/candidates.json" --out "$WORK/candidates.sol" 2>/dev/null \
+  $T solve "$WORK/candidates.json" --out "$WORK/candidates.sol" --max-nodes $CANDIDATE_NODES 2>/dev/null \
     | awk -F'|' -v base=$base 'NR > 2 && $12 ~ /[0-9]/ { printf "%d %d %d\n", $13, $12, base + $2 - 1 }' \
     | while read -r nodes moves seed; do grep -qx "$n $seed" "$REFUSED" || echo "$nodes $moves $seed"; done \
     | sort -n -k1,1 -k2,2 -k3,3 > "$WORK/solved.txt" || true
   count=$(wc -l < "$WORK/solved.txt")
   if [ "$count" -eq 0 ]; then echo "level $n: no candidate seed is won by the solver" >&2; exit 1; fi
+  # The rank rises through the band, and each band starts and ends a little harder than the one before.
   position=$(( (n - 1) % 10 ))
-  pick=$(awk -v p=$position -v c=$count 'BEGIN { q = 0.2 + 0.7 * p / 9; printf "%d", int(q * (c - 1) + 0.5) + 1 }')
+  pick=$(awk -v p=$position -v b=$band -v c=$count 'BEGIN { lo = 0.1 + 0.04 * b; hi = 0.5 + 0.045 * b; if (hi > 1) hi = 1;
+    q = lo + (hi - lo) * p / 9; printf "%d", int(q * (c - 1) + 0.5) + 1 }')
   seed=$(sed -n "${pick}p" "$WORK/solved.txt" | cut -d' ' -f3)
   $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $seed --level-id $n \
     --level-time 120 --jam-slots $jam --out "$WORK/pack.json" --append >/dev/null

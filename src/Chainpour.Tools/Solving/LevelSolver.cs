@@ -9,7 +9,8 @@ namespace Chainpour.Tools.Solving;
 /// <summary>
 /// A best-first search over a level's boards, played with the game's own drag rules: a move is a touch on a chain's
 /// end and a drag along the shortest free path to a hole of that end's colour, and the pour that follows, into the
-/// jam row where the level has one. Every match there takes a hit off every iced ball, and a chain moves once its
+/// jam row where the level has one. When pours alone cannot empty the board, a move may also lead an end a few
+/// cells aside to make way. Every match there takes a hit off every iced ball, and a chain moves once its
 /// ice has melted. Each stroke costs the time the replay takes for it (<see cref="StrokeTiming"/>): a bomb ball
 /// must be poured with a quarter of its seconds to spare, and the board must be empty with 30 % of the level's time
 /// left.
@@ -79,7 +80,19 @@ public sealed class LevelSolver
         return false;
     }
 
+    /// <summary>
+    /// Pours alone first; when they cannot empty the board, again with strokes that move a chain aside. The boards
+    /// of both searches count towards <paramref name="maxNodes"/> and the search effort.
+    /// </summary>
     public SolverResult Search(int maxNodes)
+    {
+        var direct = Search(maxNodes, park: false);
+        if (direct.Solved || direct.Nodes >= maxNodes) return direct;
+        var parked = Search(maxNodes - direct.Nodes, park: true);
+        return parked with { Nodes = direct.Nodes + parked.Nodes };
+    }
+
+    private SolverResult Search(int maxNodes, bool park)
     {
         var start = StartState();
         var open = new PriorityQueue<Node, int>();
@@ -91,7 +104,7 @@ public sealed class LevelSolver
         {
             nodes++;
             if (node.State.BallsLeft == 0) return new SolverResult(true, Path(node), nodes, StrokeTiming.Seconds(node.State.Frames));
-            foreach (var (move, next) in Moves(node.State))
+            foreach (var (move, next) in Moves(node.State, park))
             {
                 if (!InTime(node.State, next)) continue;
                 var key = next.Key();
@@ -121,7 +134,7 @@ public sealed class LevelSolver
         foreach (var move in moves)
         {
             var path = move.Cells.Select(c => new Vector2Int(c.X, c.Y)).ToList();
-            if (Play(state, move.Chain, path) is not { } played) break;
+            if (Play(state, move.Chain, path, park: true) is not { } played) break;
             state = played.Item2;
             boards.Add(state.Board());
         }
@@ -167,7 +180,7 @@ public sealed class LevelSolver
         return new Vector2Int(x, y);
     }
 
-    private IEnumerable<(SolverMove, State)> Moves(State state)
+    private IEnumerable<(SolverMove, State)> Moves(State state, bool park)
     {
         for (int c = 0; c < state.Chains.Count; c++)
         {
@@ -177,36 +190,41 @@ public sealed class LevelSolver
             foreach (var end in ends)
             {
                 var color = chain.Balls[end].Color;
-                foreach (var path in PathsToHoles(state, chain.Cells[end], color))
-                {
-                    var played = Play(state, c, path);
-                    if (played is not null) yield return played.Value;
-                }
+                var (toHoles, aside) = Paths(state, chain.Cells[end], color, park ? ParkReach : 0);
+                foreach (var path in toHoles)
+                    if (Play(state, c, path, park: false) is { } played) yield return played;
+                foreach (var path in aside)
+                    if (Play(state, c, path, park: true) is { } played) yield return played;
             }
         }
     }
 
-    // Shortest free paths from a chain end to each hole of its colour.
-    private List<List<Vector2Int>> PathsToHoles(State state, Vector2Int from, ColorType color)
+    /// <summary>How far a stroke that only moves a chain aside may lead its end, in cells.</summary>
+    public const int ParkReach = 3;
+
+    // Shortest free paths from a chain end to each hole of its colour, and to each free cell within reach cells.
+    private (List<List<Vector2Int>> ToHoles, List<List<Vector2Int>> Aside) Paths(State state, Vector2Int from, ColorType color, int reach)
     {
         var taken = new HashSet<Vector2Int>(_walls);
         foreach (var ch in state.Chains) foreach (var cell in ch.Cells) taken.Add(cell);
         foreach (var (cell, holeColor) in _holes) if (holeColor != color) taken.Add(cell);
         var back = new Dictionary<Vector2Int, Vector2Int> { [from] = from };
+        var distance = new Dictionary<Vector2Int, int> { [from] = 0 };
         var queue = new Queue<Vector2Int>();
         queue.Enqueue(from);
-        var paths = new List<List<Vector2Int>>();
+        var toHoles = new List<List<Vector2Int>>();
+        var aside = new List<List<Vector2Int>>();
         while (queue.Count > 0)
         {
             var cell = queue.Dequeue();
-            if (cell != from && _holes.Any(h => h.Cell == cell && h.Color == color))
+            if (cell != from)
             {
-                var path = new List<Vector2Int>();
-                for (var at = cell; at != from; at = back[at]) path.Add(at);
-                path.Add(from);
-                path.Reverse();
-                paths.Add(path);
-                continue;
+                if (_holes.Any(h => h.Cell == cell && h.Color == color))
+                {
+                    toHoles.Add(PathTo(cell));
+                    continue;
+                }
+                if (distance[cell] <= reach) aside.Add(PathTo(cell));
             }
             foreach (var step in Steps)
             {
@@ -214,16 +232,27 @@ public sealed class LevelSolver
                 if (next.X < 0 || next.Y < 0 || next.X >= _columns || next.Y >= _rows) continue;
                 if (taken.Contains(next) || back.ContainsKey(next)) continue;
                 back[next] = cell;
+                distance[next] = distance[cell] + 1;
                 queue.Enqueue(next);
             }
         }
-        return paths;
+        return (toHoles, aside);
+
+        List<Vector2Int> PathTo(Vector2Int cell)
+        {
+            var path = new List<Vector2Int>();
+            for (var at = cell; at != from; at = back[at]) path.Add(at);
+            path.Add(from);
+            path.Reverse();
+            return path;
+        }
     }
 
     private static readonly Vector2Int[] Steps = { new(1, 0), new(-1, 0), new(0, 1), new(0, -1) };
 
     // The stroke as the game takes it: down on the end, one drag call per new cell, the pour when one starts.
-    private (SolverMove, State)? Play(State state, int chainIndex, List<Vector2Int> path)
+    // park: a stroke that ends without a pour counts when it has moved the chain.
+    private (SolverMove, State)? Play(State state, int chainIndex, List<Vector2Int> path, bool park)
     {
         var board = new GridDragBoard(_columns, _rows);
         foreach (var wall in _walls) board.SetObstacle(wall, true);
@@ -245,12 +274,15 @@ public sealed class LevelSolver
         for (int i = 1; i < path.Count && !outcome.PourStarted && !drag.IsConsuming; i++, used++)
             outcome = drag.HandleGridInput(path[i]);
         drag.EndDrag();
-        if (!drag.IsConsuming) return null;
 
         var slots = state.Jam;
         var pour = new PourCount();
-        if (!Pour(drag.Body, drag.PourCell, ref slots, ref pour)) return null;
-        drag.FinishConsume();
+        if (drag.IsConsuming)
+        {
+            if (!Pour(drag.Body, drag.PourCell, ref slots, ref pour)) return null;
+            drag.FinishConsume();
+        }
+        else if (!park || drag.Body.Cells.ToHashSet().SetEquals(state.Chains[chainIndex].Cells)) return null;
 
         var ice = Thaw(state.Ice, bodies, pour.Matches);
         var chains = bodies.Select(b => new ChainState(b.Balls.ToArray(), b.Cells.ToArray())).ToList();

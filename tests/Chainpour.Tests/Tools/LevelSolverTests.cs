@@ -107,6 +107,25 @@ public class LevelSolverTests
         Assert.Equal("Bomb", late.Failure);
     }
 
+    // The red chain's only way to its hole is through a lone blue ball; the blue pair is iced until a match. Pouring
+    // the lone blue first leaves too little room for the three reds, so it must step aside.
+    private static Level BlueInTheWay() => WithFeature(Board(3,
+        Chain(ColorType.Red, (1, 2), (1, 1), (2, 1)),
+        Chain(ColorType.Blue, (1, 3)),
+        Chain(ColorType.Blue, (5, 2), (5, 1))), C, 1, BallFeatureTypes.Iced, 1).With(l => l.obstacles!.Add(Wall(ObstacleTypes.Single, 2, 4)));
+
+    [Fact]
+    public void A_chain_in_the_way_is_moved_aside_when_pours_alone_cannot_win()
+    {
+        var result = LevelSolver.Solve(BlueInTheWay());
+
+        Assert.True(result.Solved);
+        Assert.Equal(B, result.Moves[0].Chain);
+        var aside = LevelSolution.From(1, result).Moves[0][^1];
+        Assert.DoesNotContain(BlueInTheWay().holes!, h => (int)h.position.X == aside[0] && (int)h.position.Z == aside[1]);
+        Assert.True(StrokeReplay.Play(BlueInTheWay(), Strokes(result)).Won);
+    }
+
     public static TheoryData<string, Level> Unwinnable => new()
     {
         // Only the iced chain's own reds could make the match that thaws it.
