@@ -70,7 +70,7 @@ for n in $(seq 7 $LAST); do
   features "$WORK/candidates.json" "$WORK/candidates.json" --number $n
   # Rows of solved candidates: "nodes moves seed", easiest first.
   $T solve "$WORK/candidates.json" --out "$WORK/candidates.sol" --max-nodes $CANDIDATE_NODES 2>/dev/null \
-    | awk -F'|' -v base=$base 'NR > 2 && $12 ~ /[0-9]/ { printf "%d %d %d\n", $13, $12, base + $2 - 1 }' \
+    | awk -F'|' -v base=$base 'NR > 2 && $12 ~ /[0-9]/ { printf "%d %d %d\n", $14, $12, base + $2 - 1 }' \
     | while read -r nodes moves seed; do grep -qx "$n $seed" "$REFUSED" || echo "$nodes $moves $seed"; done \
     | sort -n -k1,1 -k2,2 -k3,3 > "$WORK/solved.txt" || true
   count=$(wc -l < "$WORK/solved.txt")

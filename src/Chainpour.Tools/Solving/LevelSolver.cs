@@ -292,7 +292,7 @@ public sealed class LevelSolver
         if (used >= 2 && path[1] == state.Pace.LastCell) cells.Insert(0, cells[0]);
         var pace = new Pace(state.Pace.Frames + StrokeTiming.Frames(state.Pace.Strokes == 0, cells.Count, pour.Balls),
             state.Pace.Strokes + 1, used >= 2 ? path[used - 1] : state.Pace.LastCell);
-        return (new SolverMove(chainIndex, cells), new State(chains, slots, ice, pace));
+        return (new SolverMove(chainIndex, cells, Aside: pour.Balls == 0), new State(chains, slots, ice, pace));
     }
 
     // Every match takes a hit off every iced ball; a ball out of hits melts and its chain may move again.

@@ -33,15 +33,15 @@ public static class PackFigures
     }
 
     public static string RowHeader =>
-        "| level | id | size | chains | balls | colours | jam slots | hidden | ice | bombs | moves | nodes | seconds |\n" +
-        "|---:|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
+        "| level | id | size | chains | balls | colours | jam slots | hidden | ice | bombs | moves | aside | nodes | seconds |\n" +
+        "|---:|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
 
     public static string FormatRow(Row r) =>
         $"| {r.Number} | {r.Level.levelID} | {r.Level.gridSizeX}x{r.Level.gridSizeY} | {r.Chains} | {r.Balls} | {r.Colors} | " +
         $"{r.Level.jamCount} | {r.Count(BallFeatureTypes.Hidden)} | {r.Count(BallFeatureTypes.Iced)} | {r.Count(BallFeatureTypes.Bomb)} | " +
         (r.Result is { Solved: true } s
-            ? $"{s.Moves.Count} | {s.Nodes} | {s.EstimatedSeconds.ToString("0", CultureInfo.InvariantCulture)} |"
-            : "- | - | - |");
+            ? $"{s.Moves.Count} | {s.Moves.Count(m => m.Aside)} | {s.Nodes} | {s.EstimatedSeconds.ToString("0", CultureInfo.InvariantCulture)} |"
+            : "- | - | - | - |");
 
     /// <summary>The whole document: bands first (the curve at a glance), then first appearances, then every level.</summary>
     public static string Document(IReadOnlyList<Row> rows)
@@ -51,7 +51,8 @@ public static class PackFigures
         text.AppendLine();
         text.AppendLine("Made by `solve` (see recipe.md). Moves: the fewest strokes the solver found. Nodes: the boards its search");
         text.AppendLine("looked at before it found them, the search effort. Both are averaged per ten levels below. Seconds: the");
-        text.AppendLine("play time of those strokes at a person's pace (a second before each grab, 0.15 s a cell, the pours).");
+        text.AppendLine("play time of those strokes at a person's pace (a second before each grab, 0.15 s a cell, the pours). Aside:");
+        text.AppendLine("the strokes that only move a chain out of the way.");
         text.AppendLine();
         text.AppendLine("| levels | chains | colours | jam slots | moves | nodes | fewest–most nodes | seconds |");
         text.AppendLine("|---|---:|---:|---:|---:|---:|---|---:|");
@@ -65,17 +66,18 @@ public static class PackFigures
                             $"{Average(solved, r => r.Result!.Nodes)} | {nodes} | {Average(solved, r => (int)Math.Round(r.Result!.EstimatedSeconds))} |");
         }
         text.AppendLine();
-        text.AppendLine("First appearance of each ball feature:");
+        text.AppendLine("First appearance of each ball feature, and of the first level that needs a chain moved aside:");
         foreach (var (type, name) in Features)
-        {
-            var first = rows.FirstOrDefault(r => r.Count(type) > 0);
-            text.AppendLine(first is null ? $"- {name}: not in the pack" : $"- {name}: level {first.Number}");
-        }
+            text.AppendLine(FirstAppearance(name, rows.FirstOrDefault(r => r.Count(type) > 0)));
+        text.AppendLine(FirstAppearance("a chain to move out of the way", rows.FirstOrDefault(r => r.Result is { Solved: true } s && s.Moves.Any(m => m.Aside))));
         text.AppendLine();
         text.AppendLine(RowHeader);
         foreach (var r in rows) text.AppendLine(FormatRow(r));
         return text.ToString();
     }
+
+    private static string FirstAppearance(string name, Row? first) =>
+        first is null ? $"- {name}: not in the pack" : $"- {name}: level {first.Number}";
 
     private static string Average<T>(IEnumerable<T> items, Func<T, int> value)
     {

@@ -121,6 +121,7 @@ public class LevelSolverTests
 
         Assert.True(result.Solved);
         Assert.Equal(B, result.Moves[0].Chain);
+        Assert.Equal(new[] { true, false, false, false }, result.Moves.Select(m => m.Aside));
         var aside = LevelSolution.From(1, result).Moves[0][^1];
         Assert.DoesNotContain(BlueInTheWay().holes!, h => (int)h.position.X == aside[0] && (int)h.position.Z == aside[1]);
         Assert.True(StrokeReplay.Play(BlueInTheWay(), Strokes(result)).Won);
