@@ -19,13 +19,15 @@ internal static class PlayKit
     }
 
     /// <summary>
-    /// A stroke at a person's pace: the finger rests <paramref name="framesPerCell"/> frames in every cell, the one it
-    /// presses included, then lifts on the last. Leaving the pressed cell at once could land on the cell where the
-    /// previous stroke's last cell change was, which counts as a move within that cell, not a cell change.
+    /// A recorded stroke at a person's pace: down on the first cell, then into each next cell, resting
+    /// <paramref name="framesPerCell"/> frames in each, and up on the last. Recorded strokes that must not start by
+    /// entering the cell where the previous stroke's last cell change was (that counts as a move within the cell)
+    /// repeat their first cell, as the solver writes them.
     /// </summary>
     public static void Stroke(this BoardGame game, IReadOnlyList<(int X, int Y)> cells, int framesPerCell)
     {
-        foreach (var (x, y) in cells)
+        game.Touch(game.ScreenOf(cells[0].X, cells[0].Y), down: true);
+        foreach (var (x, y) in cells.Skip(1))
         {
             game.Touch(game.ScreenOf(x, y), down: true);
             game.Step(framesPerCell - 1);

@@ -37,13 +37,7 @@ internal static class StrokeReplay
         {
             game.Step(FramesBeforeGrab);
             start ??= game.Test.Host.Clock.Time;
-            game.Touch(game.ScreenOf(stroke[0][0], stroke[0][1]), down: true);
-            foreach (var cell in stroke.Skip(1))
-            {
-                game.Touch(game.ScreenOf(cell[0], cell[1]), down: true);
-                game.Step(FramesPerCell - 1);
-            }
-            game.Touch(game.ScreenOf(stroke[^1][0], stroke[^1][1]), down: false);
+            game.Stroke(stroke.Select(c => (c[0], c[1])).ToList(), FramesPerCell);
             Settle(game);
             played++;
             if (states.State is not (GameState.Playing or GameState.Success)) break;
