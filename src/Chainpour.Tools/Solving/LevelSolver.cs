@@ -56,11 +56,18 @@ public sealed class LevelSolver
     /// <summary>Whether some chain can take one step at the start, by the game's drag rules (a level where none can is stuck).</summary>
     public static bool AnyChainCanMoveAtStart(Level level) => new LevelSolver(level).AnyChainCanMove();
 
-    private bool AnyChainCanMove()
+    // Walls and holes only: the chains claim their cells as their bodies are laid on it.
+    private GridDragBoard EmptyBoard()
     {
         var board = new GridDragBoard(_columns, _rows);
         foreach (var wall in _walls) board.SetObstacle(wall, true);
         foreach (var (cell, color) in _holes) board.SetHole(cell, color);
+        return board;
+    }
+
+    private bool AnyChainCanMove()
+    {
+        var board = EmptyBoard();
         var drags = new List<ChainDrag>();
         foreach (var chain in StartState().Chains)
         {
@@ -254,9 +261,7 @@ public sealed class LevelSolver
     // park: a stroke that ends without a pour counts when it has moved the chain.
     private (SolverMove, State)? Play(State state, int chainIndex, List<Vector2Int> path, bool park)
     {
-        var board = new GridDragBoard(_columns, _rows);
-        foreach (var wall in _walls) board.SetObstacle(wall, true);
-        foreach (var (cell, color) in _holes) board.SetHole(cell, color);
+        var board = EmptyBoard();
         var bodies = new List<ChainBody>();
         ChainDrag? drag = null;
         for (int i = 0; i < state.Chains.Count; i++)

@@ -1,4 +1,5 @@
 using Chainpour.Tests.Play;
+using Chainpour.Tools.Solving;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
@@ -15,8 +16,9 @@ namespace Chainpour.Tests.Support;
 /// </summary>
 internal static class StrokeReplay
 {
-    private const int FramesBeforeGrab = 60;
-    private const int FramesPerCell = 9;
+    // The pace the solver's time estimate counts on.
+    private const int FramesBeforeGrab = StrokeTiming.GrabWaitFrames;
+    private const int FramesPerCell = StrokeTiming.FramesPerCell;
 
     /// <summary>Plays <paramref name="strokes"/> (each a list of [x, y] cells) on <paramref name="level"/>, stopping after a stroke that ends the play.</summary>
     public static ReplayResult Play(Level level, IEnumerable<int[][]> strokes)
@@ -52,7 +54,7 @@ internal static class StrokeReplay
     private static void Settle(BoardGame game)
     {
         for (var i = 0; i < 600 && game.Board.Chains.Any(c => c.IsConsuming); i++) game.Step();
-        game.Step(30);
+        game.Step(StrokeTiming.SettleFrames);
     }
 }
 

@@ -14,8 +14,9 @@ namespace Chainpour.Tests.Tools;
 /// </summary>
 public class SolverAgreementTests
 {
-    private const int FramesBeforeGrab = 60;
-    private const int FramesPerCell = 9;
+    // The pace the solver's time estimate counts on.
+    private const int FramesBeforeGrab = StrokeTiming.GrabWaitFrames;
+    private const int FramesPerCell = StrokeTiming.FramesPerCell;
 
     /// <summary>
     /// Holes on the top row, single balls and pairs below them, seven jam slots:
