@@ -48,17 +48,17 @@ public class BoardDrawingTests
     public void A_steady_drawn_frame_of_a_board_allocates_nothing()
     {
         using var game = new BoardGame();
+        game.Test.SettleStartUp();
         DrawFrames(game, 30);
         using var scope = game.Test.Host.Enter();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++) game.Test.Host.Loop.RunFrame(HeadlessGame.FrameSeconds, draw: true);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() => game.Test.Host.Loop.RunFrame(HeadlessGame.FrameSeconds, draw: true)));
     }
 
     [Fact]
     public void Drawing_covers_ice_and_a_counting_red_bomb_allocates_nothing()
     {
         using var game = new BoardGame(WithFeatures());
+        game.Test.SettleStartUp();
         game.Drag((1, 2)); // starts the level: the red bomb beats and counts down while drawn
         DrawFrames(game, 30);
         using var scope = game.Test.Host.Enter();

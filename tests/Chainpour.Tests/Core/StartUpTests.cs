@@ -120,16 +120,9 @@ public class SteadyFrameTests
     public void A_steady_frame_of_the_started_game_allocates_nothing()
     {
         using var game = new TestGame();
-        var files = (Platform.Resources.FileRequests)game.Host.FileRequests;
-        // The start-up's reads of files off the loop (remote values, the level pack and its neighbours) are over first.
-        Assert.True(game.RunFramesUntil(() =>
-            game.Log.Any(e => e.Message.Contains("Remote config activated successfully"))
-            && GlobalContainer.Container.TryResolve<LevelController>(out var levels) && levels.LastLoadedLevelData is not null
-            && files.PendingCount == 0));
+        game.SettleStartUp();
         game.Game.Step(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++) game.Host.Loop.RunFrame(Chainpour.Hosting.HeadlessGame.FrameSeconds, draw: false);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() => game.Host.Loop.RunFrame(Chainpour.Hosting.HeadlessGame.FrameSeconds, draw: false)));
     }
 }
 

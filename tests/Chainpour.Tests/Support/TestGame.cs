@@ -104,6 +104,17 @@ public sealed class TestGame : IDisposable
         return true;
     }
 
+    /// <summary>Waits until the start-up's reads off the loop (remote values, the level pack) have answered, so later frames are steady.</summary>
+    public void SettleStartUp()
+    {
+        Assert.True(RunFramesUntil(() =>
+            Log.Any(e => e.Message.Contains("Remote config activated successfully"))
+            && global::Core.Runtime.Container.GlobalContainer.Container.TryResolve<global::Game.Scripts.Runtime.Managers.Level.LevelController>(out var levels)
+            && levels.LastLoadedLevelData is not null
+            && (Host.FileRequests as global::Platform.Resources.FileRequests)?.PendingCount is null or 0),
+            "the start-up's reads did not answer");
+    }
+
     public void Run(Action action)
     {
         using var scope = Host.Enter();
