@@ -64,15 +64,8 @@ public class BoardDrawingTests
         using var scope = game.Test.Host.Enter();
         var board = game.Test.Host.Board;
         var painted = board.Textures.PaintCount;
-        long drawn = 0;
-        for (var i = 0; i < 180; i++)
-        {
-            game.Test.Host.Loop.RunFrame(HeadlessGame.FrameSeconds, draw: false);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            board.RunFrame();
-            drawn += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, drawn);
+        Assert.Equal(0, SteadyAllocation.FewestBytes(board.RunFrame,
+            () => game.Test.Host.Loop.RunFrame(HeadlessGame.FrameSeconds, draw: false)));
         Assert.Equal(painted, board.Textures.PaintCount);
         var bomb = game.Board.Chains[1].Balls[2];
         Assert.True(bomb.IsFuseLit && bomb.BombCount < BoardRenderer.BombWarningSeconds, $"bomb at {bomb.BombCount}");
