@@ -1,5 +1,7 @@
 using Chainpour.Hosting;
+using Core.Runtime.Container;
 using Core.Scriptable.GameConfig;
+using Game.Scripts.Runtime.Managers.Level;
 using Microsoft.Extensions.Time.Testing;
 using Platform.Audio;
 using Platform.Diagnostics;
@@ -109,9 +111,9 @@ public sealed class TestGame : IDisposable
     {
         Assert.True(RunFramesUntil(() =>
             Log.Any(e => e.Message.Contains("Remote config activated successfully"))
-            && global::Core.Runtime.Container.GlobalContainer.Container.TryResolve<global::Game.Scripts.Runtime.Managers.Level.LevelController>(out var levels)
+            && GlobalContainer.Container.TryResolve<LevelController>(out var levels)
             && levels.LastLoadedLevelData is not null
-            && (Host.FileRequests as global::Platform.Resources.FileRequests)?.PendingCount is null or 0),
+            && (Host.FileRequests as FileRequests)?.PendingCount is null or 0),
             "the start-up's reads did not answer");
     }
 
