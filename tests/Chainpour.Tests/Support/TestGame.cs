@@ -28,6 +28,7 @@ public sealed class TestGame : IDisposable
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private TempFolder? _ownData;
     private UIDriver? _ui;
+    private readonly List<string> _expectedErrors = new();
 
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
@@ -117,6 +118,23 @@ public sealed class TestGame : IDisposable
             "the start-up's reads did not answer");
     }
 
+    /// <summary>
+    /// Declares an error line the test provokes on purpose (matched by a fragment of its text). Any other error the
+    /// game logs fails the test when the game is disposed.
+    /// </summary>
+    public TestGame ExpectError(string fragment)
+    {
+        _expectedErrors.Add(fragment);
+        return this;
+    }
+
+    /// <summary>Errors logged so far that no <see cref="ExpectError"/> covers.</summary>
+    public IReadOnlyList<LogEntry> UnexpectedErrors =>
+        Log.Where(e => e.Level == LogLevel.Error && !_expectedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal))).ToList();
+
+    // Switched on for every test once the suite declares its provoked errors; until then CHAINPOUR_STRICT_LOG=1 opts in.
+    internal static bool FailOnUnexpectedErrors = Environment.GetEnvironmentVariable("CHAINPOUR_STRICT_LOG") == "1";
+
     public void Run(Action action)
     {
         using var scope = Host.Enter();
@@ -136,8 +154,11 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        var unexpected = FailOnUnexpectedErrors ? UnexpectedErrors : [];
         Game.Dispose();
         _ownData?.Dispose();
         _ownData = null;
+        if (unexpected.Count > 0)
+            Assert.Fail("The game logged errors the test did not expect:\n" + string.Join("\n", unexpected.Select(e => e.Message)));
     }
 }
