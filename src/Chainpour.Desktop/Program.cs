@@ -44,6 +44,12 @@ public static class Program
             return 2;
         }
 
+        // Before anything reads or writes the folder: a second copy would rewrite the first one's saves from its own stale copy.
+        var dataFolder = DataFolder.Resolve();
+        var folderLock = DataFolderLock.TryAcquire(dataFolder);
+        if (folderLock.HeldElsewhere) return ShowAlreadyRunning(options, dataFolder);
+        using var heldLock = folderLock.Lock;
+
         using var window = RaylibWindow.Open(new WindowSettings(), options);
         if (window is null)
         {
@@ -51,7 +57,7 @@ public static class Program
             return 1;
         }
 
-        if (Log.OutputEnabled) Log.SetLogFile(Path.Combine(DataFolder.Resolve(), "chainpour.log"));
+        if (Log.OutputEnabled) Log.SetLogFile(Path.Combine(dataFolder, "chainpour.log"));
         var services = Compose(window, options);
         DesktopGame? game = null;
         try
@@ -68,6 +74,19 @@ public static class Program
             game?.Dispose();
             return 1;
         }
+    }
+
+    /// <summary>Says so in a window of its own until the player closes it; exit code 1, since this copy did not run the game.</summary>
+    private static int ShowAlreadyRunning(HostOptions options, string dataFolder)
+    {
+        Console.Error.WriteLine($"Chainpour: {AlreadyRunningScreen.Message} (data folder {dataFolder})");
+        using var window = RaylibWindow.Open(new WindowSettings(), options);
+        if (window is null) return 1;
+        var loop = new FrameLoop(new FrameClock());
+        var screen = new AlreadyRunningScreen(window.Renderer, window.Renderer.Fonts);
+        loop.Register(FramePhase.Draw, screen);
+        window.Run(loop, new ApplicationLifecycle(), screen);
+        return 1;
     }
 
     private static HostServices Compose(RaylibWindow window, HostOptions options)

@@ -17,6 +17,13 @@ public interface ISaveStore
 
     bool KeyExists(string key, string? file = null);
 
+    /// <summary>
+    /// Keeps a copy of the file as the store holds it, as "name.corrupt-&lt;UTC time&gt;" beside it (the newest
+    /// <see cref="AtomicFile.SetAsideCopiesKept"/> are kept), before a value in it that cannot be read is replaced.
+    /// Returns the copy's path, or null when it could not be written (logged).
+    /// </summary>
+    string? SetAside(string? file = null);
+
     /// <summary>Removes the key and rewrites the file; nothing happens when the key is missing.</summary>
     void DeleteKey(string key, string? file = null);
 

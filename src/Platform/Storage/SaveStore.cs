@@ -6,7 +6,8 @@ namespace Platform.Storage;
 /// <summary>
 /// The save store on disk: one JSON object per file, a member per key, cached in memory after the first read
 /// and rewritten through <see cref="AtomicFile"/> on every change. Use one store per data folder; it does not see
-/// edits made to its files by anyone else once it has read them.
+/// edits made to its files by anyone else once it has read them (the desktop program holds a <see cref="DataFolderLock"/>
+/// so that only one copy of the game runs on a folder).
 /// </summary>
 /// <remarks>
 /// A write that fails throws (IOException, UnauthorizedAccessException) and leaves memory as it was, so the cache is
@@ -39,6 +40,12 @@ public sealed class SaveStore : ISaveStore
 
     /// <summary>How many times a file has been rewritten; lets tests see that a batch is one write.</summary>
     internal int FileWrites { get; private set; }
+
+    /// <summary>
+    /// Writes a whole file (full path, text), by default <see cref="AtomicFile.WriteAllText"/>; whatever it throws
+    /// fails the write. Tests put a failing disk here.
+    /// </summary>
+    public Action<string, string> WriteText { get; init; } = AtomicFile.WriteAllText;
 
     /// <summary>
     /// The full path inside the data folder that a file name stands for (null: the default file). Both '/' and '\'
@@ -117,13 +124,22 @@ public sealed class SaveStore : ISaveStore
         Commit(file, entries => entries.Remove(key));
     }
 
+    public string? SetAside(string? file = null)
+    {
+        lock (_lock)
+        {
+            var path = GetFilePath(file);
+            return AtomicFile.SetAside(path, StoreJson.Format(Entries(path)));
+        }
+    }
+
     public void DeleteFile(string? file = null)
     {
         lock (_lock)
         {
             var path = GetFilePath(file);
+            foreach (var leftover in AtomicFile.LeftoverTempFiles(path)) File.Delete(leftover);
             // The backup goes before the file: a crash in between must not leave only a backup that brings it back.
-            File.Delete(AtomicFile.TempPath(path));
             File.Delete(AtomicFile.BackupPath(path));
             File.Delete(path);
             _files[path] = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
@@ -140,7 +156,7 @@ public sealed class SaveStore : ISaveStore
             var path = GetFilePath(file);
             var next = new OrderedDictionary<string, JsonElement>(Entries(path), StringComparer.Ordinal);
             if (!change(next)) return;
-            AtomicFile.WriteAllText(path, StoreJson.Format(next));
+            WriteText(path, StoreJson.Format(next));
             FileWrites++;
             _files[path] = next;
         }

@@ -11,6 +11,7 @@ using Platform.Diagnostics;
 using Platform.Injection;
 using Platform.Messaging;
 using Platform.Storage;
+using System.Text.Json.Nodes;
 
 namespace Chainpour.Tests.Profile;
 
@@ -136,7 +137,7 @@ public class PlayerManagerTests
     [InlineData("[1, 2, 3]", true)]
     [InlineData("{ \"PlayerData\": 42 }", false)]
     [InlineData("{ \"PlayerData\": { \"Id\": \"\" } }", false)]
-    public void A_damaged_save_gives_a_fresh_player_with_an_error_and_keeps_the_bad_file(string contents, bool fileSetAside)
+    public void A_damaged_save_gives_a_fresh_player_with_an_error_and_keeps_the_bad_file(string contents, bool wholeFileDamaged)
     {
         var folder = Path.Combine(Path.GetTempPath(), "chainpour-damaged-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -144,6 +145,7 @@ public class PlayerManagerTests
         try
         {
             using var game = new TestGame(dataFolder: folder, bindings: Pinned());
+            game.ExpectError(wholeFileDamaged ? "could not be read" : "\"PlayerData\"");
             var events = RecordEvents(game);
             Started(game);
 
@@ -151,15 +153,148 @@ public class PlayerManagerTests
             Assert.Equal(FixedPlayerRandom.DefaultGuid.ToString("D"), game.Read(() => PlayerState.Player!.Id));
             Assert.Contains(game.Log, e => e.Level == LogLevel.Error);
             Assert.DoesNotContain(game.Log, e => e.Message.Contains("SyncPlayer"));
-            var aside = Directory.GetFiles(folder, SaveStore.DefaultFileName + AtomicFile.CorruptSuffix + "*");
-            if (fileSetAside) Assert.Equal(contents, File.ReadAllText(Assert.Single(aside)));
-            else Assert.Empty(aside);
+            var aside = File.ReadAllText(Assert.Single(Directory.GetFiles(folder, SaveStore.DefaultFileName + AtomicFile.CorruptSuffix + "*")));
+            // A file that does not parse is moved aside as it was; a damaged record keeps the file as the store read it.
+            if (wholeFileDamaged) Assert.Equal(contents, aside);
+            else Assert.True(JsonNode.DeepEquals(JsonNode.Parse(contents)!["PlayerData"], JsonNode.Parse(aside)!["PlayerData"]), aside);
             Assert.True(new SaveStore(folder).KeyExists(PlayerManager.PlayerAccountDataKey));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(PlayerManager.PlayerDataKey, "Level", "\"37\"")]
+    [InlineData(PlayerManager.PlayerDataKey, null, "null")]
+    [InlineData(PlayerManager.WalletDataKey, "Gold", "\"lots\"")]
+    [InlineData(PlayerManager.SettingsDataKey, null, "7")]
+    [InlineData(PlayerManager.DeviceDataKey, "CreateDate", "\"yesterday\"")]
+    [InlineData(PlayerManager.PlayerDetailsDataKey, "AdsRemoved", "\"yes\"")]
+    [InlineData(PlayerManager.PlayerAccountDataKey, null, "[]")]
+    [InlineData(LifeManager.LifeKey, "LifeCount", "\"two\"")]
+    public void A_damaged_record_sets_the_save_file_aside_before_anything_overwrites_it(string key, string? member, string damage)
+    {
+        using var data = new TempFolder();
+        using (var first = new TestGame(dataFolder: data.Path, bindings: Pinned()))
+        {
+            Started(first);
+            first.Run(() => PlayerState.Wallet!.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, 4321 - PlayerState.Wallet!.Gold, "Test")));
+        }
+        var file = data.File(SaveStore.DefaultFileName);
+        var document = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        var damaged = JsonNode.Parse(damage);
+        if (member is null) document[key] = damaged;
+        else document[key]![member] = damaged;
+        File.WriteAllText(file, document.ToJsonString());
+
+        using var second = new TestGame(dataFolder: data.Path, bindings: Pinned());
+        second.ExpectError($"\"{key}\"");
+        Started(second);
+
+        var error = Assert.Single(second.Log, e => e.Level == LogLevel.Error && e.Message.Contains("could not be read") && e.Message.Contains($"\"{key}\""));
+        var copy = Assert.Single(Directory.GetFiles(data.Path, SaveStore.DefaultFileName + AtomicFile.CorruptSuffix + "*"));
+        Assert.Contains(copy, error.Message);
+        var kept = JsonNode.Parse(File.ReadAllText(copy))!;
+        Assert.True(JsonNode.DeepEquals(document[key], kept[key]), kept[key]?.ToJsonString());
+        if (key != PlayerManager.WalletDataKey) Assert.Equal(4321, kept[PlayerManager.WalletDataKey]!["Gold"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public void A_first_save_that_fails_once_is_made_good_by_the_next_save_and_the_progress_survives_a_restart()
+    {
+        using var data = new TempFolder();
+        var failures = 0;
+        var disk = new RecordingSaveStore(new SaveStore(data.Path)
+        {
+            WriteText = (path, text) =>
+            {
+                // The first write that carries the player's records fails (the lives service writes its own before).
+                if (text.Contains(PlayerManager.PlayerAccountDataKey, StringComparison.Ordinal) && failures++ == 0)
+                    throw new IOException("No space left on device");
+                AtomicFile.WriteAllText(path, text);
+            },
+        });
+        using var first = new TestGame(dataFolder: data.Path, bindings: container =>
+        {
+            Pinned()(container);
+            container.BindInstance<ISaveStore>(disk);
+        });
+        first.ExpectError("No space left on device");
+        var events = RecordEvents(first);
+        Started(first);
+        Assert.Contains(events, e => e.Key == PlayerEvent.OnPlayerRegister);
+        Assert.Contains(first.Log, e => e.Level == LogLevel.Error && e.Message.Contains("CreatePlayer") && e.Message.Contains("PlayerAccountData"));
+        Assert.False(new SaveStore(data.Path).KeyExists(PlayerManager.PlayerDataKey));
+
+        // The level's save is the first to find the disk working again: it writes every record with it.
+        first.Run(() => PlayerState.Player!.ChangeLevel(5, 0));
+        var stored = new SaveStore(data.Path);
+        Assert.All(AllKeys, key => Assert.True(stored.KeyExists(key), key));
+        Assert.Equal(5, stored.Load<Player?>(PlayerManager.PlayerDataKey, null)!.Level);
+        first.Run(() => PlayerState.Wallet!.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, 1000, "Test")));
+
+        var gold = first.Read(() => PlayerState.Wallet!.Gold);
+        using var second = first.Restart(bindings: Pinned());
+        var login = RecordEvents(second);
+        Started(second);
+        Assert.Contains(login, e => e.Key == PlayerEvent.OnPlayerLogin);
+        second.Run(() => Assert.Equal((FixedPlayerRandom.DefaultGuid.ToString("D"), 5, gold), (PlayerState.Player!.Id, PlayerState.Player!.Level, PlayerState.Wallet!.Gold)));
+    }
+
+    [Fact]
+    public async Task A_failing_load_ends_the_synchronisation_with_a_failed_result_and_no_login()
+    {
+        using var first = new TestGame(bindings: Pinned());
+        Started(first);
+        var broken = new UnreadableStore(new SaveStore(first.DataFolder));
+        using var second = first.Restart(bindings: container =>
+        {
+            Pinned()(container);
+            container.BindInstance<ISaveStore>(broken);
+        });
+        second.ExpectError("SyncPlayer");
+        var events = RecordEvents(second);
+        Assert.True(second.Game.RunUntil(() => second.Log.Any(e => e.Message.Contains("SyncPlayer")), maxSeconds: 1), "the load did not fail");
+
+        Assert.DoesNotContain(events, e => e.Key is PlayerEvent.OnPlayerLogin or PlayerEvent.OnPlayerRegister);
+        var result = await second.Read(() => second.Resolve<PlayerManager>().SyncPlayer());
+        Assert.False(result.Success);
+        Assert.IsType<IOException>(result.Error?.Exception);
+        // Nothing half-loaded is written over the stored player.
+        second.Run(() => second.Host.Lifecycle.RaisePause(true));
+        Assert.DoesNotContain(broken.Writes, w => w.Contains(PlayerManager.PlayerDataKey, StringComparison.Ordinal));
+    }
+
+    /// <summary>The game's store, except that the player record cannot be read.</summary>
+    private sealed class UnreadableStore(ISaveStore inner) : ISaveStore
+    {
+        public List<string> Writes { get; } = new();
+
+        public T Load<T>(string key, T defaultValue, string? file = null) =>
+            key == PlayerManager.PlayerDataKey ? throw new IOException("Input/output error") : inner.Load(key, defaultValue, file);
+
+        public void Save<T>(string key, T value, string? file = null)
+        {
+            Writes.Add(key);
+            inner.Save(key, value, file);
+        }
+
+        public void SaveMany(IEnumerable<(string Key, object? Value)> entries, string? file = null)
+        {
+            var list = entries.ToList();
+            Writes.AddRange(list.Select(e => e.Key));
+            inner.SaveMany(list, file);
+        }
+
+        public bool KeyExists(string key, string? file = null) => inner.KeyExists(key, file);
+
+        public string? SetAside(string? file = null) => inner.SetAside(file);
+
+        public void DeleteKey(string key, string? file = null) => inner.DeleteKey(key, file);
+
+        public void DeleteFile(string? file = null) => inner.DeleteFile(file);
     }
 
     [Fact]

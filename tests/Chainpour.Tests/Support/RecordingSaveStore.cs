@@ -30,6 +30,8 @@ public sealed class RecordingSaveStore(ISaveStore inner) : ISaveStore
         inner.DeleteKey(key, file);
     }
 
+    public string? SetAside(string? file = null) => inner.SetAside(file);
+
     public void DeleteFile(string? file = null)
     {
         Writes.Add("DeleteFile");

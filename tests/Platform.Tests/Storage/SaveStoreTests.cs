@@ -182,6 +182,40 @@ public class SaveStoreTests
         Assert.Equal(2, box.Siblings(SaveStore.DefaultFileName).Count(n => n.Contains(".corrupt-")));
     }
 
+    [Fact]
+    public void Set_aside_copies_keep_what_the_store_read_and_only_the_five_newest_remain()
+    {
+        using var box = new StorageSandbox();
+        var store = new SaveStore(box.Data);
+        var made = new List<string>();
+        for (var n = 1; n <= 7; n++)
+        {
+            store.Save("PlayerData", n);
+            made.Add(Assert.IsType<string>(store.SetAside()));
+        }
+
+        var kept = box.Siblings(SaveStore.DefaultFileName).Where(n => n.Contains(AtomicFile.CorruptSuffix)).Select(box.PathOf).ToArray();
+        Assert.Equal(made.TakeLast(AtomicFile.SetAsideCopiesKept).Order(StringComparer.Ordinal), kept.Order(StringComparer.Ordinal));
+        Assert.Contains("\"PlayerData\": 7", File.ReadAllText(made[^1]));
+    }
+
+    [Fact]
+    public void A_file_moved_aside_makes_room_among_older_copies_and_leaves_files_it_did_not_name()
+    {
+        using var box = new StorageSandbox();
+        var main = box.PathOf(SaveStore.DefaultFileName);
+        string[] older = ["20240101T000000000Z", "20240102T000000000Z", "20240103T000000000Z", "20240103T000000000Z-1", "20240104T000000000Z", "20240105T000000000Z"];
+        foreach (var stamp in older) File.WriteAllText(main + AtomicFile.CorruptSuffix + stamp, stamp);
+        File.WriteAllText(main + AtomicFile.CorruptSuffix + "notes", "the player's own");
+        File.WriteAllText(main, "{\"PlayerData\": 3,");
+
+        Assert.Equal(0, new SaveStore(box.Data).Load("PlayerData", 0));
+
+        var names = box.Siblings(SaveStore.DefaultFileName).Select(n => n[(SaveStore.DefaultFileName + AtomicFile.CorruptSuffix).Length..]).ToArray();
+        Assert.Equal(["20240103T000000000Z", "20240103T000000000Z-1", "20240104T000000000Z", "20240105T000000000Z", "notes"], names.Where(n => n.StartsWith("2024") || n == "notes").Order(StringComparer.Ordinal));
+        Assert.Equal(AtomicFile.SetAsideCopiesKept + 1, names.Length);
+    }
+
     [Theory]
     [InlineData(false, 2)] // crash before the rename: a half-written temporary file, the file itself untouched
     [InlineData(true, 1)]  // a file cut short by a write that was not ours to guard: the backup has the save before
@@ -192,7 +226,8 @@ public class SaveStoreTests
         store.Save("PlayerData", 1);
         store.Save("PlayerData", 2);
         var main = box.PathOf(SaveStore.DefaultFileName);
-        File.WriteAllText(AtomicFile.TempPath(main), "{\"PlayerData\": 3, \"Wal");
+        var leftover = AtomicFile.NewTempPath(main);
+        File.WriteAllText(leftover, "{\"PlayerData\": 3, \"Wal");
         if (truncateMain) File.WriteAllBytes(main, File.ReadAllBytes(main)[..5]);
 
         var reopened = new SaveStore(box.Data);
@@ -202,7 +237,30 @@ public class SaveStoreTests
         var after = new SaveStore(box.Data);
         Assert.Equal(expected, after.Load("PlayerData", 0));
         Assert.Equal(5, after.Load("WalletData", 0));
-        Assert.False(File.Exists(AtomicFile.TempPath(main)));
+        // The save used a temporary file of its own and left none; the crashed one is never read, and goes with the file.
+        Assert.Equal([leftover], AtomicFile.LeftoverTempFiles(main));
+        after.DeleteFile();
+        Assert.Empty(AtomicFile.LeftoverTempFiles(main));
+    }
+
+    [Fact]
+    public void A_write_in_flight_elsewhere_on_the_same_file_neither_blocks_a_save_nor_is_touched_by_it()
+    {
+        using var box = new StorageSandbox();
+        var main = box.PathOf(SaveStore.DefaultFileName);
+        // Another writer's temporary files, open for writing: the fixed name every writer used to share, and one of today's.
+        using var shared = new FileStream(main + AtomicFile.TempSuffix, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var theirs = new FileStream(AtomicFile.NewTempPath(main), FileMode.Create, FileAccess.Write, FileShare.None);
+        theirs.Write("theirs"u8);
+        theirs.Flush();
+
+        var store = new SaveStore(box.Data);
+        store.Save("PlayerData", 1);
+        store.Save("PlayerData", 2);
+
+        Assert.Equal(2, new SaveStore(box.Data).Load("PlayerData", 0));
+        Assert.Equal(2, AtomicFile.LeftoverTempFiles(main).Count());
+        Assert.Equal(6, new FileInfo(theirs.Name).Length);
     }
 
     [Fact]

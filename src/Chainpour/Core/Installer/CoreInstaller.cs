@@ -8,6 +8,7 @@ using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Root;
 using Core.Runtime.Managers.Scene.Events;
 using Core.Runtime.Utilities.Logger;
+using Core.Runtime.Utilities.OpResult;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.Particle.Enums;
 using Game.Scripts.Runtime.Managers.Colors.Data;
@@ -85,9 +86,10 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
         return refreshRate < 60f ? (int)refreshRate : 60;
     }
 
-    private static async Task SignInAndSyncPlayer(FirebaseManager firebase, PlayerManager player)
+    // A step that fails throws or answers a failed result; either way the chain ends on it.
+    private static async Task<OpResult> SignInAndSyncPlayer(FirebaseManager firebase, PlayerManager player)
     {
         await firebase.LoginFirebase();
-        await player.SyncPlayer();
+        return await player.SyncPlayer();
     }
 }

@@ -189,7 +189,10 @@ public sealed class LifeManager : IDisposable
         var stored = _store.Load<Life?>(LifeKey, null);
         if (stored is null)
         {
-            LogError(nameof(LoadLife), "The stored lives could not be read; starting from full lives.");
+            // The start-up credit saves at once over the unreadable record, so the file is kept first.
+            var copy = _store.SetAside();
+            var kept = copy is null ? "the save file could not be set aside" : $"the save file as it was is kept as {copy}";
+            LogError(nameof(LoadLife), $"The stored lives (record \"{LifeKey}\") could not be read; starting from full lives; {kept}.");
             return Life.DefaultSettings(now);
         }
         if (_timeline.Clamp(stored)) LogError(nameof(LoadLife), "The stored lives were out of range; they were brought back into it.");

@@ -6,6 +6,7 @@ using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Utilities.Logger;
+using Core.Runtime.Utilities.OpResult;
 using Core.Scriptable.GameConfig;
 using Platform.Injection;
 using Platform.Messaging;
@@ -17,6 +18,10 @@ namespace Core.Runtime.Managers.Player;
 /// The player profile service: at start-up loads the six player records or creates a new player, then saves each record
 /// when it changes, saves the player on pause, and runs the first-day ad-free grant and its expiry.
 /// </summary>
+/// <remarks>
+/// Nothing is written before the player has been created or loaded. A record whose write failed stays owed: the next
+/// save of any record writes it too, in the same atomic write, until one succeeds.
+/// </remarks>
 public sealed class PlayerManager : IDisposable
 {
     public const string PlayerDataKey = "PlayerData";
@@ -37,6 +42,10 @@ public sealed class PlayerManager : IDisposable
     private GameConfigSO? _gameConfig;
     private string? _firebasePlayerId;
     private long _lastPauseTime;
+    private bool _synced;
+    private bool _setAsideThisLoad;
+    // Records that are in the holder but not on disk, in the order they were first owed.
+    private readonly List<string> _unwritten = new();
 
     [Inject]
     public void Setup(
@@ -72,19 +81,23 @@ public sealed class PlayerManager : IDisposable
 
     private long UnixNow => _time.GetUtcNow().ToUnixTimeSeconds();
 
-    /// <summary>Loads the stored player, or creates one when none is stored; completes at once. Errors are logged, never thrown.</summary>
-    public Task SyncPlayer()
+    /// <summary>
+    /// Loads the stored player, or creates one when none is stored; completes at once. An error is logged, never
+    /// thrown, and ends the synchronisation with a failed result: the start-up chain stops there.
+    /// </summary>
+    public Task<OpResult> SyncPlayer()
     {
         try
         {
             if (_store.KeyExists(PlayerDataKey)) LoadPlayer();
             else CreatePlayer();
+            return Task.FromResult(OpResult.Ok());
         }
         catch (Exception e)
         {
             GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(SyncPlayer)).SetException(e).Build());
+            return Task.FromResult(OpResult.Fail(e));
         }
-        return Task.CompletedTask;
     }
 
     /// <summary>The cloud sign-in's user id, kept for a player created later; a null or empty id is ignored.</summary>
@@ -170,28 +183,27 @@ public sealed class PlayerManager : IDisposable
         account.AccountType = LoginType().ToString();
         PlayerState.Instance.UpdatePlayer(player, wallet, settings, device, details, account);
 
-        // No key exists yet, so these four announcements save nothing; the wallet is written with the rest below.
+        // Nothing is synchronised yet, so these four announcements save nothing; the wallet is written with the rest below.
         wallet.SetInitializeAmounts();
 
         // One atomic write: a crash part-way must not leave a player whose other records never get a key.
-        _store.SaveMany([
-            (PlayerDataKey, player),
-            (WalletDataKey, wallet),
-            (SettingsDataKey, settings),
-            (DeviceDataKey, device),
-            (PlayerDetailsDataKey, details),
-            (PlayerAccountDataKey, account),
-        ]);
+        // When it fails, the records stay owed and the next save writes them.
+        _synced = true;
+        Owe(PlayerDataKey, WalletDataKey, SettingsDataKey, DeviceDataKey, PlayerDetailsDataKey, PlayerAccountDataKey);
+        WriteOwed(nameof(CreatePlayer));
         _playerEventPublisher.Publish(PlayerEvent.OnPlayerRegister, player);
     }
 
     private void LoadPlayer()
     {
+        _setAsideThisLoad = false;
         var player = _store.Load<Models.Player?>(PlayerDataKey, null);
         if (player is null || string.IsNullOrWhiteSpace(player.Id))
         {
-            // A damaged save must not block every later start: the player begins afresh, the old file stays as the store left it.
-            LogError(nameof(LoadPlayer), "The stored player could not be read; a new player is created.");
+            // A damaged save must not block every later start: the player begins afresh, and the file that the fresh
+            // records are about to overwrite is kept first, with everything else in it.
+            var aside = SetAside(PlayerDataKey);
+            LogError(nameof(LoadPlayer), $"The stored record \"{PlayerDataKey}\" could not be read; a new player is created.{aside}");
             CreatePlayer();
             return;
         }
@@ -199,7 +211,7 @@ public sealed class PlayerManager : IDisposable
         PlayerState.Instance.UpdatePlayer(player);
 
         var now = UtcNow;
-        var missing = new List<(string Key, object? Value)>();
+        var missing = new List<string>();
         var wallet = LoadRecord(WalletDataKey, () => Wallet.SetDefaultWallet(now), missing);
         var settings = LoadRecord(SettingsDataKey, Settings.SetDefaultSettings, missing);
         var device = LoadRecord(DeviceDataKey, () => Device.SetDefaultSettings(_deviceInfo, now), missing);
@@ -213,58 +225,120 @@ public sealed class PlayerManager : IDisposable
         details.AppVersion = AppVersion;
         PlayerState.Instance.UpdatePlayer(player, wallet, settings, device, details, account);
 
-        WriteMissingRecords(missing);
+        _synced = true;
+        // A record without its key is written back at once, so it is on disk like the others.
+        Owe([.. missing]);
+        if (_unwritten.Count > 0) WriteOwed(nameof(LoadPlayer));
         CheckAdsExpiry();
         _playerEventPublisher.Publish(PlayerEvent.OnPlayerLogin, player);
     }
 
     /// <summary>The stored record, else a fresh default; a missing key is noted so the default gets written back.</summary>
-    private T LoadRecord<T>(string key, Func<T> makeDefault, List<(string Key, object? Value)> missing) where T : class
+    private T LoadRecord<T>(string key, Func<T> makeDefault, List<string> missing) where T : class
     {
         if (!_store.KeyExists(key))
         {
-            var fresh = makeDefault();
-            missing.Add((key, fresh));
-            return fresh;
+            missing.Add(key);
+            return makeDefault();
         }
         var stored = _store.Load<T?>(key, null);
         if (stored is not null) return stored;
-        // The unreadable value stays on disk until the record's next save replaces it.
-        LogError(nameof(LoadPlayer), $"The stored record \"{key}\" could not be read; using its default.");
+        // The record's next save replaces the unreadable value, so the file is kept first.
+        var aside = SetAside(key);
+        LogError(nameof(LoadPlayer), $"The stored record \"{key}\" could not be read; using its default.{aside}");
         return makeDefault();
     }
 
-    // Without its key a record would never be saved again (saves write only under an existing key).
-    private void WriteMissingRecords(List<(string Key, object? Value)> missing)
+    /// <summary>Keeps a copy of the save file once per load; the text to add to the record's error line.</summary>
+    private string SetAside(string key)
     {
-        if (missing.Count == 0) return;
+        if (_setAsideThisLoad) return " The save file was already set aside.";
+        _setAsideThisLoad = true;
+        var copy = _store.SetAside();
+        return copy is null
+            ? $" The save file could not be set aside before \"{key}\" is replaced."
+            : $" The save file as it was is kept as {copy}.";
+    }
+
+    private void Owe(params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (!_unwritten.Contains(key)) _unwritten.Add(key);
+        }
+    }
+
+    /// <summary>Writes every owed record in one atomic write; false (logged, still owed) when the write fails.</summary>
+    private bool WriteOwed(string method)
+    {
+        var entries = new List<(string Key, object? Value)>();
+        foreach (var key in _unwritten)
+        {
+            if (HeldRecord(key) is { } record) entries.Add((key, record));
+        }
         try
         {
-            _store.SaveMany(missing);
+            _store.SaveMany(entries);
+            _unwritten.Clear();
+            return true;
         }
         catch (Exception e)
         {
-            GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(WriteMissingRecords)).SetException(e).Build());
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetException(e)
+                .SetProperty("Unwritten", string.Join(",", _unwritten)).Build());
+            return false;
         }
     }
+
+    private static object? HeldRecord(string key) => key switch
+    {
+        PlayerDataKey => PlayerState.Player,
+        WalletDataKey => PlayerState.Wallet,
+        SettingsDataKey => PlayerState.Settings,
+        DeviceDataKey => PlayerState.Device,
+        PlayerDetailsDataKey => PlayerState.PlayerDetails,
+        PlayerAccountDataKey => PlayerState.PlayerAccount,
+        _ => null,
+    };
 
     private void Save<T>(string method, string key, T? record, string nullMessage, PlayerEvent savedEvent, Action<T>? stamp = null) where T : class
     {
         try
         {
-            if (!_store.KeyExists(key)) return;
+            if (!_synced) return;
             if (record is null)
             {
                 LogError(method, nullMessage);
                 return;
             }
             stamp?.Invoke(record);
-            _store.Save(key, record);
+            if (!Write(method, key, record)) return;
             _playerEventPublisher.Publish(savedEvent, record);
         }
         catch (Exception e)
         {
             GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetException(e).Build());
+        }
+    }
+
+    /// <summary>Writes the record, with every owed one when there are any; a failed write leaves it owed.</summary>
+    private bool Write<T>(string method, string key, T record) where T : class
+    {
+        if (_unwritten.Count > 0)
+        {
+            Owe(key);
+            return WriteOwed(method);
+        }
+        try
+        {
+            _store.Save(key, record);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Owe(key);
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetException(e).SetProperty("Unwritten", key).Build());
+            return false;
         }
     }
 
