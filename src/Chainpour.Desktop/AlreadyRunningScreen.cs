@@ -17,32 +17,45 @@ internal sealed class AlreadyRunningScreen(IRenderer renderer, IFontProvider fon
     private static readonly string[] Hint = ["Switch to the open game window.", "You can close this one."];
 
     private const float CardWidth = 460f;
-    private const float CardHeight = 220f;
     private const float HeadingSize = 30f;
     private const float HintSize = 21f;
+    private const float HeadingGap = 18f;
+    private const float HintSpacing = 4f;
 
     public void RunFrame()
     {
         var size = renderer.LogicalSize;
         renderer.FillGradientRect(new Rect(0f, 0f, size.X, size.Y), BoardRenderer.SkyTop, BoardRenderer.SkyBottom);
 
-        var card = new Rect((size.X - CardWidth) / 2f, (size.Y - CardHeight) / 2f, CardWidth, CardHeight);
-        renderer.FillRoundedRect(new Rect(card.X, card.Y + 10f, card.Width, card.Height), ModalLook.CardRadius, ModalLook.CardShadow);
-        renderer.FillRoundedRect(card, ModalLook.CardRadius, ModalLook.Card);
-
-        var inner = card.Width - 2f * ModalLook.CardPadding;
         var bold = fonts.GetFont(FontWeight.Bold);
-        var heading = FitSize(bold, Message, HeadingSize, inner);
-        var y = card.Y + ModalLook.CardPadding + 12f;
-        DrawCentred(bold, Message, card, y, heading, ModalLook.Title);
-
         var regular = fonts.GetFont(FontWeight.Regular);
-        y += bold.LineHeight(heading) + 22f;
+        var inner = CardWidth - 2f * ModalLook.CardPadding;
+        var heading = FitSize(bold, Message, HeadingSize, inner);
+        var hintLine = regular.LineHeight(HintSize) + HintSpacing;
+        var height = 2f * ModalLook.CardPadding + bold.LineHeight(heading) + HeadingGap + Hint.Length * hintLine - HintSpacing;
+        var card = new Rect((size.X - CardWidth) / 2f, (size.Y - height) / 2f, CardWidth, height);
+        DrawCard(card);
+
+        var y = card.Y + ModalLook.CardPadding;
+        DrawCentred(bold, Message, card, y, heading, ModalLook.Title);
+        y += bold.LineHeight(heading) + HeadingGap;
         foreach (var line in Hint)
         {
             DrawCentred(regular, line, card, y, FitSize(regular, line, HintSize, inner), ModalLook.Body);
-            y += regular.LineHeight(HintSize) + 4f;
+            y += hintLine;
         }
+    }
+
+    // A soft shadow from a few widening, fading layers under the white card.
+    private void DrawCard(Rect card)
+    {
+        for (var layer = 3; layer >= 1; layer--)
+        {
+            var spread = layer * 6f;
+            var shadow = new Rect(card.X - spread / 2f, card.Y + spread, card.Width + spread, card.Height);
+            renderer.FillRoundedRect(shadow, ModalLook.CardRadius + spread / 2f, ModalLook.CardShadow.WithAlpha(0.12f));
+        }
+        renderer.FillRoundedRect(card, ModalLook.CardRadius, ModalLook.Card);
     }
 
     public void Dispose()
