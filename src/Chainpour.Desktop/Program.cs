@@ -44,10 +44,10 @@ public static class Program
             return 2;
         }
 
-        using var window = RaylibWindow.Open(new WindowSettings(), options);
+        using var window = RaylibWindow.Open(new WindowSettings(), options, out var windowFailure);
         if (window is null)
         {
-            Console.Error.WriteLine("Chainpour: the window could not be opened (is there a display?)");
+            Console.Error.WriteLine($"Chainpour: the window could not be opened: {windowFailure}");
             return 1;
         }
 
