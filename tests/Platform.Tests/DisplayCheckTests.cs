@@ -27,5 +27,4 @@ public class DisplayCheckTests
         if (failure is null) Assert.Null(check.Failure);
         else Assert.Contains(failure, check.Failure);
     }
-
 }
