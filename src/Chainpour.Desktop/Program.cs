@@ -50,10 +50,10 @@ public static class Program
         if (folderLock.HeldElsewhere) return ShowAlreadyRunning(options, dataFolder);
         using var heldLock = folderLock.Lock;
 
-        using var window = RaylibWindow.Open(new WindowSettings(), options);
+        using var window = RaylibWindow.Open(new WindowSettings(), options, out var windowFailure);
         if (window is null)
         {
-            Console.Error.WriteLine("Chainpour: the window could not be opened (is there a display?)");
+            Console.Error.WriteLine($"Chainpour: the window could not be opened: {windowFailure}");
             return 1;
         }
 
@@ -80,8 +80,12 @@ public static class Program
     private static int ShowAlreadyRunning(HostOptions options, string dataFolder)
     {
         Console.Error.WriteLine($"Chainpour: {AlreadyRunningScreen.Message} (data folder {dataFolder})");
-        using var window = RaylibWindow.Open(new WindowSettings(), options);
-        if (window is null) return 1;
+        using var window = RaylibWindow.Open(new WindowSettings(), options, out var windowFailure);
+        if (window is null)
+        {
+            Console.Error.WriteLine($"Chainpour: the window could not be opened: {windowFailure}");
+            return 1;
+        }
         var loop = new FrameLoop(new FrameClock());
         var screen = new AlreadyRunningScreen(window.Renderer, window.Renderer.Fonts);
         loop.Register(FramePhase.Draw, screen);

@@ -41,23 +41,34 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Whether the audio device opened; false with --no-audio or when the system has none.</summary>
     public bool AudioReady { get; }
 
-    /// <summary>Opens the window (and the audio device unless switched off); null, with the reason logged, when no window can be made.</summary>
-    public static RaylibWindow? Open(WindowSettings settings, HostOptions options)
+    /// <summary>
+    /// Opens the window (and the audio device unless switched off); null, with the reason in <paramref name="failure"/>
+    /// and the log, when no window can be made. Once raylib has failed nothing calls into it again: its clean-up
+    /// after a failed start crashes. When raylib's own start fails in a way it would not survive, the process ends
+    /// here with code 1 and the reason on stderr.
+    /// </summary>
+    public static RaylibWindow? Open(WindowSettings settings, HostOptions options, out string failure)
     {
-        if (!DisplayProbe.CanOpenWindow(out var reason))
+        var check = DisplayCheck.ForThisProcess();
+        failure = "";
+        if (check.Kind == DisplayCheckKind.NoDisplay) return Refuse(check.Failure!, out failure);
+        var probe = IntPtr.Zero;
+        if (check.Kind == DisplayCheckKind.ProbeX11)
         {
-            Log.Write(LogLevel.Error, $"the window could not be opened: {reason}");
-            return null;
+            probe = X11Display.Probe(check, out var unreachable);
+            if (unreachable is not null) return Refuse(unreachable, out failure);
+            X11Display.WatchForLoss(settings.Title, check.Display);
         }
+
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         var (width, height) = options.WindowSize ?? ((int)settings.LogicalSize.X, (int)settings.LogicalSize.Y);
+        WindowStartWatch.Begin(settings.Title, check.Display);
         Rl.InitWindow(width, height, settings.Title);
-        if (!Rl.IsWindowReady())
-        {
-            Log.Write(LogLevel.Error, "the window could not be opened (is there a display?)");
-            return null;
-        }
+        WindowStartWatch.End();
+        // raylib holds its own connection now, so ours can go without the server resetting.
+        X11Display.Release(probe);
+        if (!Rl.IsWindowReady()) return Refuse(DisplayCheck.NotOpened(check.Display, "the window was not ready"), out failure);
         // Escape belongs to the game (closing screens), never to the window.
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(135, 240);
@@ -65,6 +76,13 @@ public sealed class RaylibWindow : IDisposable
 
         var audioReady = options.Audio && OpenAudio();
         return new RaylibWindow(settings, options, audioReady);
+    }
+
+    private static RaylibWindow? Refuse(string reason, out string failure)
+    {
+        failure = reason;
+        Log.Write(LogLevel.Error, $"the window could not be opened: {reason}");
+        return null;
     }
 
     /// <summary>
@@ -78,6 +96,15 @@ public sealed class RaylibWindow : IDisposable
         long framesRun = 0;
         var stopwatch = Stopwatch.StartNew();
         var lastFrameStart = 0.0;
+        // A display that goes away ends the process from inside raylib; the game saves as it would when sent away.
+        X11Display.OnLost(() =>
+        {
+            using (enter?.Invoke())
+            {
+                lifecycle.RaisePause(true);
+                lifecycle.RaiseQuit();
+            }
+        });
         while (!Rl.WindowShouldClose())
         {
             using var scope = enter?.Invoke();
@@ -106,6 +133,7 @@ public sealed class RaylibWindow : IDisposable
             if (last) break;
         }
 
+        X11Display.OnLost(null);
         using (enter?.Invoke())
         {
             lifecycle.RaisePause(true);
@@ -122,6 +150,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
+        X11Display.OnLost(null);
         Renderer.ReleaseAll();
         if (AudioReady) Rl.CloseAudioDevice();
         Rl.CloseWindow();
