@@ -1,16 +1,27 @@
 namespace Platform.Audio;
 
 /// <summary>
-/// A device nobody hears: voices run for their clip's length in frame time and every play is recorded.
+/// A device nobody hears: voices run for their clip's length in frame time and the most recent plays are recorded.
 /// Used by tests and on machines without an audio device.
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
     public const int VoicesPerSound = 4;
-    private readonly List<PlayedSound> _played = new();
+
+    /// <summary>How many plays are kept by default: enough for any test to read, small for a long game without sound.</summary>
+    public const int DefaultPlaysKept = 1024;
+
+    private readonly RecentPlays _played;
     private readonly List<SilentSound> _sounds = new();
     private bool _enabled = true;
     private long _playCounter;
+
+    /// <param name="playsKept">How many of the most recent plays <see cref="Played"/> keeps; older ones are dropped.</param>
+    public SilentAudioDevice(int playsKept = DefaultPlaysKept)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(playsKept, 1);
+        _played = new RecentPlays(playsKept);
+    }
 
     public bool IsAudible => false;
 
@@ -25,7 +36,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         }
     }
 
-    /// <summary>Every play since creation or the last <see cref="ClearPlayed"/>, oldest first.</summary>
+    /// <summary>The most recent plays since creation or the last <see cref="ClearPlayed"/>, oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
     public void ClearPlayed() => _played.Clear();
@@ -57,6 +68,49 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void Dispose()
     {
         foreach (var sound in _sounds.ToArray()) sound.Dispose();
+    }
+
+    /// <summary>A ring of the last plays, read oldest first; adding to a full ring drops the oldest.</summary>
+    private sealed class RecentPlays(int capacity) : IReadOnlyList<PlayedSound>
+    {
+        private readonly PlayedSound[] _ring = new PlayedSound[capacity];
+        private int _start;
+
+        public int Count { get; private set; }
+
+        public PlayedSound this[int index]
+        {
+            get
+            {
+                if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+                return _ring[(_start + index) % _ring.Length];
+            }
+        }
+
+        public void Add(PlayedSound played)
+        {
+            if (Count < _ring.Length)
+            {
+                _ring[(_start + Count++) % _ring.Length] = played;
+                return;
+            }
+            _ring[_start] = played;
+            _start = (_start + 1) % _ring.Length;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(_ring);
+            _start = 0;
+            Count = 0;
+        }
+
+        public IEnumerator<PlayedSound> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     private sealed class SilentSound(SilentAudioDevice device, AudioClip clip) : ISound

@@ -4,18 +4,19 @@ namespace Platform.Diagnostics;
 
 /// <summary>
 /// Where every log line goes: stderr and the log file when output is on, and the current host's capture.
-/// Output is on in Debug builds and off in Release; CHAINPOUR_LOG=1 or 0 decides either way.
+/// Output is on in Debug builds and off in Release; CHAINPOUR_LOG=1 or 0 decides either way. The file is rotated by size.
 /// </summary>
 public static class Log
 {
     public const string EnvironmentVariable = "CHAINPOUR_LOG";
     private static readonly object FileLock = new();
-    private static StreamWriter? _file;
+    private static RotatingLogFile? _file;
 
     public static bool OutputEnabled { get; set; } = DefaultOutputEnabled();
 
-    /// <summary>Sends output to this file as well as stderr; null stops it.</summary>
-    public static void SetLogFile(string? path)
+    /// <summary>Sends output to this file as well as stderr, keeping one previous file once it reaches
+    /// <paramref name="maxBytes"/>; null stops it.</summary>
+    public static void SetLogFile(string? path, long maxBytes = RotatingLogFile.DefaultMaxBytes)
     {
         lock (FileLock)
         {
@@ -24,8 +25,7 @@ public static class Log
             if (path is null) return;
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = new RotatingLogFile(path, maxBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

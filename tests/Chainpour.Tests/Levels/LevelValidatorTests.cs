@@ -45,6 +45,24 @@ public class LevelValidatorTests
         ["too many balls"] = l => l.preconsumedballs!.Add(new ChainData
             { chain = Enumerable.Range(0, 301).Select(_ => new BallData { colorType = ColorType.Red, position = new Vec3(1, 0, 4) }).ToList() }),
         ["too many holes"] = l => l.holes!.AddRange(Enumerable.Range(0, 33).Select(_ => Hole(ColorType.Red, 2, 4))),
+        ["difficulty"] = l => l.difficultyType = (DifficultyType)3,
+        ["negative difficulty"] = l => l.difficultyType = (DifficultyType)(-1),
+        ["ball on hole"] = l => l.holes![0].position = new Vec3(1, 0, 2),
+        ["ball on other colour's hole"] = l => l.holes![1].position = new Vec3(2, 0, 1),
+        ["no chain"] = l => l.chains!.Clear(),
+        ["absent chains"] = l => l.chains = null,
+        ["only preconsumed balls"] = l =>
+        {
+            l.chains!.Clear();
+            l.preconsumedballs!.Add(Chain(ColorType.Red, (1, 1), (1, 2), (1, 3)));
+        },
+        ["preconsumed over the slots"] = l => l.preconsumedballs!.AddRange(
+            [Chain(ColorType.Red, (2, 2), (2, 3), (2, 4)), Chain(ColorType.Blue, (2, 2), (2, 3), (2, 4))]),
+        ["preconsumed without jam site"] = l =>
+        {
+            l.jamCount = 0;
+            l.preconsumedballs!.Add(Chain(ColorType.Red, (2, 2), (2, 3), (2, 4)));
+        },
     };
 
     [Theory]
@@ -80,6 +98,15 @@ public class LevelValidatorTests
     [InlineData("lock without padlock", "no ball carrying its padlock")]
     [InlineData("too many balls", "307 balls")]
     [InlineData("too many holes", "35 holes")]
+    [InlineData("difficulty", "difficulty 3")]
+    [InlineData("negative difficulty", "difficulty -1")]
+    [InlineData("ball on hole", "chain 0, ball 0 stands on a hole")]
+    [InlineData("ball on other colour's hole", "chain 0, ball 2 stands on a hole")]
+    [InlineData("no chain", "no chain")]
+    [InlineData("absent chains", "no chain")]
+    [InlineData("only preconsumed balls", "no chain")]
+    [InlineData("preconsumed over the slots", "6 preconsumed balls do not fit the 5 slots")]
+    [InlineData("preconsumed without jam site", "3 preconsumed balls in a level without jam site")]
     public void Each_broken_rule_is_refused_with_its_reason(string breakage, string reason)
     {
         var level = Small();
@@ -113,6 +140,8 @@ public class LevelValidatorTests
         Ball(level, 1, 0).feature = new BallFeature { featureType = BallFeatureTypes.Hidden };
         Ball(level, 0, 2).feature = new BallFeature { featureType = BallFeatureTypes.Iced, intValue = 3 };
         level.preconsumedballs!.Add(Chain(ColorType.Red, (2, 2), (2, 3), (2, 4)));
+        Assert.Equal(LevelValidationResult.Valid, LevelValidator.Validate(level));
+        level.jamCount = 3;
         Assert.Equal(LevelValidationResult.Valid, LevelValidator.Validate(level));
 
         var plain = Small(jamCount: 0);

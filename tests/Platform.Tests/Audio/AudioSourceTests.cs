@@ -65,4 +65,25 @@ public class AudioSourceTests
         Assert.Null(source.Clip);
         Assert.Single(device.Played);
     }
+
+    [Fact]
+    public void The_record_of_plays_keeps_only_the_most_recent_ones()
+    {
+        var device = new SilentAudioDevice(playsKept: 3);
+        var sounds = "abcde".Select(name => device.CreateSound(new AudioClip(name.ToString(), new float[800], 1, 8000))).ToArray();
+        foreach (var sound in sounds) sound.Play(1f, 1f, false);
+        Assert.Equal(["c", "d", "e"], device.Played.Select(p => p.Clip));
+        Assert.Equal("e", device.Played[^1].Clip);
+        device.ClearPlayed();
+        sounds[0].Play(0.5f, 1f, false);
+        Assert.Equal([new PlayedSound("a", 0.5f, 1f, false)], device.Played);
+
+        // A long game without an audio device: the record stays at its default size.
+        var silent = new SilentAudioDevice();
+        var click = silent.CreateSound(Short);
+        for (var i = 0; i < 50_000; i++) click.Play(i, 1f, false);
+        Assert.Equal(SilentAudioDevice.DefaultPlaysKept, silent.Played.Count);
+        Assert.Equal(49_999f, silent.Played[^1].Volume);
+        Assert.Equal(50_000f - SilentAudioDevice.DefaultPlaysKept, silent.Played[0].Volume);
+    }
 }

@@ -111,6 +111,73 @@ public sealed class LocalRemoteConfigBackendTests : IDisposable
         Assert.Contains(_frames.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("cache", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_body_that_trickles_fails_the_fetch_when_the_time_out_ends()
+    {
+        using var server = new LoopbackHttpServer("""{ "life_interval": 100 }""", sentBytes: 1);
+        var timer = new FakeTimeProvider();
+        var backend = new LocalRemoteConfigBackend(_frames.Scheduler, _calendar, _data, $"http://127.0.0.1:{server.Port}/remote_config.json",
+            TimeSpan.FromSeconds(10), timer);
+
+        var fetch = _frames.Run(() => backend.FetchAsync(TimeSpan.FromSeconds(30)));
+        await server.BodyStarted.WaitAsync(TimeSpan.FromSeconds(20));
+        timer.Advance(TimeSpan.FromSeconds(9.9));
+        _frames.Step(5);
+        Assert.False(fetch.IsCompleted);
+        Assert.Equal(LastFetchStatus.Pending, backend.LastFetchStatus);
+
+        timer.Advance(TimeSpan.FromSeconds(0.1));
+        StepUntilDone(fetch);
+
+        Assert.Equal(LastFetchStatus.Failure, backend.LastFetchStatus);
+        Assert.Contains(_frames.Log, e => e.Level == LogLevel.Error
+            && e.Message.Contains("TimeoutException: The download did not finish within 10 s", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(_data, LocalRemoteConfigBackend.CacheFileName)));
+    }
+
+    public static TheoryData<string, string> Addresses => new()
+    {
+        { "https://example.com/remote_config.json", "https://example.com/remote_config.json" },
+        { "https://user:secret@example.com/rc.json", "https://example.com/rc.json" },
+        { "https://admin@example.com:8443/rc.json", "https://example.com:8443/rc.json" },
+        { "https://example.com/rc.json?token=abc", "https://example.com/rc.json" },
+        { "http://127.0.0.1:8080/a/rc.json?v=2&api_key=k#top", "http://127.0.0.1:8080/a/rc.json" },
+        { "http://u:p@example.com?api_key=k", "http://example.com/" },
+        { "ftp://user:pw@files.example.com/rc.json?token=1", "ftp://files.example.com/rc.json" },
+        { "file:///etc/hostname", "file:///etc/hostname" },
+        { "not an address?token=abc", "not an address" },
+        { "htp//user:pw@example.com/rc.json?k=1", "example.com/rc.json" },
+        { "https://user:pa?ss@example.com/rc.json", "https://example.com/rc.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Addresses))]
+    public void An_address_is_shown_without_its_user_information_and_query(string address, string shown) =>
+        Assert.Equal(shown, RemoteAddress.Redact(address));
+
+    [Fact]
+    public void A_fetched_address_reaches_the_log_and_the_cache_without_its_secrets()
+    {
+        using var server = new LoopbackHttpServer("""{ "life_interval": 100 }""");
+        var shown = $"http://127.0.0.1:{server.Port}/remote_config.json";
+        var backend = Backend($"http://player:hunter2@127.0.0.1:{server.Port}/remote_config.json?token=s3cr3t&api_key=k3y");
+
+        Ask(() => backend.FetchAsync(TimeSpan.FromSeconds(30)));
+        Ask(() => backend.ActivateAsync());
+
+        Assert.Equal("100", backend.GetValue("life_interval"));
+        Assert.Contains("token=s3cr3t", server.Request, StringComparison.Ordinal);
+        var cache = File.ReadAllText(Path.Combine(_data, LocalRemoteConfigBackend.CacheFileName));
+        Assert.Contains(shown, cache, StringComparison.Ordinal);
+
+        var refused = Backend("ftp://player:hunter2@127.0.0.1/remote_config.json?token=s3cr3t");
+        Ask(() => refused.FetchAsync(TimeSpan.FromSeconds(30)));
+        var written = string.Join("\n", _frames.Log.Select(e => e.Message)) + cache;
+        Assert.Contains("ftp://127.0.0.1/remote_config.json", written, StringComparison.Ordinal);
+        foreach (var secret in new[] { "hunter2", "player", "s3cr3t", "k3y", "token", "api_key" })
+            Assert.DoesNotContain(secret, written, StringComparison.Ordinal);
+    }
+
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     private string RemoteFile => Path.Combine(_data, LocalRemoteConfigBackend.RemoteFileName);
@@ -141,6 +208,17 @@ public sealed class LocalRemoteConfigBackendTests : IDisposable
         Assert.True(task.IsCompletedSuccessfully);
         Assert.True(_frames.Clock.FrameCount > askedAt);
         return task;
+    }
+
+    private void StepUntilDone(Task task)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!task.IsCompleted && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _frames.Step();
+            if (!task.IsCompleted) Thread.Yield();
+        }
+        Assert.True(task.IsCompletedSuccessfully);
     }
 
     private T Answer<T>(Func<Task<T>> ask) => Ask(ask).GetAwaiter().GetResult();

@@ -8,7 +8,8 @@ namespace Platform.Services.RemoteConfig;
 /// <summary>
 /// Remote configuration without a cloud service: fetched values come from an http(s) address when one is given,
 /// else from "remote_config.json" in the data folder, else there are none. Successful fetches are cached in the data
-/// folder with their time, so the cache expiry holds across runs.
+/// folder with their time, so the cache expiry holds across runs. The address is logged and cached without its user
+/// information and query.
 /// </summary>
 public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
 {
@@ -19,12 +20,15 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
     public const int MaxSourceBytes = 8 * 1024 * 1024;
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(10);
 
-    private static readonly Lazy<HttpClient> Http = new(() => new HttpClient { Timeout = DownloadTimeout });
+    // The time-out is the fetch's own, body included; the client's would stop counting once the headers are in.
+    private static readonly Lazy<HttpClient> Http = new(() => new HttpClient { Timeout = Timeout.InfiniteTimeSpan });
 
     private readonly FrameScheduler _scheduler;
     private readonly TimeProvider _calendar;
     private readonly string _dataFolder;
     private readonly string? _url;
+    private readonly TimeSpan _downloadTimeout;
+    private readonly TimeProvider _downloadClock;
     private readonly CancellationTokenSource _closing = new();
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
@@ -34,7 +38,10 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
     /// <param name="calendar">Calendar time for the cache's age.</param>
     /// <param name="dataFolder">The per-user data folder holding the remote file and the cache.</param>
     /// <param name="sourceUrl">An http(s) address to fetch from instead of the file; null or empty for none.</param>
-    public LocalRemoteConfigBackend(FrameScheduler scheduler, TimeProvider calendar, string dataFolder, string? sourceUrl = null)
+    /// <param name="downloadTimeout">How long a download may take from request to last byte; <see cref="DownloadTimeout"/> if null.</param>
+    /// <param name="downloadClock">The clock that times the download; the system's if null.</param>
+    public LocalRemoteConfigBackend(FrameScheduler scheduler, TimeProvider calendar, string dataFolder, string? sourceUrl = null,
+        TimeSpan? downloadTimeout = null, TimeProvider? downloadClock = null)
     {
         ArgumentNullException.ThrowIfNull(scheduler);
         ArgumentNullException.ThrowIfNull(calendar);
@@ -43,6 +50,9 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
         _calendar = calendar;
         _dataFolder = dataFolder;
         _url = string.IsNullOrWhiteSpace(sourceUrl) ? null : sourceUrl.Trim();
+        _downloadTimeout = downloadTimeout ?? DownloadTimeout;
+        if (_downloadTimeout <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(downloadTimeout), "The time-out must be positive.");
+        _downloadClock = downloadClock ?? TimeProvider.System;
     }
 
     public LastFetchStatus LastFetchStatus { get; private set; } = LastFetchStatus.NoFetchYet;
@@ -119,7 +129,7 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
         return done.Task;
     }
 
-    private string SourceName => _url is not null ? "url " + _url : File.Exists(RemoteFilePath) || Directory.Exists(RemoteFilePath) ? "file " + RemoteFilePath : "none";
+    private string SourceName => _url is not null ? "url " + RemoteAddress.Redact(_url) : File.Exists(RemoteFilePath) || Directory.Exists(RemoteFilePath) ? "file " + RemoteFilePath : "none";
 
     private string RemoteFilePath => Path.Combine(_dataFolder, RemoteFileName);
 
@@ -138,7 +148,7 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
         }
         catch (Exception e)
         {
-            return new FetchResult(source, null, $"{e.GetType().Name}: {e.Message}", warnings);
+            return new FetchResult(source, null, $"{e.GetType().Name}: {WithoutAddress(e.Message)}", warnings);
         }
         // A game that has closed leaves its data folder as it was.
         if (!closing.IsCancellationRequested) WriteCache(source, now, values, warnings);
@@ -155,24 +165,47 @@ public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
         return RemoteConfigJson.ParseObject(File.ReadAllBytes(path));
     }
 
-    private static async Task<Dictionary<string, string>> DownloadAsync(string url, CancellationToken closing)
+    private async Task<Dictionary<string, string>> DownloadAsync(string url, CancellationToken closing)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new ArgumentException($"\"{url}\" is refused: only http and https addresses are accepted.");
-        using var response = await Http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, closing);
+            throw new ArgumentException($"\"{RemoteAddress.Redact(url)}\" is refused: only http and https addresses are accepted.");
+        using var timeout = new CancellationTokenSource(_downloadTimeout, _downloadClock);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(closing, timeout.Token);
+        try
+        {
+            return await DownloadAsync(uri, either.Token);
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested && !closing.IsCancellationRequested)
+        {
+            throw new TimeoutException($"The download did not finish within {_downloadTimeout.TotalSeconds:0.###} s.");
+        }
+    }
+
+    private static async Task<Dictionary<string, string>> DownloadAsync(Uri uri, CancellationToken cancel)
+    {
+        using var response = await Http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel);
         response.EnsureSuccessStatusCode();
         if (response.Content.Headers.ContentLength > MaxSourceBytes)
             throw new InvalidDataException($"The response is larger than {MaxSourceBytes} bytes.");
-        await using var stream = await response.Content.ReadAsStreamAsync(closing);
+        await using var stream = await response.Content.ReadAsStreamAsync(cancel);
         var buffer = new MemoryStream();
         var chunk = new byte[81920];
         int read;
-        while ((read = await stream.ReadAsync(chunk, closing)) > 0)
+        while ((read = await stream.ReadAsync(chunk, cancel)) > 0)
         {
             if (buffer.Length + read > MaxSourceBytes) throw new InvalidDataException($"The response is larger than {MaxSourceBytes} bytes.");
             buffer.Write(chunk, 0, read);
         }
         return RemoteConfigJson.ParseObject(buffer.GetBuffer().AsMemory(0, (int)buffer.Length));
+    }
+
+    // An error text that quotes the address gets the shown form of it.
+    private string WithoutAddress(string message)
+    {
+        if (_url is null) return message;
+        var shown = RemoteAddress.Redact(_url);
+        message = message.Replace(_url, shown, StringComparison.Ordinal);
+        return Uri.TryCreate(_url, UriKind.Absolute, out var uri) ? message.Replace(uri.AbsoluteUri, shown, StringComparison.Ordinal) : message;
     }
 
     private Dictionary<string, string>? ReadCache(string source, DateTimeOffset now, TimeSpan expiry, List<string> warnings)

@@ -6,8 +6,9 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
 /// <summary>
 /// Checks a level from outside before it is played: the board fits the portrait view, every piece
-/// lies on a cell of the board, chains are whole, and every colour can be poured and, with a jam
-/// site, matched in threes. Never throws; the first broken rule is the reason.
+/// lies on a cell of the board, chains are whole and start off the holes, there is a chain to touch,
+/// preconsumed balls fit the jam site, and every colour can be poured and, with a jam site, matched
+/// in threes. Never throws; the first broken rule is the reason.
 /// </summary>
 public static class LevelValidator
 {
@@ -57,6 +58,8 @@ public static class LevelValidator
             return Text("the level time {0} is negative", level.levelTime);
         if (level.jamCount != 0 && level.jamCount is < MinJamSlots or > MaxJamSlots)
             return Text("the jam site has {0} slots; it has none or {1} to {2}", level.jamCount, MinJamSlots, MaxJamSlots);
+        if (!Enum.IsDefined(level.difficultyType))
+            return Text("the difficulty {0} is not one of Easy, Medium or Hard", (int)level.difficultyType);
         return null;
     }
 
@@ -68,8 +71,16 @@ public static class LevelValidator
         if (holes > MaxHoles) return Text("{0} holes is more than {1}", holes, MaxHoles);
         int chains = (level.chains?.Count ?? 0) + (level.preconsumedballs?.Count ?? 0);
         if (chains > MaxChains) return Text("{0} chains is more than {1}", chains, MaxChains);
-        int balls = CountBalls(level.chains) + CountBalls(level.preconsumedballs);
+        int preconsumed = CountBalls(level.preconsumedballs);
+        int balls = CountBalls(level.chains) + preconsumed;
         if (balls > MaxBalls) return Text("{0} balls is more than {1}", balls, MaxBalls);
+        // Play starts with the first touch on a chain: a board without one never starts.
+        if ((level.chains?.Count ?? 0) == 0) return "the level has no chain, so it could never start";
+        // Preconsumed balls are fed into the jam row before the player's first move.
+        if (preconsumed > 0 && !level.NeedMatch)
+            return Text("{0} preconsumed balls in a level without jam site have no row to land in", preconsumed);
+        if (preconsumed > level.jamCount)
+            return Text("{0} preconsumed balls do not fit the {1} slots of the jam site", preconsumed, level.jamCount);
         return null;
     }
 
@@ -156,6 +167,7 @@ public static class LevelValidator
                     if (onBoard)
                     {
                         if (_walls.Contains(cell)) return name + " stands on a wall";
+                        if (_holeCells.Contains(cell)) return name + " stands on a hole";
                         if (!_ballCells.Add(cell)) return name + " stands on a cell that already has a ball";
                         if (b > 0 && Math.Abs(cell.X - previous.X) + Math.Abs(cell.Y - previous.Y) != 1)
                             return name + " is not next to the ball before it";
