@@ -144,6 +144,9 @@ public class PlayerManagerTests
         try
         {
             using var game = new TestGame(dataFolder: folder, bindings: Pinned());
+            var saveFile = Path.Combine(folder, SaveStore.DefaultFileName);
+            if (fileSetAside) game.ExpectError($"Save file {saveFile} could not be read");
+            else game.ExpectError($"Save key \"PlayerData\" in {saveFile} does not read as Player").ExpectError("The stored player could not be read; a new player is created.");
             var events = RecordEvents(game);
             Started(game);
 
