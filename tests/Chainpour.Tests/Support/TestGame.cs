@@ -121,7 +121,7 @@ public sealed class TestGame : IDisposable
 
     /// <summary>
     /// Steps game frames (the calendar moving with them) until the condition holds; after <paramref name="maxGameSeconds"/>
-    /// fails naming <paramref name="what"/> was awaited and the game's state. Game time does not run ahead of reads off the loop.
+    /// fails with <paramref name="what"/> and the game's state. Game time does not run ahead of reads off the loop.
     /// </summary>
     public void WaitUntil(string what, Func<bool> condition, double maxGameSeconds)
     {
