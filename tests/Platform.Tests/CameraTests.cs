@@ -89,6 +89,7 @@ public class CameraTests
         var camera = MakeCamera(world, 90f, Vector3.Zero);
 
         camera.ViewportSize = new Vector2(1080, 1920);
+        world.ExpectError("Camera Aspect NaN refused").ExpectError("Camera OrthographicSize -2 refused").ExpectError("Camera ViewportSize <0, 500> refused");
         camera.Aspect = float.NaN;
         camera.OrthographicSize = -2f;
         camera.ViewportSize = new Vector2(0, 500);

@@ -109,6 +109,7 @@ public class SceneLifecycleTests
     public void A_throwing_component_is_logged_and_the_others_still_run()
     {
         using var world = new SceneWorld();
+        world.ExpectError("Recorder.Update on 'bad' failed");
         world.Scene.CreateObject("bad").Record(world, "bad", _ => throw new InvalidOperationException("boom"));
         world.Scene.CreateObject("good").Record(world, "good");
         world.Take();

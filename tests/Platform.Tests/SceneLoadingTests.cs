@@ -96,6 +96,7 @@ public class SceneLoadingTests
     public async Task An_unknown_scene_key_logs_an_error_and_yields_no_scene(string key)
     {
         using var game = new LoadingGame();
+        game.World.ExpectError($"Scene '{key}' is not registered");
         var task = game.Manager.LoadSceneAsync(key);
         Assert.True(task.IsCompletedSuccessfully);
         Assert.Null(await task);

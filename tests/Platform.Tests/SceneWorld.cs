@@ -8,15 +8,20 @@ namespace Platform.Tests;
 
 using Scene = Platform.Scene.Scene;
 
-/// <summary>A headless game instance with one loaded scene, stepped a frame at a time.</summary>
+/// <summary>
+/// A headless game instance with one loaded scene, stepped a frame at a time. An error logged that the test did not
+/// declare with <see cref="ExpectError"/> fails it on Dispose.
+/// </summary>
 internal sealed class SceneWorld : IDisposable
 {
     private readonly HostContext.Scope _scope;
+    private readonly ExpectedErrors _expected;
 
     public SceneWorld()
     {
         _scope = new HostContext("scene-test").Enter();
         HostContext.Current.Slot<LogCapture>().Enabled = true;
+        _expected = new ExpectedErrors(Log);
         Loop = new FrameLoop(new FrameClock());
         Runner = new SceneRunner(Loop);
         Scene = new Scene("Test");
@@ -43,7 +48,18 @@ internal sealed class SceneWorld : IDisposable
         return text;
     }
 
-    public void Dispose() => _scope.Dispose();
+    /// <summary>Declares an error line the test provokes on purpose: one that contains every fragment given.</summary>
+    public SceneWorld ExpectError(string fragment, params string[] alsoContaining)
+    {
+        _expected.Add([fragment, .. alsoContaining]);
+        return this;
+    }
+
+    public void Dispose()
+    {
+        _scope.Dispose();
+        _expected.Check();
+    }
 }
 
 /// <summary>Writes "tag.Callback" for every lifecycle call into the world's list.</summary>

@@ -73,6 +73,7 @@ public class TransformTests
         var b = world.Scene.CreateObject("b", root).Transform;
         var c = world.Scene.CreateObject("c", root).Transform;
 
+        world.ExpectError("SetParent of 'root' under 'a' refused: it would make a cycle.");
         root.SetParent(a);
         Assert.Null(root.Parent);
         Assert.True(world.Log.Contains(Platform.Diagnostics.LogLevel.Error, "cycle"));

@@ -115,6 +115,7 @@ public class AudioManagerTests
     public void Stopping_missing_music_is_logged_not_thrown()
     {
         using var rig = new AudioRig(Group("Lose"));
+        rig.Game.ExpectError("Class: AudioManager, Method: StopGameMusic");
         rig.Run(a => a.StopGameMusic());
         Assert.Contains(rig.Game.Log, e => e.Level == LogLevel.Error && e.Message.Contains("Method: StopGameMusic"));
     }
@@ -161,6 +162,7 @@ public class GameAudioTests
     public void Without_a_player_within_20_seconds_there_is_no_music()
     {
         using var game = new TestGame(withConfig: false);
+        game.ExpectError("GameConfig is null!!!").ExpectError("The player record did not appear within 20 s.");
         game.Game.Seconds(25);
         Assert.DoesNotContain(game.Audio.Played, p => p.Clip == "GameMusic");
     }

@@ -68,6 +68,7 @@ public class StartUpTests
     public void Missing_configuration_stops_the_start_step_before_sign_in()
     {
         using var game = new TestGame(withConfig: false);
+        game.ExpectError("CustomException: GameConfig is null!!! Class: CoreInstaller, Method: Start");
         game.Game.Seconds(2);
         Assert.Null(game.Read(() => PlayerState.Player));
         Assert.Contains(game.Log, e => e.Level == LogLevel.Error && e.Message.Contains("CustomException: GameConfig is null!!! Class: CoreInstaller, Method: Start"));
@@ -141,6 +142,7 @@ public class GameSceneEntryTests
     public void Without_a_player_the_wait_ends_after_20_seconds_with_an_error()
     {
         using var game = new TestGame(withConfig: false);
+        game.ExpectError("GameConfig is null!!!").ExpectError("did not appear within 20 s");
         game.Game.Seconds(21);
         Assert.Null(game.Host.SceneManager.ActiveScene);
         Assert.Contains(game.Log, e => e.Level == LogLevel.Error && e.Message.Contains("did not appear within 20 s"));

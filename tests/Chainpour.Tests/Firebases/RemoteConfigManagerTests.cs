@@ -40,6 +40,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
     {
         _data.Write(LocalRemoteConfigBackend.RemoteFileName, "{ broken");
         using var game = Game();
+        game.ExpectError("Fetch failed: Failure").ExpectError("Remote config fetch from file", "failed: JsonReaderException");
         var seen = new Announcements(game);
 
         Settle(game);
@@ -106,6 +107,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
         // The level catalogue reads the local pack from the same folder.
         resources.Write("Data/all_levels.json", File.ReadAllText(Path.Combine(new ResourceStore().ReadOnlyData, "all_levels.json")));
         using var game = Game(resources: new ResourceStore(resources.Path));
+        if (error is not null) game.ExpectError(error);
         var seen = new Announcements(game);
 
         Settle(game);
@@ -121,6 +123,7 @@ public sealed class RemoteConfigManagerTests : IDisposable
     public void Rejected_defaults_are_logged_unannounced_and_the_fetch_still_runs()
     {
         using var game = Game(remoteConfig: h => new RejectingDefaults(new LocalRemoteConfigBackend(h.Scheduler, h.Calendar, h.DataFolder)));
+        game.ExpectError("SetDefaultsAsync process failed defaults rejected");
         var seen = new Announcements(game);
 
         Settle(game);
@@ -208,11 +211,10 @@ public sealed class RemoteConfigManagerTests : IDisposable
         return game.Resolve<RemoteConfigManager>().GetValue(AppConfigNames.LifeInterval, 0);
     }
 
-    // The start-up ends with one of these lines; a few frames more show that nothing follows.
+    // A few frames after the start-up show that nothing follows it.
     private static void Settle(TestGame game)
     {
-        Assert.True(game.RunFramesUntil(() => game.Log.Any(e =>
-            e.Message.Contains("Remote config activated successfully") || e.Message.Contains("Fetch failed") || e.Message.Contains("ActivateAsync failed"))));
+        game.WaitUntil("the remote config start-up", () => game.Resolve<RemoteConfigManager>().IsStartUpDone, maxGameSeconds: 5);
         game.Game.Step(5);
     }
 

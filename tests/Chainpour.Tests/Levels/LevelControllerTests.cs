@@ -114,8 +114,10 @@ public class LevelControllerTests
         };
         if (levels is { Count: > 0 }) levels[0].gridSizeX = 1;
         using var world = new LevelWorld(localPack: levels);
+        world.Game.ExpectError(error, "Method: LoadLevelAsync");
+        if (levels is null) world.Game.ExpectError("IOException: File not found", LevelHolder.AllLevelsFileName, "Method: Initialize");
 
-        Assert.True(world.Game.Game.RunUntil(() => world.Errors.Any(m => m.Contains("Method: LoadLevelAsync")), maxSeconds: 25));
+        world.Game.WaitUntil("the failed load", () => world.LoadFailed, maxGameSeconds: 25);
         world.Game.Game.Seconds(1);
 
         Assert.Contains(world.Errors, m => m.Contains("Method: LoadLevelAsync") && m.Contains(error));

@@ -60,6 +60,7 @@ public class LevelManagerTests
         };
         var config = new GameConfigSO { useLocalLevels = remoteCase == "local levels chosen" };
         using var world = new LevelWorld(new Dictionary<string, string> { ["Levels_A_1"] = first, ["Levels_A_2"] = good }, LocalLevels, config);
+        if (logged) world.Game.ExpectError("InvalidDataException: Level pack \"Levels_A_1\" is refused", "Method: Initialize");
 
         Assert.True(world.Catalogue.IsReady);
         Assert.Equal(3, world.Catalogue.LevelCount);
@@ -84,6 +85,7 @@ public class LevelManagerTests
             _ => new Dictionary<string, string> { ["Levels_A_1"] = EmptyObjects(10_001), ["Levels_A_2"] = EmptyObjects(LevelPackLimits.Default.MaxLevels - 10_000) },
         };
 
+        world.Game.ExpectError("InvalidDataException: ", "Method: RebuildFromRemote");
         world.Fetch(bad);
 
         Assert.Contains(world.Errors, m => m.Contains("Method: RebuildFromRemote"));
@@ -110,6 +112,7 @@ public class LevelManagerTests
     public void A_catalogue_whose_start_failed_becomes_ready_with_a_later_build()
     {
         using var world = new LevelWorld(localPack: null);
+        world.Game.ExpectError("IOException: File not found", LevelHolder.AllLevelsFileName, "Method: Initialize");
         Assert.False(world.Catalogue.IsReady);
         Assert.Equal(2, world.Errors.Count(m => m.Contains("IOException") && m.Contains("Method: Initialize")));
 

@@ -43,6 +43,9 @@ internal sealed class LevelWorld : IDisposable
 
     public LevelController Controller => Game.Resolve<LevelController>();
 
+    /// <summary>The game scene's level controller is up and its latest load ended in an error.</summary>
+    public bool LoadFailed => Game.Host.Container.TryResolve<LevelController>(out var controller) && controller.LastLoadFailed;
+
     public IEnumerable<string> Errors => Game.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
     /// <summary>A level read at once (remote packs, or local ones while files are not held).</summary>

@@ -79,6 +79,7 @@ public sealed class LifeManagerTests : IDisposable
         var channel = game.Resolve<IKeyedSubscriber<PlayerEvent>>();
         foreach (var key in new[] { PlayerEvent.OnPlayerExtraLifeWin, PlayerEvent.OnPlayerExtraLifeUsed })
             channel.Subscribe(key, payload => seen.Add($"{key} {payload}"));
+        if (announced.StartsWith("error: ", StringComparison.Ordinal)) game.ExpectError(announced["error: ".Length..]);
         var logBefore = game.Log.Count;
 
         // Calendar time only: no frame runs, so no countdown ticks in between.
@@ -155,6 +156,8 @@ public sealed class LifeManagerTests : IDisposable
                 case Away.Closed:
                     game.Calendar.Advance(awayFor);
                     game = game.Restart();
+                    // It is closed again before its player has loaded: the quit's save finds no player record.
+                    game.ExpectError("Player is null, can't save!");
                     break;
                 case Away.InBackground:
                     game.Run(() => game.Host.Lifecycle.RaisePause(true));
@@ -192,6 +195,7 @@ public sealed class LifeManagerTests : IDisposable
     {
         if (count is not null) Seed(count, bank!);
         using var game = Game();
+        if (logged) game.ExpectError("The stored lives").ExpectError($"Save key \"{LifeManager.LifeKey}\"", "does not read as Life");
 
         Assert.Equal((expected, expected, logged), (Lives(game), StoredLives(game), Logged(game, "The stored lives")));
     }
@@ -209,6 +213,7 @@ public sealed class LifeManagerTests : IDisposable
         using var game = Game(container => container.BindInstance<IRemoteConfigReader>(config));
 
         config.Interval = remote;
+        if (remote < 1) game.ExpectError($"Ignoring a life interval of {remote} s");
         game.Run(() => game.Resolve<IKeyedPublisher<RemoteConfigEvent>>().Publish(fetched, null));
 
         Assert.Equal((interval, expected, remote < 1), (game.Resolve<LifeManager>().LifeInterval, Lives(game), Logged(game, "Ignoring a life interval")));

@@ -145,7 +145,9 @@ public class PlayerManagerTests
         try
         {
             using var game = new TestGame(dataFolder: folder, bindings: Pinned());
-            game.ExpectError(wholeFileDamaged ? "could not be read" : "\"PlayerData\"");
+            var saveFile = Path.Combine(folder, SaveStore.DefaultFileName);
+            if (wholeFileDamaged) game.ExpectError($"Save file {saveFile} could not be read");
+            else game.ExpectError($"Save key \"PlayerData\" in {saveFile} does not read as Player").ExpectError("The stored player could not be read; a new player is created.");
             var events = RecordEvents(game);
             Started(game);
 

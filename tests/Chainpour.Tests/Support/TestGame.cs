@@ -1,5 +1,7 @@
 using Chainpour.Hosting;
 using Core.Runtime.Container;
+using Core.Runtime.Managers;
+using Core.Runtime.Managers.Firebases;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.Level;
 using Microsoft.Extensions.Time.Testing;
@@ -28,7 +30,8 @@ public sealed class TestGame : IDisposable
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private TempFolder? _ownData;
     private UIDriver? _ui;
-    private readonly List<string> _expectedErrors = new();
+    private readonly List<string[]> _expectedErrors = new();
+    private bool _errorsChecked;
 
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
@@ -107,33 +110,60 @@ public sealed class TestGame : IDisposable
         return true;
     }
 
-    /// <summary>Waits until the start-up's reads off the loop (remote values, the level pack) have answered, so later frames are steady.</summary>
-    public void SettleStartUp()
-    {
-        Assert.True(RunFramesUntil(() =>
-            Log.Any(e => e.Message.Contains("Remote config activated successfully"))
+    /// <summary>Waits until the start-up's reads (remote values, the player's level, file requests) have answered, so later frames are steady.</summary>
+    public void SettleStartUp() =>
+        WaitUntil("the start-up's reads to answer", () =>
+            Resolve<RemoteConfigManager>().IsStartUpDone
             && GlobalContainer.Container.TryResolve<LevelController>(out var levels)
             && levels.LastLoadedLevelData is not null
-            && (Host.FileRequests as FileRequests)?.PendingCount is null or 0),
-            "the start-up's reads did not answer");
-    }
+            && (Host.FileRequests as FileRequests)?.PendingCount is null or 0,
+            maxGameSeconds: 10);
 
     /// <summary>
-    /// Declares an error line the test provokes on purpose (matched by a fragment of its text). Any other error the
-    /// game logs fails the test when the game is disposed.
+    /// Steps game frames (the calendar moving with them) until the condition holds; after <paramref name="maxGameSeconds"/>
+    /// fails with <paramref name="what"/> and the game's state. Game time does not run ahead of reads off the loop.
     /// </summary>
-    public TestGame ExpectError(string fragment)
+    public void WaitUntil(string what, Func<bool> condition, double maxGameSeconds)
     {
-        _expectedErrors.Add(fragment);
+        var frames = (int)Math.Ceiling(maxGameSeconds / HeadlessGame.FrameSeconds);
+        for (var frame = 0; !Read(condition); frame++)
+        {
+            if (frame >= frames) Assert.Fail($"Waited {maxGameSeconds} game seconds for {what}; the game state is {StateName()}.");
+            AwaitOffLoopAnswer(what);
+            Game.Step();
+        }
+    }
+
+    // A read on a worker thread answers through the frame context; waiting for that answer (in real time, bounded) keeps a
+    // busy machine from turning into a time-out in game seconds.
+    private void AwaitOffLoopAnswer(string what)
+    {
+        if (!SpinWait.SpinUntil(() => !OffLoopReadInFlight() || Host.Sync.PendingCount > 0, TimeSpan.FromSeconds(OffLoopWaitSeconds)))
+            Assert.Fail($"A read off the loop did not answer within {OffLoopWaitSeconds} real seconds while waiting for {what}.");
+    }
+
+    private const double OffLoopWaitSeconds = 20;
+
+    private bool OffLoopReadInFlight() =>
+        Host.RemoteConfig is LocalRemoteConfigBackend { LastFetchStatus: LastFetchStatus.Pending }
+        || (Host.FileRequests as FileRequests)?.PendingCount > 0;
+
+    private string StateName() =>
+        Host.Container.TryResolve<GameStateManager>(out var state) ? state.State.ToString() : "unknown (no game state service)";
+
+    /// <summary>
+    /// Declares an error line the test provokes on purpose: one that contains <paramref name="fragment"/> and every one of
+    /// <paramref name="alsoContaining"/>. Any other error the game logs fails the test when the game is disposed or restarted.
+    /// </summary>
+    public TestGame ExpectError(string fragment, params string[] alsoContaining)
+    {
+        _expectedErrors.Add([fragment, .. alsoContaining]);
         return this;
     }
 
     /// <summary>Errors logged so far that no <see cref="ExpectError"/> covers.</summary>
     public IReadOnlyList<LogEntry> UnexpectedErrors =>
-        Log.Where(e => e.Level == LogLevel.Error && !_expectedErrors.Any(f => e.Message.Contains(f, StringComparison.Ordinal))).ToList();
-
-    // Switched on for every test once the suite declares its provoked errors; until then CHAINPOUR_STRICT_LOG=1 opts in.
-    internal static bool FailOnUnexpectedErrors = Environment.GetEnvironmentVariable("CHAINPOUR_STRICT_LOG") == "1";
+        Log.Where(e => e.Level == LogLevel.Error && !_expectedErrors.Any(parts => parts.All(p => e.Message.Contains(p, StringComparison.Ordinal)))).ToList();
 
     public void Run(Action action)
     {
@@ -141,12 +171,18 @@ public sealed class TestGame : IDisposable
         action();
     }
 
-    /// <summary>Closes this game as the operating system would and starts a new one over the same folder and calendar.</summary>
+    /// <summary>
+    /// Closes this game as the operating system would, fails on the errors it logged that the test did not expect, and
+    /// starts a new one over the same folder and calendar.
+    /// </summary>
     public TestGame Restart(Action<Container>? bindings = null)
     {
         Game.Dispose();
+        CheckErrors();
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
             calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests);
+        // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
+        next._expectedErrors.AddRange(_expectedErrors);
         next._ownData = _ownData;
         _ownData = null;
         return next;
@@ -154,11 +190,21 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        var unexpected = FailOnUnexpectedErrors ? UnexpectedErrors : [];
+        // Disposing saves, so errors of the closing game count too.
         Game.Dispose();
         _ownData?.Dispose();
         _ownData = null;
+        CheckErrors();
+    }
+
+    // Once per game, so a game disposed after a failed restart does not report the same lines twice.
+    private void CheckErrors()
+    {
+        if (_errorsChecked) return;
+        _errorsChecked = true;
+        var unexpected = UnexpectedErrors;
         if (unexpected.Count > 0)
-            Assert.Fail("The game logged errors the test did not expect:\n" + string.Join("\n", unexpected.Select(e => e.Message)));
+            Assert.Fail("The game logged errors the test did not expect (declare provoked ones with ExpectError):\n"
+                + string.Join("\n", unexpected.Select(e => e.Message)));
     }
 }

@@ -8,7 +8,7 @@ public class ReactiveProviderTests
     [Fact]
     public void Game_time_interval_fires_each_second_and_stops_at_time_scale_zero()
     {
-        var f = new FrameFixture(delta: 0.1);
+        using var f = new FrameFixture(delta: 0.1);
         var ticks = 0;
         using var sub = Observable.Interval(TimeSpan.FromSeconds(1), f.ScaledTime).Subscribe(_ => ticks++);
 
@@ -25,7 +25,7 @@ public class ReactiveProviderTests
     [Fact]
     public void EveryUpdate_runs_once_per_frame_until_disposed()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var frames = new List<long>();
         var sub = Observable.EveryUpdate(f.Frames).Subscribe(_ => frames.Add(f.Frames.GetFrameCount()));
 
@@ -40,7 +40,7 @@ public class ReactiveProviderTests
     [Fact]
     public void Timers_follow_change_and_dispose_and_never_burst()
     {
-        var f = new FrameFixture(delta: 0.25);
+        using var f = new FrameFixture(delta: 0.25);
         var fires = new List<string>();
         var once = f.ScaledTime.CreateTimer(_ => fires.Add($"once@{f.Clock.FrameCount}"), null, TimeSpan.FromSeconds(0.5), Timeout.InfiniteTimeSpan);
         var fast = f.ScaledTime.CreateTimer(_ => fires.Add("fast"), null, TimeSpan.Zero, TimeSpan.FromMilliseconds(10));
@@ -58,7 +58,7 @@ public class ReactiveProviderTests
     [Fact]
     public void A_long_frame_fires_a_periodic_timer_once_not_in_a_burst()
     {
-        var f = new FrameFixture(delta: 0.05);
+        using var f = new FrameFixture(delta: 0.05);
         f.Clock.MaxDeltaTime = 10f;
         var fires = 0;
         using var timer = f.ScaledTime.CreateTimer(_ => fires++, null, TimeSpan.FromSeconds(0.1), TimeSpan.FromSeconds(0.1));

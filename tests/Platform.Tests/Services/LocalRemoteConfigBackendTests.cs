@@ -79,6 +79,7 @@ public sealed class LocalRemoteConfigBackendTests : IDisposable
                 break;
         }
         var backend = Backend(url);
+        _frames.ExpectError("Remote config fetch from", reason);
 
         Ask(() => backend.FetchAsync(TimeSpan.FromSeconds(30)));
 
@@ -178,7 +179,11 @@ public sealed class LocalRemoteConfigBackendTests : IDisposable
             Assert.DoesNotContain(secret, written, StringComparison.Ordinal);
     }
 
-    public void Dispose() => Directory.Delete(_data, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_data, recursive: true);
+        _frames.Dispose();
+    }
 
     private string RemoteFile => Path.Combine(_data, LocalRemoteConfigBackend.RemoteFileName);
 

@@ -31,6 +31,7 @@ public class PreferenceStoreTests
         var prefs = new PreferenceStore(box.Data);
         prefs.SetString("Volume", "loud");
         prefs.SetInt("Count", 3);
+        box.ExpectError("Preference \"Volume\"", "is not an integer").ExpectError("Preference \"Count\"", "is not a text");
 
         Assert.Equal(50, prefs.GetInt("Volume", 50));
         Assert.Equal("none", prefs.GetString("Count", "none"));
@@ -43,6 +44,7 @@ public class PreferenceStoreTests
     {
         using var box = new StorageSandbox();
         File.WriteAllText(box.PathOf(PreferenceStore.DefaultFileName), "{\"LastLevel\": ");
+        box.ExpectError($"Save file {box.PathOf(PreferenceStore.DefaultFileName)} could not be read");
 
         var prefs = new PreferenceStore(box.Data);
         Assert.Equal(1, prefs.GetInt("LastLevel", 1));

@@ -147,6 +147,7 @@ public class SaveStoreTests
         store.Save("PlayerData", 2);
         var main = box.PathOf(SaveStore.DefaultFileName);
         File.WriteAllText(main, "{\"PlayerData\": 3,");
+        box.ExpectError($"Save file {main} could not be read");
 
         Assert.Equal(1, new SaveStore(box.Data).Load("PlayerData", 0));
 
@@ -166,6 +167,7 @@ public class SaveStoreTests
         var main = box.PathOf(SaveStore.DefaultFileName);
         File.WriteAllText(main, garbage);
         File.WriteAllBytes(AtomicFile.BackupPath(main), [0x7B, 0xFF, 0xFE, 0x7D]);
+        box.ExpectError($"Save file {main} could not be read").ExpectError($"Save file {AtomicFile.BackupPath(main)} could not be read");
 
         var store = new SaveStore(box.Data);
         Assert.Equal(9, store.Load("PlayerData", 9));
@@ -228,7 +230,11 @@ public class SaveStoreTests
         var main = box.PathOf(SaveStore.DefaultFileName);
         var leftover = AtomicFile.NewTempPath(main);
         File.WriteAllText(leftover, "{\"PlayerData\": 3, \"Wal");
-        if (truncateMain) File.WriteAllBytes(main, File.ReadAllBytes(main)[..5]);
+        if (truncateMain)
+        {
+            File.WriteAllBytes(main, File.ReadAllBytes(main)[..5]);
+            box.ExpectError($"Save file {main} could not be read");
+        }
 
         var reopened = new SaveStore(box.Data);
         Assert.Equal(expected, reopened.Load("PlayerData", 0));
@@ -272,6 +278,7 @@ public class SaveStoreTests
         var store = new SaveStore(box.Data);
 
         var fallback = new Profile { Level = 1 };
+        box.ExpectError($"Save key \"PlayerData\" in {main} does not read as Profile");
         Assert.Same(fallback, store.Load("PlayerData", fallback));
         Assert.True(box.Log.Contains(LogLevel.Error, "\"PlayerData\""));
 

@@ -3,10 +3,14 @@ using Platform.Hosting;
 
 namespace Platform.Tests.Storage;
 
-/// <summary>A throw-away data folder inside a root of its own (so escapes are visible) and this test's log.</summary>
+/// <summary>
+/// A throw-away data folder inside a root of its own (so escapes are visible) and this test's log. An error logged that
+/// the test did not declare with <see cref="ExpectError"/> fails it on Dispose.
+/// </summary>
 internal sealed class StorageSandbox : IDisposable
 {
     private readonly HostContext.Scope _scope;
+    private readonly ExpectedErrors _expected;
 
     public StorageSandbox()
     {
@@ -17,11 +21,19 @@ internal sealed class StorageSandbox : IDisposable
         _scope = host.Enter();
         Log = host.Slot<LogCapture>();
         Log.Enabled = true;
+        _expected = new ExpectedErrors(Log);
     }
 
     public string Root { get; }
     public string Data { get; }
     public LogCapture Log { get; }
+
+    /// <summary>Declares an error line the test provokes on purpose: one that contains every fragment given.</summary>
+    public StorageSandbox ExpectError(string fragment, params string[] alsoContaining)
+    {
+        _expected.Add([fragment, .. alsoContaining]);
+        return this;
+    }
 
     public string PathOf(string relative) => Path.Combine(Data, relative);
 
@@ -35,5 +47,6 @@ internal sealed class StorageSandbox : IDisposable
         _scope.Dispose();
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
+        _expected.Check();
     }
 }

@@ -10,7 +10,8 @@ public class ErrorReportingTests
     [Fact]
     public void A_fault_rethrown_through_forgotten_tasks_is_logged_once()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
+        f.ExpectError("InvalidOperationException: boom");
 
         async Task Inner()
         {
@@ -37,7 +38,7 @@ public class ErrorReportingTests
     [Fact]
     public void Cancellation_is_not_an_error()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         using var cts = new CancellationTokenSource();
         f.Run(() =>
         {
@@ -53,8 +54,9 @@ public class ErrorReportingTests
     [Fact]
     public void The_game_formats_errors_and_a_fault_on_another_thread_reaches_the_host_that_forgot_it()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         f.Host.Slot<TaskErrorReporter>().Formatter = e => $"[game] {e.Message}";
+        f.ExpectError("[game] already bad").ExpectError("[game] disk gone");
         var source = new TaskCompletionSource();
         f.Run(() =>
         {
@@ -72,8 +74,9 @@ public class ErrorReportingTests
     [Fact]
     public void Posted_work_that_throws_is_logged_and_the_pump_goes_on()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var after = false;
+        f.ExpectError("InvalidOperationException: posted");
         f.Context.Post(_ => throw new InvalidOperationException("posted"), null);
         f.Context.Post(_ => after = true, null);
         f.Step();
@@ -86,7 +89,7 @@ public class ErrorReportingTests
     [Fact]
     public void Pump_stops_at_its_cap_and_leaves_the_rest_for_the_next_frame()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         f.Context.MaxItemsPerPump = 50;
         var runs = 0;
         SendOrPostCallback again = null!;
@@ -108,7 +111,7 @@ public class ErrorReportingTests
     [Fact]
     public void Send_from_another_thread_runs_on_the_loop_during_a_frame()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var loopThread = Environment.CurrentManagedThreadId;
         var ranOn = 0;
         var sender = Task.Run(() => f.Context.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));

@@ -8,7 +8,7 @@ public class FrameAllocationTests
     [Fact]
     public void Steady_frames_with_waits_pending_allocate_nothing()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var polls = 0;
         var waits = f.Run(() => new[]
         {

@@ -7,14 +7,20 @@ using Platform.Timing;
 
 namespace Platform.Tests.Tasks;
 
-/// <summary>A headless frame loop with the scheduler and reactive providers wired as a host wires them.</summary>
-internal sealed class FrameFixture
+/// <summary>
+/// A headless frame loop with the scheduler and reactive providers wired as a host wires them. An error logged that the
+/// test did not declare with <see cref="ExpectError"/> fails it on Dispose.
+/// </summary>
+internal sealed class FrameFixture : IDisposable
 {
+    private readonly ExpectedErrors _expected;
+
     public FrameFixture(double delta = 0.125)
     {
         Delta = delta;
         Host = new HostContext("test");
         Host.Slot<LogCapture>().Enabled = true;
+        _expected = new ExpectedErrors(Host.Slot<LogCapture>());
         Clock = new FrameClock();
         Loop = new FrameLoop(Clock);
         Context = new FrameSynchronizationContext();
@@ -35,6 +41,15 @@ internal sealed class FrameFixture
     public GameFrameProvider Frames { get; }
     public GameTimeProvider ScaledTime { get; }
     public IReadOnlyList<LogEntry> Log => Host.Slot<LogCapture>().Entries;
+
+    /// <summary>Declares an error line the test provokes on purpose: one that contains every fragment given.</summary>
+    public FrameFixture ExpectError(string fragment, params string[] alsoContaining)
+    {
+        _expected.Add([fragment, .. alsoContaining]);
+        return this;
+    }
+
+    public void Dispose() => _expected.Check();
 
     /// <summary>Runs game code as if from inside a frame: host and frame context current.</summary>
     public T Run<T>(Func<T> body)

@@ -13,7 +13,7 @@ public class FrameSchedulerTests
     [InlineData(false, 1f, 0.3f, 0.1, 3)]
     public void Delay_completes_after_its_game_time(bool unscaled, float timeScale, float seconds, double delta, int frames)
     {
-        var f = new FrameFixture(delta);
+        using var f = new FrameFixture(delta);
         f.Clock.TimeScale = timeScale;
         var delay = f.Run(() => unscaled ? f.Scheduler.DelayUnscaled(seconds) : f.Scheduler.Delay(seconds));
 
@@ -32,7 +32,7 @@ public class FrameSchedulerTests
     [Fact]
     public async Task Awaits_resume_on_later_frames_on_the_loop_thread()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var loopThread = Environment.CurrentManagedThreadId;
         var resumed = new List<long>();
 
@@ -58,7 +58,7 @@ public class FrameSchedulerTests
     [Fact]
     public async Task Work_finished_on_another_thread_resumes_in_the_next_frame_on_the_loop_thread()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var loopThread = Environment.CurrentManagedThreadId;
 
         async Task<(int Thread, long Started, long Resumed, bool InFrameContext)> Body()
@@ -84,7 +84,7 @@ public class FrameSchedulerTests
     [Fact]
     public void WaitUntil_completes_on_the_frame_its_condition_holds()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var polls = 0;
         var wait = f.Run(() => f.Scheduler.WaitUntil(() => ++polls == 4, timeoutSeconds: 10f));
 
@@ -103,7 +103,7 @@ public class FrameSchedulerTests
     [InlineData(false, 0f, -1)]
     public void WaitUntil_times_out_on_its_chosen_clock(bool unscaledTimeout, float timeScale, int frames)
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         f.Clock.TimeScale = timeScale;
         var wait = f.Run(() => f.Scheduler.WaitUntil(static () => false, 1f, unscaledTimeout));
 
@@ -122,7 +122,7 @@ public class FrameSchedulerTests
     [Fact]
     public void WaitUntil_faults_with_what_its_condition_throws()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var wait = f.Run(() => f.Scheduler.WaitUntil(() => throw new InvalidOperationException("bad poll")));
         f.Step();
         Assert.Equal("bad poll", Assert.IsType<InvalidOperationException>(wait.Exception!.InnerException).Message);
@@ -144,7 +144,7 @@ public class FrameSchedulerTests
     [MemberData(nameof(WaitKinds))]
     public async Task Cancelling_a_wait_ends_it_with_cancellation(string kind)
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         using var cts = new CancellationTokenSource();
         var wait = f.Run(() => StartWait(f.Scheduler, kind, cts.Token));
         cts.Cancel();
@@ -160,7 +160,7 @@ public class FrameSchedulerTests
     [Fact]
     public void Scheduled_work_runs_on_its_frame_or_time_and_reports_completion()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var ran = new List<string>();
         var next = f.Run(() => f.Scheduler.RunNextFrame(() => ran.Add($"next@{f.Clock.FrameCount}")));
         var after = f.Run(() => f.Scheduler.RunAfter(0.5f, () => ran.Add($"after@{f.Clock.FrameCount}")));
@@ -185,7 +185,7 @@ public class FrameSchedulerTests
     [Fact]
     public void Cancelled_work_never_runs_and_cancelling_finished_work_changes_nothing()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
         var runs = 0;
         var pending = f.Run(() => f.Scheduler.RunAfter(0.25f, () => runs++));
         var done = f.Run(() => f.Scheduler.RunNextFrame(() => runs += 10));
@@ -202,7 +202,7 @@ public class FrameSchedulerTests
     [Fact]
     public void Repeat_drops_beats_missed_in_a_long_frame_instead_of_bursting_later()
     {
-        var f = new FrameFixture(delta: 0.05);
+        using var f = new FrameFixture(delta: 0.05);
         f.Clock.MaxDeltaTime = 10f;
         var fires = 0;
         f.Run(() => f.Scheduler.Repeat(0.1f, () => fires++));
@@ -216,7 +216,8 @@ public class FrameSchedulerTests
     [Fact]
     public void Throwing_work_is_reported_once_and_stops()
     {
-        var f = new FrameFixture();
+        using var f = new FrameFixture();
+        f.ExpectError("InvalidOperationException: tick failed");
         var work = f.Run(() => f.Scheduler.RunEveryFrame(() => throw new InvalidOperationException("tick failed")));
         f.Step(3);
 

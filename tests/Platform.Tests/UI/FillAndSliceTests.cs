@@ -69,6 +69,7 @@ public class FillAndSliceTests
         ring.TrackColor = Color.White;
         ring.RoundCaps = false;
         ring.FillAmount = 0.25f;
+        ui.World.ExpectError("UIRing 'Ring': FillAmount NaN refused");
         ring.FillAmount = float.NaN;
 
         Assert.Equal("ring\narc -90..0", ui.Draw());

@@ -51,6 +51,7 @@ public class LayoutGroupTests
         ui.Rect("B", holder.Transform, 0f, 0f, 40f, 20f).SceneObject.SetActive(false);
         var c = ui.Rect("C", holder.Transform, 0f, 0f, 40f, 20f);
 
+        ui.World.ExpectError("VerticalLayoutGroup 'Group': padding");
         group.Padding = new UIInsets(-1f, 0f, float.NaN, 0f);
         ui.World.Step();
 

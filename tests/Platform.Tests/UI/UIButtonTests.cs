@@ -104,6 +104,7 @@ public class UIButtonTests
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.OnClick.AddListener(() => clicks.Add("second"));
 
+        world.UI.World.ExpectError("A click listener failed: System.InvalidOperationException: boom");
         world.Driver.Click("Canvas/Ok");
 
         Assert.Equal("second", string.Join(" ", clicks));

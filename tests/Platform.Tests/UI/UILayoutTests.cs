@@ -104,6 +104,7 @@ public class UILayoutTests
         using var ui = new UIWorld();
         var rect = ui.Rect("R", ui.Canvas().Transform, 10f, 20f, 30f, 40f);
 
+        ui.World.ExpectError("UIRect 'R': AnchoredPosition");
         rect.AnchoredPosition = new Vector2(float.NaN, 0f);
 
         Assert.Equal("10,20 30x40", RecordingRenderer.Of(rect.Rect));

@@ -24,6 +24,7 @@ public sealed class RemoteConfigManager : IRemoteConfigReader, IDisposable
     private readonly IKeyedPublisher<RemoteConfigEvent> _publisher;
     private readonly List<PlayerAbConfig> _abConfigs = new();
     private readonly IRemoteConfigBackend _remoteConfig;
+    private readonly Task _startUp;
 
     // The player service is left out of the constructor: it reads this service in its own set-up, which would be a cycle.
     public RemoteConfigManager(IKeyedPublisher<RemoteConfigEvent> publisher, IRemoteConfigBackend remoteConfig, IResources resources)
@@ -31,8 +32,12 @@ public sealed class RemoteConfigManager : IRemoteConfigReader, IDisposable
         _publisher = publisher;
         LoadDefaults(resources);
         _remoteConfig = remoteConfig;
-        StartUp().Forget();
+        _startUp = StartUp();
+        _startUp.Forget();
     }
+
+    /// <summary>True once the defaults, the fetch and the activation have each answered or logged why they could not.</summary>
+    public bool IsStartUpDone => _startUp.IsCompleted;
 
     /// <summary>The variant-group records built after activation.</summary>
     public IReadOnlyList<PlayerAbConfig> AbConfigs => _abConfigs;
