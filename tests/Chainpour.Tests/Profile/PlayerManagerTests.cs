@@ -147,7 +147,7 @@ public class PlayerManagerTests
             using var game = new TestGame(dataFolder: folder, bindings: Pinned());
             var saveFile = Path.Combine(folder, SaveStore.DefaultFileName);
             if (wholeFileDamaged) game.ExpectError($"Save file {saveFile} could not be read");
-            else game.ExpectError($"Save key \"PlayerData\" in {saveFile} does not read as Player").ExpectError("The stored player could not be read; a new player is created.");
+            else game.ExpectError($"Save key \"PlayerData\" in {saveFile} does not read as Player").ExpectError("The stored record \"PlayerData\" could not be read; a new player is created.");
             var events = RecordEvents(game);
             Started(game);
 

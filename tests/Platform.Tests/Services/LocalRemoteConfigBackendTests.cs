@@ -120,6 +120,7 @@ public sealed class LocalRemoteConfigBackendTests : IDisposable
         var backend = new LocalRemoteConfigBackend(_frames.Scheduler, _calendar, _data, $"http://127.0.0.1:{server.Port}/remote_config.json",
             TimeSpan.FromSeconds(10), timer);
 
+        _frames.ExpectError("Remote config fetch from", "TimeoutException: The download did not finish within 10 s");
         var fetch = _frames.Run(() => backend.FetchAsync(TimeSpan.FromSeconds(30)));
         await server.BodyStarted.WaitAsync(TimeSpan.FromSeconds(20));
         timer.Advance(TimeSpan.FromSeconds(9.9));
@@ -171,6 +172,7 @@ public sealed class LocalRemoteConfigBackendTests : IDisposable
         var cache = File.ReadAllText(Path.Combine(_data, LocalRemoteConfigBackend.CacheFileName));
         Assert.Contains(shown, cache, StringComparison.Ordinal);
 
+        _frames.ExpectError("Remote config fetch from", "only http and https addresses are accepted");
         var refused = Backend("ftp://player:hunter2@127.0.0.1/remote_config.json?token=s3cr3t");
         Ask(() => refused.FetchAsync(TimeSpan.FromSeconds(30)));
         var written = string.Join("\n", _frames.Log.Select(e => e.Message)) + cache;

@@ -210,6 +210,7 @@ public class SaveStoreTests
         foreach (var stamp in older) File.WriteAllText(main + AtomicFile.CorruptSuffix + stamp, stamp);
         File.WriteAllText(main + AtomicFile.CorruptSuffix + "notes", "the player's own");
         File.WriteAllText(main, "{\"PlayerData\": 3,");
+        box.ExpectError($"Save file {main} could not be read");
 
         Assert.Equal(0, new SaveStore(box.Data).Load("PlayerData", 0));
 
