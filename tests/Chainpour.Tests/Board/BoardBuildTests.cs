@@ -1,10 +1,7 @@
 using Chainpour.Tests.Levels;
 using Chainpour.Tests.Support;
-using Core.Runtime.Container;
 using Game.Scripts.Runtime.Managers.Grid.Enums;
-using Game.Scripts.Runtime.Managers.Level.Interfaces;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
-using Game.Scripts.Runtime.Managers.LevelState;
 using Platform.Diagnostics;
 using Platform.Mathematics;
 using static Chainpour.Tests.Levels.TestLevels;
@@ -94,30 +91,5 @@ public class BoardBuildTests
         Assert.Contains(game.Test.Log, e => e.Level == LogLevel.Warning && e.Message.Contains($"Occupancy conflict at (1, 1) by {blue.SceneObject.Name}"));
         Assert.False(occupancy.IsOccupied(new Vector2Int(3, 1)));
         Assert.Same(blue, occupancy.GetOccupant(new Vector2Int(3, 2)));
-    }
-
-    [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void Colours_are_remapped_alike_for_balls_and_holes_only_on_a_repeated_level(bool looping, bool remapped)
-    {
-        var level = Bare(5, 5);
-        level.chains = [Chain(ColorType.Red, (1, 1), (1, 2)), Chain(ColorType.Black, (3, 1))];
-        level.holes = [Hole(ColorType.Red, 3, 3)];
-        using var game = new BoardGame(Bare(3, 3));
-        game.Test.Run(() => GlobalContainer.Container.BindInstance<ILevelLoopState>(new LoopState(looping)));
-        game.Load(level);
-
-        var seed = game.Test.Read(() => global::Core.Runtime.Managers.Player.State.PlayerState.Player!.Level);
-        var expected = remapped ? ColorShuffleUtil.BuildMap(seed, true)[ColorType.Red] : ColorType.Red;
-        Assert.All(game.Board.Chains[0].Balls, b => Assert.Equal(expected, b.ColorType));
-        Assert.Equal(expected, game.Board.initialHoles[0].ColorType);
-        Assert.Equal(ColorType.Black, game.Board.Chains[1].Balls[0].ColorType);
-        Assert.Equal(expected, game.Board.Chains[0].Balls[0].ColorEntry!.colorType);
-    }
-
-    private sealed class LoopState(bool looping) : ILevelLoopState
-    {
-        public bool IsLooping => looping;
     }
 }

@@ -1,12 +1,10 @@
 using Chainpour.Tests.Support;
-using Core.Runtime.Container;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Player.State;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.Level.Enums;
-using Game.Scripts.Runtime.Managers.Level.Interfaces;
 using Game.Scripts.Runtime.Managers.Level.Models;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState;
@@ -18,14 +16,9 @@ namespace Chainpour.Tests.LevelState;
 /// <summary>The game scene with a level ready, the level state's channels recorded, and the play events sent by hand.</summary>
 internal sealed class LevelStateGame : IDisposable
 {
-    public LevelStateGame(Level level, bool? looping = null)
+    public LevelStateGame(Level level)
     {
         Board = new BoardGame(level);
-        if (looping is { } loop)
-        {
-            Test.Run(() => GlobalContainer.Container.BindInstance<ILevelLoopState>(new LoopState(loop)));
-            Board.Load(level);
-        }
         Controller = Test.Host.SceneManager.ActiveScene!.FindComponent<LevelStateController>()!;
         var levelEvents = Test.Resolve<IKeyedSubscriber<LevelEvents>>();
         levelEvents.Subscribe(LevelEvents.OnLevelProgressionChanged, p => Progress.Add((float)p!));
@@ -78,9 +71,4 @@ internal sealed class LevelStateGame : IDisposable
     public int Logged(string text) => Test.Log.Count(e => e.Message.Contains(text));
 
     public void Dispose() => Board.Dispose();
-
-    private sealed class LoopState(bool looping) : ILevelLoopState
-    {
-        public bool IsLooping => looping;
-    }
 }

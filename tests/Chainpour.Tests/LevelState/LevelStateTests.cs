@@ -6,6 +6,7 @@ using Core.Runtime.Managers.Mask.Enums;
 using Core.Runtime.Managers.Player.State;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.BoosterManager.Models;
+using Game.Scripts.Runtime.Managers.Grid;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState;
@@ -26,20 +27,37 @@ public class LevelStateTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Goals_count_chain_and_preconsumed_balls_per_remapped_colour(bool looping)
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Goals_count_chain_and_preconsumed_balls_per_colour_as_the_board_shows_them(int playerLevel, bool looping)
     {
-        var level = Small();
-        level.preconsumedballs = [Chain(ColorType.Red, (2, 2)), Chain(ColorType.Yellow, (2, 3))];
-        using var game = new LevelStateGame(level, looping);
+        // Red and blue chains, a black one outside the swapped colours, and preconsumed red and yellow balls.
+        var level = Small(jamCount: 0);
+        level.chains!.Add(Chain(ColorType.Black, (2, 3)));
+        level.holes!.AddRange([Hole(ColorType.Black, 2, 4), Hole(ColorType.Yellow, 1, 3)]);
+        level.preconsumedballs = [Chain(ColorType.Red, (2, 2)), Chain(ColorType.Yellow, (2, 2))];
+        using var world = new LevelWorld(localPack: [level]);
+        world.RunUntilAnnounced(1);
+        // A one-level pack: from the player's second level on, its only level is played again.
+        world.Game.Run(() => PlayerState.Player!.ChangeLevel(playerLevel, 0));
+        world.Publish(GeneralEvents.OnGameEnded);
+        world.RunUntilAnnounced(2);
+        Assert.Equal(looping, world.Controller.IsLooping);
 
-        var seed = game.Test.Read(() => PlayerState.Player!.Level);
-        var map = ColorShuffleUtil.BuildMap(seed, looping);
+        var map = ColorShuffleUtil.BuildMap(playerLevel, looping);
         ColorType Mapped(ColorType c) => ColorShuffleUtil.Remap(c, looping, map);
-        var goals = game.Controller.SnapShot.Goals.ToDictionary(g => g.Key, g => g.Value.Goal);
-        Assert.Equal(new Dictionary<ColorType, int> { [Mapped(ColorType.Red)] = 4, [Mapped(ColorType.Blue)] = 3, [Mapped(ColorType.Yellow)] = 1 }, goals);
-        Assert.All(game.Controller.SnapShot.Goals.Values, g => Assert.Equal((0, 0), (g.Consumed, g.Matched)));
+        var scene = world.Game.Host.SceneManager.ActiveScene!;
+        var state = scene.FindComponent<LevelStateController>()!;
+        var goals = state.SnapShot.Goals.ToDictionary(g => g.Key, g => g.Value.Goal);
+        Assert.Equal(new Dictionary<ColorType, int>
+        {
+            [Mapped(ColorType.Red)] = 4, [Mapped(ColorType.Blue)] = 3, [ColorType.Black] = 1, [Mapped(ColorType.Yellow)] = 1,
+        }, goals);
+        Assert.All(state.SnapShot.Goals.Values, g => Assert.Equal((0, 0), (g.Consumed, g.Matched)));
+        var board = scene.FindComponent<GridManager>()!;
+        Assert.Equal([Mapped(ColorType.Red), Mapped(ColorType.Blue), ColorType.Black, Mapped(ColorType.Yellow)],
+            board.initialHoles.Select(h => h.ColorType));
+        Assert.Equal(goals.Keys.Order(), board.Chains.SelectMany(c => c.Balls).Select(b => b.ColorType).Distinct().Order());
     }
 
     [Fact]

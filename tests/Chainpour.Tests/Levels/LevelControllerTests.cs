@@ -1,6 +1,11 @@
+using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
+using Game.Scripts.Runtime.Managers.Grid;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
 namespace Chainpour.Tests.Levels;
 
@@ -55,26 +60,71 @@ public class LevelControllerTests
         Assert.Equal(ownTime, world.Get(0).levelTime);
     }
 
-    [Fact]
-    public void A_rebuild_while_a_level_is_played_is_loaded_when_the_game_ends()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rebuild_while_a_level_is_played_is_loaded_when_the_game_ends(bool playStartsWhileTheRebuildIsRead)
     {
         using var world = new LevelWorld(new Dictionary<string, string> { ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(3, firstId: 100)) });
         world.RunUntilAnnounced(1);
-        world.Publish(GeneralEvents.OnLevelStarted);
+        if (!playStartsWhileTheRebuildIsRead) world.Publish(GeneralEvents.OnLevelStarted);
 
         world.Fetch(new Dictionary<string, string>
         {
             ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(3, firstId: 200)),
             ["default_level_time"] = "60",
         });
-        world.Game.Game.Seconds(1);
         Assert.Equal(1, world.ReloadRequests);
+        // The rebuild's load is under way (it reads on the next frame) when the first touch starts the level.
+        if (playStartsWhileTheRebuildIsRead) world.Publish(GeneralEvents.OnLevelStarted);
+        world.Game.Game.Seconds(1);
         Assert.Single(world.Announced);
 
         world.Publish(GeneralEvents.OnGameEnded);
         world.RunUntilAnnounced(2);
         Assert.Equal(200, world.Announced[1].levelID);
         Assert.Equal(60, world.Announced[1].levelTime);
+    }
+
+    [Theory]
+    [InlineData(GameState.Playing, new[] { GeneralEvents.OnLevelStarted })]
+    [InlineData(GameState.Paused, new[] { GeneralEvents.OnLevelStarted, GeneralEvents.OnLevelPaused })]
+    [InlineData(GameState.FirstFail, new[] { GeneralEvents.OnLevelStarted, GeneralEvents.OnFirstFail })]
+    public void A_quick_go_on_after_the_win_screen_puts_the_next_level_on_the_board(GameState stateWhenRead, GeneralEvents[] meanwhile)
+    {
+        const string continueButton = "ModalCanvas/LevelWinModal/Card/Content/ContinueHolder/Continue";
+        using var world = new LevelWorld(localPack: LevelWorld.Numbered(5, firstId: 100), holdFiles: true);
+        var game = world.Game;
+        // The catalogue's count, then the level: each read answers when the test says.
+        void AnswerUntil(Func<bool> done)
+        {
+            for (var i = 0; i < 600 && !done(); i++)
+            {
+                game.Run(world.Files.AnswerAll);
+                game.Game.Step();
+            }
+            Assert.True(done());
+        }
+        AnswerUntil(() => world.Announced.Count == 1);
+        Assert.Equal(100, world.Announced[0].levelID);
+        var board = game.Host.SceneManager.ActiveScene!.FindComponent<GridManager>()!;
+        var builds = board.BuildCount;
+
+        world.Publish(GeneralEvents.OnLevelStarted);
+        world.Publish(GeneralEvents.OnLevelSucceed);
+        game.Run(() => game.Resolve<ModalManager>().ShowModal(ModalViews.LevelWin));
+        Assert.True(game.Game.RunUntil(() => game.UI.IsVisible(continueButton), maxSeconds: 5));
+        game.UI.Click(continueButton);
+        // The next level's read is slow; before it answers the game has moved on.
+        Assert.True(game.Game.RunUntil(() => game.Resolve<GameStateManager>().State == GameState.Idle, maxSeconds: 2));
+        foreach (var key in meanwhile) world.Publish(key);
+        Assert.Equal(stateWhenRead, game.Resolve<GameStateManager>().State);
+        AnswerUntil(() => world.Announced.Count == 2);
+
+        Assert.Equal(101, world.Announced[1].levelID);
+        Assert.Equal(1, world.Controller.DesignLevelId);
+        Assert.Same(world.Announced[1], world.Controller.LastLoadedLevelData);
+        Assert.Equal(builds + 1, board.BuildCount);
     }
 
     [Fact]

@@ -2,9 +2,6 @@ using System.Numerics;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;
-using Core.Runtime.Managers.Firebases;
-using Core.Runtime.Managers.Firebases.Events;
-using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Pool.Models;
 using Core.Runtime.Utilities.Logger;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
@@ -39,7 +36,6 @@ namespace Game.Scripts.Runtime.Managers.Grid;
 /// </summary>
 public sealed class GridManager : Component, IGridQuery
 {
-    public const string ShuffleConfigKey = "color_shuffle_on_loop";
     public const float PreconsumeInterval = 0.1f;
     public static readonly Vector3 OUT_OF_GRID_VECTOR = new(-9999f, -9999f, -9999f);
 
@@ -67,14 +63,11 @@ public sealed class GridManager : Component, IGridQuery
     private Vector2Int _lastGridPosition = new(int.MinValue, int.MinValue);
     private Vector3 _lastWorldPos = new(float.NaN, float.NaN, float.NaN);
     public float worldMoveEps = 0.0025f;
-    private bool _shouldShuffleColors;
-    private Dictionary<ColorType, ColorType> _colorRemap = new();
-    private bool _shuffleRcm = true;
+    private LevelColorShuffle _colorShuffle = LevelColorShuffle.None;
     private readonly List<Ball> _preConsumeds = new();
     private readonly Dictionary<Vector2Int, ObstacleMono> _obstacleAtCell = new();
     private IKeyedPublisher<LevelEvents>? _levelEventPublisher;
     private ILevelLoopState? _levelController;
-    private RemoteConfigManager? _rcm;
     private ColorTableSo? _colorTable;
     private PointerInput? _pointer;
     private FrameScheduler? _scheduler;
@@ -107,11 +100,9 @@ public sealed class GridManager : Component, IGridQuery
 
     [Inject]
     public void Setup(Platform.Injection.Container container, IKeyedSubscriber<InputTypes> inputSubscriber, IKeyedSubscriber<GeneralEvents> generalSubscriber,
-        IKeyedSubscriber<BoosterEvents> boosterSubscriber, IKeyedSubscriber<RemoteConfigEvent> remoteConfigSubscriber,
-        IKeyedPublisher<GridEvents> gridEventPublisher, IKeyedPublisher<LevelEvents> levelEventPublisher, RemoteConfigManager rcm,
-        ColorTableSo colorTable, PointerInput pointer, FrameScheduler scheduler)
+        IKeyedSubscriber<BoosterEvents> boosterSubscriber, IKeyedPublisher<GridEvents> gridEventPublisher,
+        IKeyedPublisher<LevelEvents> levelEventPublisher, ColorTableSo colorTable, PointerInput pointer, FrameScheduler scheduler)
     {
-        _rcm = rcm;
         _gridEventPublisher = gridEventPublisher;
         _levelEventPublisher = levelEventPublisher;
         _colorTable = colorTable;
@@ -129,9 +120,6 @@ public sealed class GridManager : Component, IGridQuery
         {
             if (p is bool clearing) _isClearingInProgress = clearing;
         }).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
-        ReadRemoteConfig();
     }
 
     public bool IsInside(Vector2Int cell) => cell.X >= 0 && cell.X < gridSize.X && cell.Y >= 0 && cell.Y < gridSize.Y;
@@ -161,8 +149,6 @@ public sealed class GridManager : Component, IGridQuery
     protected override void OnEnable() => BuildGrid();
 
     protected override void OnDisable() => _disposable.Dispose();
-
-    private void ReadRemoteConfig() => _shuffleRcm = _rcm?.GetValue(ShuffleConfigKey, true) ?? true;
 
     private void ResolvePools(Platform.Injection.Container container)
     {
@@ -228,15 +214,14 @@ public sealed class GridManager : Component, IGridQuery
         _gridLookup = null;
     }
 
+    // The level controller decided the swap with the level; the level state reads the same one for the goals.
     private void BuildColorMap()
     {
-        _colorRemap.Clear();
         _levelController ??= GlobalContainer.HasContainer && GlobalContainer.Container.TryResolve<ILevelLoopState>(out var found) ? found : null;
-        _shouldShuffleColors = (_levelController?.IsLooping ?? false) && _shuffleRcm;
-        _colorRemap = ColorShuffleUtil.BuildMap(PlayerState.Player?.Level ?? 1, _shouldShuffleColors);
+        _colorShuffle = _levelController?.ColorShuffle ?? LevelColorShuffle.None;
     }
 
-    private ColorType Remap(ColorType color) => ColorShuffleUtil.Remap(color, _shouldShuffleColors, _colorRemap);
+    private ColorType Remap(ColorType color) => _colorShuffle.Remap(color);
 
     private void PlaceObstacles(List<ObstacleData>? obstacles)
     {

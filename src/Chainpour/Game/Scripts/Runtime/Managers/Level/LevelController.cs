@@ -10,6 +10,8 @@ using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Utilities.Logger;
 using Core.Scriptable.GameConfig;
+using Game.Scripts.Runtime.Managers.Level.Interfaces;
+using Game.Scripts.Runtime.Managers.LevelState;
 using Platform.Injection;
 using Platform.Messaging;
 using Platform.Scene;
@@ -21,9 +23,10 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
 /// <summary>
 /// Chooses the player's level in the catalogue's order (repeating from the 26th after the last), fetches a private copy,
-/// applies the remote level time and announces it with <see cref="GeneralEvents.OnLevelReadyToLoad"/>.
+/// applies the remote level time and announces it with <see cref="GeneralEvents.OnLevelReadyToLoad"/>. A remote level
+/// that is refused is replaced by the shipped level of the same number.
 /// </summary>
-public sealed class LevelController : Component
+public sealed class LevelController : Component, ILevelLoopState
 {
     public const float CatalogueWaitSeconds = 20f;
     public const int DefaultLevelTime = 120;
@@ -54,6 +57,9 @@ public sealed class LevelController : Component
     /// <summary>The level announced last came from the repeat rule.</summary>
     public bool IsLooping => _isLooping;
 
+    /// <summary>The colour swap of the level announced last, decided with it; the board and the level state both read it.</summary>
+    public LevelColorShuffle ColorShuffle { get; private set; } = LevelColorShuffle.None;
+
     public Level? LastLoadedLevelData => _lastLoadedLevelData;
 
     /// <summary>Whether the latest load ended in an error; the HUD then offers a retry.</summary>
@@ -66,7 +72,7 @@ public sealed class LevelController : Component
     public event Action? LevelLoaded;
 
     /// <summary>Loads the player's level again, after a failed load.</summary>
-    public void RetryLoad() => LoadCurrentLevel();
+    public void RetryLoad() => LoadCurrentLevel(rebuild: false);
 
     [Inject]
     public void Setup(IKeyedPublisher<GeneralEvents> gameEventPublisher, IKeyedPublisher<PlayerEvent> playerEventPublisher,
@@ -74,7 +80,8 @@ public sealed class LevelController : Component
         ModalManager modalManager, RemoteConfigManager rcm, PlayerManager playerManager, LevelManager levelManager,
         GameStateManager gameState, FrameScheduler scheduler, GameConfigSO? gameConfig = null)
     {
-        GlobalContainer.Container.BindInstance(this);
+        // Under its interface too: the board and the level state look the loop state up by it.
+        GlobalContainer.Container.BindInterfacesAndSelfTo(this);
         _gameEventPublisher = gameEventPublisher;
         _playerEventPublisher = playerEventPublisher;
         _modalManager = modalManager;
@@ -84,15 +91,15 @@ public sealed class LevelController : Component
         _scheduler = scheduler;
         _isCatalogueReady = () => _levelManager.IsReady;
 
-        gameEventSubscriber.Subscribe(GeneralEvents.OnGameEnded, _ => LoadCurrentLevel()).AddTo(_disposable);
+        gameEventSubscriber.Subscribe(GeneralEvents.OnGameEnded, _ => LoadCurrentLevel(rebuild: false)).AddTo(_disposable);
         gameEventSubscriber.Subscribe(GeneralEvents.OnRequestLoadLevelData, _ => OnRequestLoadLevelData()).AddTo(_disposable);
         remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => ReadLevelTimeKeys()).AddTo(_disposable);
 
         ReadLevelTimeKeys();
-        LoadCurrentLevel();
+        LoadCurrentLevel(rebuild: false);
     }
 
-    public void OnMainMenuTurned(object? payload) => LoadCurrentLevel();
+    public void OnMainMenuTurned(object? payload) => LoadCurrentLevel(rebuild: false);
 
     /// <summary>
     /// The order index for the player's level (from 1) in a catalogue of <paramref name="levelCount"/> levels: past the
@@ -118,12 +125,15 @@ public sealed class LevelController : Component
     // A rebuilt catalogue does not replace the board under the player; the end of the game loads anyway.
     private void OnRequestLoadLevelData()
     {
-        if (_gameState.State != GameStateManager.GameState.Idle)
-        {
-            GameLogger.Log($"The rebuilt catalogue is loaded when the game ends (state {_gameState.State}).");
-            return;
-        }
-        LoadCurrentLevel();
+        if (DefersRebuild()) return;
+        LoadCurrentLevel(rebuild: true);
+    }
+
+    private bool DefersRebuild()
+    {
+        if (_gameState.State == GameStateManager.GameState.Idle) return false;
+        GameLogger.Log($"The rebuilt catalogue is loaded when the game ends (state {_gameState.State}).");
+        return true;
     }
 
     private void ReadLevelTimeKeys()
@@ -134,27 +144,28 @@ public sealed class LevelController : Component
         _ignoreDefaultTime = _rcm.GetValue(AppConfigNames.IgnoreDefaultLevelTime, false);
     }
 
-    private void LoadCurrentLevel()
+    private void LoadCurrentLevel(bool rebuild)
     {
         if (_destroyed) return;
-        LoadLevelAsync(++_loadsStarted).Forget();
+        LoadLevelAsync(++_loadsStarted, rebuild).Forget();
     }
 
-    private async Task LoadLevelAsync(int load)
+    private async Task LoadLevelAsync(int load, bool rebuild)
     {
         try
         {
             await _scheduler.WaitUntil(_isCatalogueReady, CatalogueWaitSeconds);
-            var orderIndex = CalculateLevelNumber(_levelManager.LevelCount, PlayerState.Player?.Level ?? 1, out var looping);
-            var level = await _levelManager.GetLevelByOrderIndexAsync(orderIndex, true);
-            if (!ShouldPublish(load)) return;
-            ApplyLevelTime(level);
+            var playerLevel = PlayerState.Player?.Level ?? 1;
+            var choice = await FetchLevel(playerLevel);
+            if (!ShouldPublish(load, rebuild)) return;
+            ApplyLevelTime(choice.Level);
             _publishedLoad = load;
-            DesignLevelId = orderIndex;
-            _isLooping = looping;
-            _lastLoadedLevelData = level;
+            DesignLevelId = choice.OrderIndex;
+            _isLooping = choice.IsLooping;
+            ColorShuffle = new LevelColorShuffle(choice.IsLooping && _rcm.GetValue(AppConfigNames.ColorShuffleOnLoop, true), playerLevel);
+            _lastLoadedLevelData = choice.Level;
             LastLoadFailed = false;
-            _gameEventPublisher.Publish(GeneralEvents.OnLevelReadyToLoad, level);
+            _gameEventPublisher.Publish(GeneralEvents.OnLevelReadyToLoad, choice.Level);
             LevelLoaded?.Invoke();
         }
         catch (Exception e)
@@ -166,7 +177,23 @@ public sealed class LevelController : Component
         }
     }
 
-    private bool ShouldPublish(int load)
+    private async Task<LevelChoice> FetchLevel(int playerLevel)
+    {
+        var orderIndex = CalculateLevelNumber(_levelManager.LevelCount, playerLevel, out var looping);
+        try
+        {
+            return new LevelChoice(await _levelManager.GetLevelByOrderIndexAsync(orderIndex, true), orderIndex, looping);
+        }
+        catch (LevelRefusedException)
+        {
+            // The catalogue has logged the refusal; the shipped level of the same number keeps the player playing.
+            var shippedIndex = CalculateLevelNumber(await _levelManager.GetShippedLevelCountAsync(), playerLevel, out var shippedLooping);
+            return new LevelChoice(await _levelManager.GetShippedLevelAsync(shippedIndex), shippedIndex, shippedLooping);
+        }
+    }
+
+    // Only a rebuild waits for the game to end; any other load is what the player asked for and is put on the board.
+    private bool ShouldPublish(int load, bool rebuild)
     {
         if (_destroyed) return false;
         if (load < _publishedLoad)
@@ -174,12 +201,7 @@ public sealed class LevelController : Component
             GameLogger.Log("A level load finished after a later one was announced; it is dropped.");
             return false;
         }
-        if (_gameState.State != GameStateManager.GameState.Idle)
-        {
-            GameLogger.Log($"A level load finished while the level is played (state {_gameState.State}); it waits for the game to end.");
-            return false;
-        }
-        return true;
+        return !rebuild || !DefersRebuild();
     }
 
     private void ApplyLevelTime(Level level)
@@ -187,4 +209,7 @@ public sealed class LevelController : Component
         if (_ignoreDefaultTime && level.levelTime > 0) return;
         level.levelTime = _defaultLevelTime;
     }
+
+    /// <summary>The level a load settled on and where it lies in its pack.</summary>
+    private readonly record struct LevelChoice(Level Level, int OrderIndex, bool IsLooping);
 }

@@ -49,6 +49,10 @@ public sealed class LevelManager : IDisposable
     private readonly DisposableBag _disposable = new();
     // Moves on with every new index, so reads begun on an older one do not fill the caches.
     private int _generation;
+    // Remote levels of the current index already refused and logged; a refusal is reported once, not on every load.
+    private readonly HashSet<int> _refused = new();
+    // The shipped pack does not change while the game runs; it is counted once.
+    private int? _shippedCount;
 
     public enum PackSource
     {
@@ -95,6 +99,22 @@ public sealed class LevelManager : IDisposable
         var level = await ReadAndCache(orderIndex);
         if (prefetchNeighbors && generation == _generation) PrefetchNeighbors(orderIndex, PrefetchRange).Forget();
         return level.DeepCopy();
+    }
+
+    /// <summary>How many levels the shipped pack holds, the stand-in for remote levels that are refused.</summary>
+    public async Task<int> GetShippedLevelCountAsync()
+    {
+        if (_shippedCount is { } known) return known;
+        var count = CountShipped(await RequestLocalPack(_jsonFilePath));
+        _shippedCount = count;
+        return count;
+    }
+
+    /// <summary>A private copy of the shipped level at <paramref name="index"/>; every failure reaches the caller as an error.</summary>
+    public async Task<Level> GetShippedLevelAsync(int index)
+    {
+        var level = await ReadLocal(OrderEntry.Local(_jsonFilePath, index));
+        return Checked(level, index) is { } reason ? throw new InvalidDataException(reason) : level!;
     }
 
     public void Dispose() => _disposable.Dispose();
@@ -171,12 +191,18 @@ public sealed class LevelManager : IDisposable
 
     private async Task BuildFromLocal()
     {
-        var text = await RequestLocalPack(_jsonFilePath);
-        var count = LevelPack.CountLevels(text, Limits.MaxDepth);
-        if (count > Limits.MaxLevels) throw new InvalidDataException($"{_jsonFilePath} holds {count} levels, more than {Limits.MaxLevels}.");
+        var count = CountShipped(await RequestLocalPack(_jsonFilePath));
+        _shippedCount = count;
         var entries = new List<OrderEntry>(count);
         for (var i = 0; i < count; i++) entries.Add(OrderEntry.Local(_jsonFilePath, i));
         ReplaceIndex(entries, new Dictionary<string, string>(StringComparer.Ordinal));
+    }
+
+    private int CountShipped(string text)
+    {
+        var count = LevelPack.CountLevels(text, Limits.MaxDepth);
+        if (count > Limits.MaxLevels) throw new InvalidDataException($"{_jsonFilePath} holds {count} levels, more than {Limits.MaxLevels}.");
+        return count;
     }
 
     private void ReplaceIndex(List<OrderEntry> entries, Dictionary<string, string> packValues)
@@ -188,6 +214,7 @@ public sealed class LevelManager : IDisposable
         }
         // Keys and positions may mean other levels now.
         _generation++;
+        _refused.Clear();
         _levelCache.Clear();
         _packCache.Clear();
     }
@@ -196,13 +223,48 @@ public sealed class LevelManager : IDisposable
     {
         var generation = _generation;
         var entry = _orderIndex[orderIndex];
-        var level = entry.Source == PackSource.RemoteChunk ? ReadRemote(entry) : await ReadLocal(entry);
-        if (level is null) throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Level not found at orderIndex={0}", orderIndex));
-        var verdict = LevelValidator.Validate(level);
-        if (!verdict.IsValid)
-            throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Level at orderIndex={0} is refused: {1}", orderIndex, verdict.Reason));
+        var level = entry.Source == PackSource.RemoteChunk ? ReadRemoteLevel(orderIndex, entry) : await ReadLocalLevel(orderIndex, entry);
         if (generation == _generation) _levelCache.Put(orderIndex, level);
         return level;
+    }
+
+    private async Task<Level> ReadLocalLevel(int orderIndex, OrderEntry entry)
+    {
+        var level = await ReadLocal(entry);
+        return Checked(level, orderIndex) is { } reason ? throw new InvalidDataException(reason) : level!;
+    }
+
+    // Whatever keeps a remote level from being played is a refusal of that level, which the shipped pack stands in for.
+    private Level ReadRemoteLevel(int orderIndex, OrderEntry entry)
+    {
+        string reason;
+        try
+        {
+            var level = ReadRemote(entry);
+            if (Checked(level, orderIndex) is not { } refusal) return level!;
+            reason = refusal;
+        }
+        catch (Exception e)
+        {
+            reason = string.Format(CultureInfo.InvariantCulture, "Level at orderIndex={0} cannot be read: {1}", orderIndex, e.Message);
+        }
+        throw Refuse(orderIndex, entry, reason);
+    }
+
+    private LevelRefusedException Refuse(int orderIndex, OrderEntry entry, string reason)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, "{0} (\"{1}\", level {2}); the shipped level of that number is played instead.",
+            reason, entry.KeyOrPath, entry.InnerIndex);
+        if (_refused.Add(orderIndex)) GameLogger.Error(this.CreateLogBuilder().SetMethodName("GetLevelByOrderIndexAsync").SetMessage(text).Build());
+        return new LevelRefusedException(orderIndex, text);
+    }
+
+    /// <summary>Why the level read at <paramref name="orderIndex"/> cannot be played, or null when it can.</summary>
+    private static string? Checked(Level? level, int orderIndex)
+    {
+        if (level is null) return string.Format(CultureInfo.InvariantCulture, "Level not found at orderIndex={0}", orderIndex);
+        var verdict = LevelValidator.Validate(level);
+        return verdict.IsValid ? null : string.Format(CultureInfo.InvariantCulture, "Level at orderIndex={0} is refused: {1}", orderIndex, verdict.Reason);
     }
 
     private Level? ReadRemote(OrderEntry entry)
@@ -239,6 +301,10 @@ public sealed class LevelManager : IDisposable
             try
             {
                 await ReadAndCache(i);
+            }
+            catch (LevelRefusedException)
+            {
+                // Already logged where it was refused.
             }
             catch (Exception e)
             {

@@ -55,10 +55,7 @@ public sealed class LevelStateController : Component
     private GameStateManager _gameStateManager = null!;
     private readonly LevelTimeTickData _tickData = new(0, 0, 0);
     private ILevelLoopState? _levelController;
-    private Dictionary<ColorType, ColorType> _colorRemap = new();
-    private bool _shuffleEnabled;
-    private int _shuffleSeed;
-    private bool _shuffleRcm = true;
+    private LevelColorShuffle _colorShuffle = LevelColorShuffle.None;
     private FrameScheduler _scheduler = null!;
     private int _winGold = DefaultWinGold;
     // A win gives back only the life this level's start really spent; a level is won once.
@@ -70,7 +67,7 @@ public sealed class LevelStateController : Component
     public bool IsClockRunning => _levelTimer is not null;
     public bool IsPaused => _isPaused;
     public int StoredExtraTime => _extraTime;
-    public IReadOnlyDictionary<ColorType, ColorType> ColorRemap => _colorRemap;
+    public IReadOnlyDictionary<ColorType, ColorType> ColorRemap => _colorShuffle.Map;
 
     [Inject]
     public void Setup(IKeyedSubscriber<GeneralEvents> generalSubscriber, LifeManager lifeManager, ModalManager modalManager,
@@ -115,7 +112,6 @@ public sealed class LevelStateController : Component
 
     private void ReadRemoteConfig()
     {
-        _shuffleRcm = _rcm.GetValue(AppConfigNames.ColorShuffleOnLoop, true);
         var gold = _rcm.GetValue(AppConfigNames.CoinEarnAmountOnWin, DefaultWinGold);
         if (gold < 0) GameLogger.Error($"\"{AppConfigNames.CoinEarnAmountOnWin}\" of {gold} is below 0; a win earns no gold.");
         _winGold = Math.Max(0, gold);
@@ -132,10 +128,9 @@ public sealed class LevelStateController : Component
         _lifeTaken = false;
         _won = false;
 
+        // The swap the board built this level with, so that every goal names a colour on the board.
         _levelController ??= GlobalContainer.HasContainer && GlobalContainer.Container.TryResolve<ILevelLoopState>(out var found) ? found : null;
-        _shuffleEnabled = (_levelController?.IsLooping ?? false) && _shuffleRcm;
-        _shuffleSeed = PlayerState.Player?.Level ?? 1;
-        _colorRemap = ColorShuffleUtil.BuildMap(_shuffleSeed, _shuffleEnabled);
+        _colorShuffle = _levelController?.ColorShuffle ?? LevelColorShuffle.None;
 
         var goals = new Dictionary<ColorType, LevelGoal>();
         AddGoals(goals, level.chains);
@@ -147,7 +142,7 @@ public sealed class LevelStateController : Component
     {
         if (chains is null) return;
         var counts = chains.Where(c => c.chain is not null).SelectMany(c => c.chain!)
-            .GroupBy(b => ColorShuffleUtil.Remap(b.colorType, _shuffleEnabled, _colorRemap));
+            .GroupBy(b => _colorShuffle.Remap(b.colorType));
         foreach (var group in counts)
         {
             var old = goals.TryGetValue(group.Key, out var goal) ? goal.Goal : 0;
