@@ -31,11 +31,14 @@ public class LevelStateTests
     [InlineData(2, true)]
     public void Goals_count_chain_and_preconsumed_balls_per_colour_as_the_board_shows_them(int playerLevel, bool looping)
     {
-        // Red and blue chains, a black one outside the swapped colours, and preconsumed red and yellow balls.
-        var level = Small(jamCount: 0);
-        level.chains!.Add(Chain(ColorType.Black, (2, 3)));
-        level.holes!.AddRange([Hole(ColorType.Black, 2, 4), Hole(ColorType.Yellow, 1, 3)]);
-        level.preconsumedballs = [Chain(ColorType.Red, (2, 2)), Chain(ColorType.Yellow, (2, 2))];
+        // Red and blue chains, a black one outside the swapped colours, and preconsumed red and yellow balls, on a
+        // board one column wider so that every colour makes whole triples in the jam row.
+        var level = Small(jamCount: 7);
+        level.gridSizeX = 6;
+        level.obstacles = Ring(6, 6);
+        level.chains!.Add(Chain(ColorType.Black, (4, 1), (4, 2), (4, 3)));
+        level.holes!.AddRange([Hole(ColorType.Black, 4, 4), Hole(ColorType.Yellow, 2, 4)]);
+        level.preconsumedballs = [Chain(ColorType.Red, (2, 2), (2, 2), (2, 2)), Chain(ColorType.Yellow, (2, 2), (2, 2), (2, 2))];
         using var world = new LevelWorld(localPack: [level]);
         world.RunUntilAnnounced(1);
         // A one-level pack: from the player's second level on, its only level is played again.
@@ -51,7 +54,7 @@ public class LevelStateTests
         var goals = state.SnapShot.Goals.ToDictionary(g => g.Key, g => g.Value.Goal);
         Assert.Equal(new Dictionary<ColorType, int>
         {
-            [Mapped(ColorType.Red)] = 4, [Mapped(ColorType.Blue)] = 3, [ColorType.Black] = 1, [Mapped(ColorType.Yellow)] = 1,
+            [Mapped(ColorType.Red)] = 6, [Mapped(ColorType.Blue)] = 3, [ColorType.Black] = 3, [Mapped(ColorType.Yellow)] = 3,
         }, goals);
         Assert.All(state.SnapShot.Goals.Values, g => Assert.Equal((0, 0), (g.Consumed, g.Matched)));
         var board = scene.FindComponent<GridManager>()!;
