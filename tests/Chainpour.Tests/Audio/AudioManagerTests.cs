@@ -160,9 +160,10 @@ public class GameAudioTests
     [Fact]
     public void Without_a_player_within_20_seconds_there_is_no_music()
     {
-        using var game = new TestGame(withConfig: false);
+        using var game = new TestGame(withConfig: false).ExpectError("GameConfig is null").ExpectError("The player record did not appear");
         game.Game.Seconds(25);
         Assert.DoesNotContain(game.Audio.Played, p => p.Clip == "GameMusic");
+        Assert.Contains(game.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("No player record within 20 s"));
     }
 
     [Fact]
