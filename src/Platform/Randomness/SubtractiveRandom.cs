@@ -62,8 +62,8 @@ public sealed class SubtractiveRandom
 
     /// <summary>
     /// An integer from <paramref name="minInclusive"/> up to but not including <paramref name="maxExclusive"/>:
-    /// min plus the sample times the range, truncated. Ranges wider than int.MaxValue draw two values for enough
-    /// resolution. A reversed range logs and gives the minimum.
+    /// min plus the sample times the range, truncated. One sample for every range, however wide, so that the draws
+    /// a seed gives stay fixed. A reversed range logs and gives the minimum.
     /// </summary>
     public int Next(int minInclusive, int maxExclusive)
     {
@@ -73,9 +73,7 @@ public sealed class SubtractiveRandom
             return minInclusive;
         }
         var range = (long)maxExclusive - minInclusive;
-        return range <= int.MaxValue
-            ? (int)(Sample() * range) + minInclusive
-            : (int)((long)(SampleForLargeRange() * range) + minInclusive);
+        return (int)((long)(Sample() * range) + minInclusive);
     }
 
     /// <summary>A real number in [0, 1): the next raw value divided by int.MaxValue.</summary>
@@ -123,17 +121,5 @@ public sealed class SubtractiveRandom
         _inext = next;
         _inextp = nextp;
         return value;
-    }
-
-    /// <summary>A sample in [0, 1) with about 32 bits of resolution: one value plus a sign from a second draw.</summary>
-    private double SampleForLargeRange()
-    {
-        var result = InternalSample();
-        var negative = InternalSample() % 2 == 0;
-        if (negative) result = -result;
-        double d = result;
-        d += Mbig - 1;
-        d /= 2 * (uint)Mbig - 1;
-        return d;
     }
 }

@@ -165,6 +165,7 @@ public class GameAudioTests
         game.ExpectError("GameConfig is null!!!").ExpectError("The player record did not appear within 20 s.");
         game.Game.Seconds(25);
         Assert.DoesNotContain(game.Audio.Played, p => p.Clip == "GameMusic");
+        Assert.Contains(game.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("No player record within 20 s"));
     }
 
     [Fact]

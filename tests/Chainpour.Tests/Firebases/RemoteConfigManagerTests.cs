@@ -5,6 +5,7 @@ using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.Firebases.Models;
 using Platform.Diagnostics;
+using Platform.Hosting;
 using Platform.Messaging;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
@@ -167,6 +168,20 @@ public sealed class RemoteConfigManagerTests : IDisposable
         {
             CultureInfo.CurrentCulture = previous;
         }
+    }
+
+    [Fact]
+    public void A_typed_read_the_service_fails_gives_the_default_and_is_logged()
+    {
+        using var scope = new HostContext("remote-config-test").Enter();
+        var log = HostContext.Current.Slot<LogCapture>();
+        log.Enabled = true;
+
+        Assert.Equal(7, StubbedManager().GetValue("broken", 7));
+
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("\"broken\" cannot be read", error.Message);
+        Assert.Contains("service failed", error.Message);
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public class ResultScreensTests
         world.Show(ModalViews.LevelWin);
         const string win = "ModalCanvas/LevelWinModal/Card/Content";
 
-        Assert.Equal("+40", world.UI.Text($"{win}/Earned"));
+        Assert.Equal("40", world.UI.Text($"{win}/Earned"));
         Assert.False(world.UI.IsVisible($"{win}/ContinueHolder/Continue"));
         world.Frames(120);
         Assert.Equal("140", world.UI.Text($"{win}/Total/Amount"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chainpour.Hosting;
 using Chainpour.Tests.Levels;
 using Core.Runtime.Managers.Events.Enums;
 using Game.Scripts.Runtime.Managers.Grid;
@@ -9,6 +10,7 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Mathematics;
 using Platform.Messaging;
+using Platform.Services.RemoteConfig;
 
 namespace Chainpour.Tests.Support;
 
@@ -16,9 +18,10 @@ namespace Chainpour.Tests.Support;
 public sealed class BoardGame : IDisposable
 {
     /// <param name="keepPlayersLevel">Leave the level the game chose for the player on the board instead of <paramref name="level"/>.</param>
-    public BoardGame(Level? level = null, bool keepPlayersLevel = false)
+    /// <param name="remoteConfig">The remote configuration service; the local one over the test's data folder when null.</param>
+    public BoardGame(Level? level = null, bool keepPlayersLevel = false, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null)
     {
-        Test = new TestGame();
+        Test = new TestGame(remoteConfig: remoteConfig);
         Assert.True(Test.Game.RunUntil(() => FindBoard() is not null, maxSeconds: 3), "the game scene did not open");
         Board = FindBoard()!;
         // The level controller puts the player's level on the board first; the test's level replaces it afterwards.

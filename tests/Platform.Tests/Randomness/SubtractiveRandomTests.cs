@@ -19,8 +19,27 @@ public class SubtractiveRandomTests
         Same(seed, r => r.NextDouble(), r => r.NextDouble());
         foreach (var n in new[] { 0, 1, 2, 7, 100, 1 << 20, int.MaxValue })
             Same(seed, r => r.Next(n), r => r.Next(n));
-        foreach (var (min, max) in new[] { (0, 0), (-5, 5), (10, 13), (0, int.MaxValue), (-1, int.MaxValue), (int.MinValue, 0), (-2_000_000_000, 2_000_000_000), (int.MinValue, int.MaxValue) })
+        // Up to int.MaxValue wide; the reference takes a second sample for wider ranges, which ours does not.
+        foreach (var (min, max) in new[] { (0, 0), (-5, 5), (10, 13), (0, int.MaxValue), (int.MinValue, -1), (-1, int.MaxValue - 1) })
             Same(seed, r => r.Next(min, max), r => r.Next(min, max));
+    }
+
+    [Theory]
+    [InlineData(-1, int.MaxValue)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(-2_000_000_000, 2_000_000_000)]
+    [InlineData(int.MinValue, int.MaxValue)]
+    public void A_range_wider_than_int_max_takes_one_sample_like_any_other(int min, int max)
+    {
+        var ours = new SubtractiveRandom(23757);
+        var twin = new SubtractiveRandom(23757);
+        for (var i = 0; i < Draws; i++)
+        {
+            var value = ours.Next(min, max);
+            Assert.Equal((int)(min + (long)(twin.NextDouble() * ((long)max - min))), value);
+            Assert.InRange(value, min, max - 1);
+        }
+        Assert.Equal(twin.Next(), ours.Next());
     }
 
     [Theory]
@@ -32,7 +51,7 @@ public class SubtractiveRandomTests
         for (var i = 0; i < Draws; i++)
         {
             Assert.Equal(reference.Next(9), ours.Next(9));
-            Assert.Equal(reference.Next(int.MinValue, int.MaxValue), ours.Next(int.MinValue, int.MaxValue));
+            Assert.Equal(reference.Next(int.MinValue, -1), ours.Next(int.MinValue, -1));
             Assert.Equal(reference.NextDouble(), ours.NextDouble());
             Assert.Equal(reference.Next(3, 8), ours.Next(3, 8));
         }

@@ -19,6 +19,8 @@ public sealed class LevelFailModal : ModalBase<ModalViews>
     private IKeyedPublisher<GeneralEvents> _gameEventPublisher = null!;
     private IInterstitialAds _adsManager = null!;
     private UIText? txtDesc;
+    // The description as the scene made it, put back on each showing so that one reason's text never outlives it.
+    private string? _sceneDesc;
 
     public LevelFailModal() : base(ModalViews.LevelFail)
     {
@@ -40,12 +42,14 @@ public sealed class LevelFailModal : ModalBase<ModalViews>
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_modalManager.GetActiveModalData is not LevelFailResult result || txtDesc is null) return;
-        txtDesc.Text = result.FailReason switch
+        if (txtDesc is null) return;
+        _sceneDesc ??= txtDesc.Text;
+        var reason = (_modalManager.GetActiveModalData as LevelFailResult)?.FailReason;
+        txtDesc.Text = reason switch
         {
             LevelFailReason.GridFull => "Grid is full!",
             LevelFailReason.TimeIsUp => "Time is up!",
-            _ => txtDesc.Text,
+            _ => _sceneDesc,
         };
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
@@ -5,6 +6,7 @@ using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Services;
+using Game.Scripts.Runtime.Managers.LevelState;
 using Platform.Graphics;
 using Platform.Injection;
 using Platform.Messaging;
@@ -31,6 +33,7 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
     private IInterstitialAds _adsManager = null!;
     private TweenEngine _tweens = null!;
     private FrameScheduler _scheduler = null!;
+    private IRemoteConfigReader _remoteConfigManager = null!;
     private SceneObject? btnTapToContinue;
     private UIText? txtCoin;
     private UIText? txtTitle;
@@ -56,7 +59,7 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
         _adsManager = adsManager;
         _tweens = tweens;
         _scheduler = scheduler;
-        _levelWinGoldPrice = rcm.GetValue(GoldKey, 40);
+        _remoteConfigManager = rcm;
     }
 
     /// <summary>Any entry but the one picked last time; none from an empty list.</summary>
@@ -84,11 +87,13 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (txtEarnedGold is not null) txtEarnedGold.Text = "+" + _levelWinGoldPrice;
+        // Read at each showing, as the level state reads it on every remote update, so the screen shows what was credited.
+        _levelWinGoldPrice = LevelStateController.WinGold(_remoteConfigManager);
+        if (txtEarnedGold is not null) txtEarnedGold.Text = _levelWinGoldPrice.ToString(CultureInfo.InvariantCulture);
         if (txtTitle is not null) txtTitle.Text = PickRandomNoRepeat(titles) ?? "";
         // The level's own credit is already in the wallet: the counter starts below it and counts up to it.
         var gold = Gold();
-        if (txtCoin is not null) txtCoin.Text = Math.Max(0, gold - _levelWinGoldPrice).ToString();
+        if (txtCoin is not null) txtCoin.Text = Math.Max(0, gold - _levelWinGoldPrice).ToString(CultureInfo.InvariantCulture);
         btnTapToContinue?.SetActive(false);
         _continueWork?.Cancel();
         _continueWork = _scheduler.RunAfter(ContinueDelaySeconds, () => btnTapToContinue?.SetActive(true));
@@ -133,7 +138,7 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
         var coinRow = new SceneObject("RewardRow", content.Transform).AddComponent<UIRect>();
         coinRow.SizeDelta = new Vector2(140f, 140f);
         ResultLook.Coin(coinRow.SceneObject, "RewardCoin", 120f);
-        screen.txtEarnedGold = ModalLook.Label(content, "Earned", "+40", 40f, FontWeight.Bold, ResultLook.GoldDeep);
+        screen.txtEarnedGold = ModalLook.Label(content, "Earned", "40", 40f, FontWeight.Bold, ResultLook.GoldDeep);
         screen.txtCoin = ResultLook.CoinAmount(content, "Total", "0", 30f);
         var confirm = ResultLook.HeldButton(content, "ContinueHolder", "Continue", "Continue", ModalLook.Confirm);
         screen.btnTapToContinue = confirm.Transform.Parent!.SceneObject;

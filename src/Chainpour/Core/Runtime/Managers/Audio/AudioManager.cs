@@ -145,8 +145,14 @@ public sealed class AudioManager : IInitializable, IDisposable
         {
             await _scheduler.WaitUntil(static () => PlayerState.Player is not null, MusicWaitSeconds, cancellationToken: token);
         }
-        catch (Exception e) when (e is TimeoutException or OperationCanceledException)
+        catch (TimeoutException)
         {
+            GameLogger.Warning($"No player record within {MusicWaitSeconds} s: no music until it is switched on again.");
+            return;
+        }
+        catch (OperationCanceledException)
+        {
+            GameLogger.Log("The audio service closed before the player record appeared: no music.");
             return;
         }
         if (MusicOn) PlaySound(GameMusicName, false, false, true, 1f);

@@ -51,8 +51,10 @@ public sealed class RemoteConfigManager : IRemoteConfigReader, IDisposable
             if (string.IsNullOrEmpty(text)) return defaultValue;
             return Parse(text, defaultValue);
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            // A read never fails its reader; the reader's default stands.
+            GameLogger.Error($"Remote value \"{key}\" cannot be read ({e.GetType().Name}: {e.Message}); using the default {defaultValue}.");
             return defaultValue;
         }
     }

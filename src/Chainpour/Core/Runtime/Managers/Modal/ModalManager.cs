@@ -152,9 +152,10 @@ public class ModalManager : IDisposable
             _disposable.Dispose();
             if (_modalUIPack is { } pack) pack.canvasGroup.Alpha = 0f;
         }
-        catch
+        catch (Exception e)
         {
-            // Shutting down: nothing is left to report to.
+            // Shutting down: the error is only worth a line, it must not stop the rest of the shutdown.
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName("Dispose").SetException(e).Build());
         }
     }
 

@@ -114,8 +114,11 @@ public sealed class LevelStateController : Component
     {
         var gold = _rcm.GetValue(AppConfigNames.CoinEarnAmountOnWin, DefaultWinGold);
         if (gold < 0) GameLogger.Error($"\"{AppConfigNames.CoinEarnAmountOnWin}\" of {gold} is below 0; a win earns no gold.");
-        _winGold = Math.Max(0, gold);
+        _winGold = WinGold(_rcm);
     }
+
+    /// <summary>The gold a win credits, as the win screen shows it too: the remote amount, none when it is below 0.</summary>
+    public static int WinGold(IRemoteConfigReader rcm) => Math.Max(0, rcm.GetValue(AppConfigNames.CoinEarnAmountOnWin, DefaultWinGold));
 
     // ---- Goals and progress ----
 

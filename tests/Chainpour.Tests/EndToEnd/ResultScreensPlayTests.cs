@@ -1,0 +1,87 @@
+using Chainpour.Tests.Levels;
+using Chainpour.Tests.Play;
+using Chainpour.Tests.Support;
+using Core.Runtime.Managers;
+using Core.Runtime.Managers.Firebases.Models;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.Player.State;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using GameState = Core.Runtime.Managers.GameStateManager.GameState;
+
+namespace Chainpour.Tests.EndToEnd;
+
+/// <summary>Levels played to their result screens by touches, and what those screens then say.</summary>
+public class ResultScreensPlayTests
+{
+    private const string FirstFail = "ModalCanvas/FirstFailModal/Card/Content";
+    private const string Fail = "ModalCanvas/LevelFailModal/Card/Content";
+    private const string Win = "ModalCanvas/LevelWinModal/Card/Content";
+
+    [Fact]
+    public void A_bomb_fail_after_a_grid_full_fail_reads_the_fail_screens_own_text()
+    {
+        // Two reds and a blue fill a row of three without a triple.
+        using var game = new BoardGame(TestLevels.Small(jamCount: 3).With(l => l.chains![0].chain!.RemoveAt(2)));
+        game.Drag((1, 2), (1, 3), (1, 4));
+        game.StepUntil(() => game.Chain(0).Balls.Count == 0);
+        game.Drag((3, 3), (3, 4));
+        Assert.Equal("Grid is full!", GiveUp(game));
+
+        // The player's level comes back after the game ends; the bomb level replaces it.
+        game.Load(TestLevels.Small().With(l => l.chains![1].chain![1].feature = new BallFeature { featureType = BallFeatureTypes.Bomb, intValue = 1 }));
+        game.Drag((1, 2)); // the first touch starts the level and its bomb
+        Assert.Equal("Out of luck!", GiveUp(game));
+    }
+
+    [Fact]
+    public void The_win_screen_shows_the_gold_the_win_credited_and_a_remote_amount_below_0_counts_as_none()
+    {
+        var remote = new FakeRemoteConfig(new Dictionary<string, string> { [AppConfigNames.CoinEarnAmountOnWin] = "25" });
+        using var game = new BoardGame(remoteConfig: _ => remote);
+        game.Test.ExpectError("is below 0");
+
+        Assert.Equal((25, "25"), WinAndRead(game));
+
+        // A remote update after the screen's first showing changes what both the credit and the screen use.
+        game.Test.Run(() => remote.Fetch(new Dictionary<string, string> { [AppConfigNames.CoinEarnAmountOnWin] = "-5" }));
+        game.Load(TestLevels.Small());
+        Assert.Equal((0, "0"), WinAndRead(game));
+    }
+
+    // Plays the small level to its win screen and leaves it: what the wallet gained and what the screen said it earned.
+    private static (int Credited, string Shown) WinAndRead(BoardGame game)
+    {
+        var modals = game.Test.Resolve<ModalManager>();
+        var before = game.Test.Read(() => PlayerState.Wallet!.Gold);
+        game.Drag((1, 2), (1, 3), (1, 4));
+        game.StepUntil(() => game.Chain(0).Balls.Count == 0);
+        game.Drag((3, 3), (3, 4));
+        game.StepUntil(() => game.Test.UI.IsVisible($"{Win}/ContinueHolder/Continue"), seconds: 8);
+
+        var gold = game.Test.Read(() => PlayerState.Wallet!.Gold);
+        var shown = game.Test.UI.Text($"{Win}/Earned")!;
+        Assert.Equal(gold.ToString(), game.Test.UI.Text($"{Win}/Total/Amount"));
+
+        game.Test.UI.Click($"{Win}/ContinueHolder/Continue");
+        game.StepUntil(() => State(game) == GameState.Idle && !modals.IsVisible(ModalViews.LevelWin));
+        return (gold - before, shown);
+    }
+
+    // Waits for the second chance, gives up and reads the fail screen; then leaves it, which ends the game.
+    private static string GiveUp(BoardGame game)
+    {
+        var modals = game.Test.Resolve<ModalManager>();
+        game.StepUntil(() => game.Test.UI.IsVisible($"{FirstFail}/ExitHolder/GiveUp"), seconds: 5);
+        game.Test.UI.Click($"{FirstFail}/ExitHolder/GiveUp");
+        game.StepUntil(() => game.Test.UI.IsVisible($"{Fail}/ConfirmHolder/Continue"), seconds: 3);
+        Assert.Equal(GameState.Fail, State(game));
+        var text = game.Test.UI.Text($"{Fail}/Description")!;
+
+        game.Test.UI.Click($"{Fail}/ConfirmHolder/Continue");
+        game.StepUntil(() => State(game) == GameState.Idle && !modals.IsVisible(ModalViews.LevelFail));
+        return text;
+    }
+
+    private static GameState State(BoardGame game) => game.Test.Read(() => game.Test.Resolve<GameStateManager>().State);
+}
