@@ -63,8 +63,9 @@ public class ResultScreensPlayTests
         var shown = game.Test.UI.Text($"{Win}/Earned")!;
         Assert.Equal(gold.ToString(), game.Test.UI.Text($"{Win}/Total/Amount"));
 
+        var left = PlayersLevel(game);
         game.Test.UI.Click($"{Win}/ContinueHolder/Continue");
-        game.StepUntil(() => State(game) == GameState.Idle && !modals.IsVisible(ModalViews.LevelWin));
+        game.StepUntil(() => State(game) == GameState.Idle && !modals.IsVisible(ModalViews.LevelWin) && PlayersLevel(game) != left);
         return (gold - before, shown);
     }
 
@@ -78,10 +79,15 @@ public class ResultScreensPlayTests
         Assert.Equal(GameState.Fail, State(game));
         var text = game.Test.UI.Text($"{Fail}/Description")!;
 
+        var left = PlayersLevel(game);
         game.Test.UI.Click($"{Fail}/ConfirmHolder/Continue");
-        game.StepUntil(() => State(game) == GameState.Idle && !modals.IsVisible(ModalViews.LevelFail));
+        game.StepUntil(() => State(game) == GameState.Idle && !modals.IsVisible(ModalViews.LevelFail) && PlayersLevel(game) != left);
         return text;
     }
+
+    // The game's end puts the player's level back on the board; a test's own level goes on after it.
+    private static Level? PlayersLevel(BoardGame game) =>
+        game.Test.Host.SceneManager.ActiveScene?.FindComponent<global::Game.Scripts.Runtime.Managers.Level.LevelController>()?.LastLoadedLevelData;
 
     private static GameState State(BoardGame game) => game.Test.Read(() => game.Test.Resolve<GameStateManager>().State);
 }
