@@ -20,6 +20,7 @@ public sealed class RaylibPointerSource : IPointerSource
         var toPixels = screenW > 0 && screenH > 0
             ? new Vector2((float)Rl.GetRenderWidth() / screenW, (float)Rl.GetRenderHeight() / screenH)
             : Vector2.One;
-        return new PointerSample(View.ToLogical(mouse * toPixels), Rl.IsMouseButtonDown(MouseButton.Left));
+        return new PointerSample(View.ToLogical(mouse * toPixels), Rl.IsMouseButtonDown(MouseButton.Left),
+            Rl.IsMouseButtonPressed(MouseButton.Left), Rl.IsMouseButtonReleased(MouseButton.Left));
     }
 }
