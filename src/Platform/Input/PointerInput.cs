@@ -13,10 +13,16 @@ namespace Platform.Input;
 /// </summary>
 public sealed class PointerInput : IFrameStep
 {
+    private static readonly PointerEdge[] PressOnly = [PointerEdge.Down];
+    private static readonly PointerEdge[] LiftOnly = [PointerEdge.Up];
+    private static readonly PointerEdge[] PressLift = [PointerEdge.Down, PointerEdge.Up];
+    private static readonly PointerEdge[] LiftPress = [PointerEdge.Up, PointerEdge.Down];
+    private static readonly PointerEdge[] PressLiftPress = [PointerEdge.Down, PointerEdge.Up, PointerEdge.Down];
+    private static readonly PointerEdge[] LiftPressLift = [PointerEdge.Up, PointerEdge.Down, PointerEdge.Up];
     private readonly IPointerSource _source;
     private readonly FrameClock _clock;
-    // A frame carries at most an up and a down; the third slot keeps a forced release from ever overflowing it.
-    private readonly PointerEdge[] _edges = new PointerEdge[3];
+    // A frame carries at most three edges (up, down, up); the fourth slot is for a forced release before them.
+    private readonly PointerEdge[] _edges = new PointerEdge[4];
     private int _edgeCount;
     private bool _sourceDown;
     private bool _hasRead;
@@ -83,10 +89,8 @@ public sealed class PointerInput : IFrameStep
                 _waitingForSourceUp = true;
             }
         }
-        var (first, second) = SourceEdges(_sourceDown, sample);
+        foreach (var edge in SourceEdges(_sourceDown, sample)) Apply(edge, ref down);
         _sourceDown = sample.IsDown;
-        Apply(first, ref down);
-        Apply(second, ref down);
 
         IsDown = down;
         WentDown = Edges.Contains(PointerEdge.Down);
@@ -95,21 +99,19 @@ public sealed class PointerInput : IFrameStep
     }
 
     /// <summary>
-    /// The device's own edges since the last read, at most two: a button that ends where it started but says it
-    /// moved made a tap (down, up) or a lift and a new press (up, down); longer bursts within one frame count once.
+    /// The device's own edges since the last read. Its held state says where the button ended; a press or release
+    /// flag that the state does not explain adds the edges in between (a tap, or a lift and a new press). Longer
+    /// bursts within one frame count once.
     /// </summary>
-    private static (PointerEdge? First, PointerEdge? Second) SourceEdges(bool wasDown, in PointerSample sample)
+    private static ReadOnlySpan<PointerEdge> SourceEdges(bool wasDown, in PointerSample sample) => (wasDown, sample.IsDown) switch
     {
-        if (wasDown)
-        {
-            if (!sample.IsDown) return (PointerEdge.Up, null);
-            return sample.Released ? (PointerEdge.Up, PointerEdge.Down) : (null, null);
-        }
-        if (sample.IsDown) return (PointerEdge.Down, null);
-        return sample.Pressed ? (PointerEdge.Down, PointerEdge.Up) : (null, null);
-    }
+        (false, true) => sample.Released ? PressLiftPress : PressOnly,
+        (false, false) => sample.Pressed ? PressLift : [],
+        (true, false) => sample.Pressed ? LiftPressLift : LiftOnly,
+        (true, true) => sample.Released ? LiftPress : [],
+    };
 
-    private void Apply(PointerEdge? edge, ref bool down)
+    private void Apply(PointerEdge edge, ref bool down)
     {
         switch (edge)
         {
