@@ -123,6 +123,7 @@ public sealed class RaylibWindow : IDisposable
         if (_closed) return;
         _closed = true;
         Renderer.ReleaseAll();
+        Pointer.Dispose();
         if (AudioReady) Rl.CloseAudioDevice();
         Rl.CloseWindow();
     }
