@@ -119,7 +119,7 @@ public sealed class LifeShorts : Component
         }
         catch (Exception e)
         {
-            GameLogger.Error(this.CreateLogBuilder().SetMethodName("CheckTimer").SetException(e).Build());
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(ShowWithoutCountdown)).SetException(e).Build());
         }
     }
 
