@@ -152,6 +152,7 @@ public sealed class RaylibWindow : IDisposable
         _closed = true;
         X11Display.OnLost(null);
         Renderer.ReleaseAll();
+        Pointer.Dispose();
         if (AudioReady) Rl.CloseAudioDevice();
         Rl.CloseWindow();
     }

@@ -121,6 +121,53 @@ public class PointerInputTests
         Assert.True(_pointer.IsPointerOverInterface());
     }
 
+    // A frame in which the device's button went down and up again (or up and down) between two reads.
+    [Theory]
+    [InlineData(false, false, true, true, "Down Up", false)]  // a quick tap
+    [InlineData(true, true, true, true, "Up Down", true)]     // lifted and pressed again
+    [InlineData(false, true, true, true, "Down Up Down", true)]
+    [InlineData(true, false, true, true, "Up Down Up", false)]
+    [InlineData(false, true, true, false, "Down", true)]
+    [InlineData(true, false, false, true, "Up", false)]
+    [InlineData(false, false, false, false, "", false)]
+    [InlineData(true, true, false, false, "", true)]
+    public void Edges_between_two_frames_all_arrive_in_the_order_they_happened(bool heldBefore, bool down, bool pressed, bool released,
+        string edges, bool isDown)
+    {
+        var samples = new Queue<PointerSample>();
+        var pointer = new PointerInput(new SampleSource(samples), _loop.Clock);
+        pointer.Register(_loop);
+        samples.Enqueue(new PointerSample(Vector2.Zero, heldBefore, heldBefore, false));
+        _loop.RunFrame(0.016);
+
+        samples.Enqueue(new PointerSample(new Vector2(4, 4), down, pressed, released));
+        _loop.RunFrame(0.016);
+        Assert.Equal(edges, string.Join(" ", pointer.Edges.ToArray()));
+        Assert.Equal((isDown, edges.Contains("Down"), edges.Contains("Up")), (pointer.IsDown, pointer.WentDown, pointer.WentUp));
+    }
+
+    [Fact]
+    public void A_tap_after_a_focus_loss_counts_once_the_stale_press_is_let_go()
+    {
+        _source.IsDown = true;
+        _loop.RunFrame(0.016);
+        _lifecycle.RaiseFocus(false);
+        _loop.RunFrame(0.016);
+        Assert.Equal([PointerEdge.Up], _pointer.Edges.ToArray());
+
+        // The stale press ends and a new tap follows, all before the next frame: only the tap is new.
+        _source.Tap(new Vector2(8, 8));
+        _loop.RunFrame(0.016);
+        Assert.Equal([PointerEdge.Down, PointerEdge.Up], _pointer.Edges.ToArray());
+        _loop.RunFrame(0.016);
+        Assert.True(_pointer.Edges.IsEmpty);
+    }
+
+    private sealed class SampleSource(Queue<PointerSample> samples) : IPointerSource
+    {
+        public PointerSample Read() => samples.Count > 0 ? samples.Dequeue() : default;
+    }
+
     [Fact]
     public void Headless_host_reads_its_scripted_pointer_every_frame()
     {

@@ -5,4 +5,10 @@ public interface IKeySource
 {
     /// <summary>Whether <paramref name="key"/> is held now.</summary>
     bool IsDown(Key key);
+
+    /// <summary>
+    /// Adds the keys pressed since the last call, in order, and forgets them. A quick tap is pressed and released
+    /// between two frames; only this list still shows it.
+    /// </summary>
+    void TakePresses(List<Key> into);
 }

@@ -5,7 +5,8 @@ namespace Platform.Input;
 
 /// <summary>
 /// The keyboard as the game sees it during one frame: every key read once in the Input phase, with the edges of
-/// that frame. Held keys are let go when focus is lost, so a release the window never saw does not stick.
+/// that frame. A key pressed since the last frame went down even when it is up again (a quick tap). Held keys are
+/// let go when focus is lost, so a release the window never saw does not stick.
 /// </summary>
 public sealed class KeyboardInput : IFrameStep
 {
@@ -13,6 +14,7 @@ public sealed class KeyboardInput : IFrameStep
     private readonly IKeySource _source;
     private readonly bool[] _down = new bool[Keys.Length + 1];
     private readonly bool[] _wentDown = new bool[Keys.Length + 1];
+    private readonly List<Key> _presses = new();
     private bool _released;
 
     public KeyboardInput(IKeySource source, IApplicationLifecycle? lifecycle = null)
@@ -34,11 +36,13 @@ public sealed class KeyboardInput : IFrameStep
     {
         var release = _released;
         _released = false;
+        _presses.Clear();
+        _source.TakePresses(_presses);
         foreach (var key in Keys)
         {
             var i = (int)key;
             var down = !release && _source.IsDown(key);
-            _wentDown[i] = down && !_down[i];
+            _wentDown[i] = !release && ((down && !_down[i]) || _presses.Contains(key));
             _down[i] = down;
         }
     }

@@ -6,13 +6,25 @@ using Platform.Timing;
 namespace Platform.Input;
 
 /// <summary>
-/// The pointer as the game sees it during one frame: read once in the Input phase, with the edges of that frame.
-/// A held pointer is released when focus is lost, so a lift the window never saw still arrives as an up.
+/// The pointer as the game sees it during one frame: read once in the Input phase, with the edges of that frame in
+/// order. A frame can carry a press and a release both (a quick tap between two frames), so readers that act on
+/// edges walk <see cref="Edges"/>. A held pointer is released when focus is lost, so a lift the window never saw
+/// still arrives as an up.
 /// </summary>
 public sealed class PointerInput : IFrameStep
 {
+    private static readonly PointerEdge[] PressOnly = [PointerEdge.Down];
+    private static readonly PointerEdge[] LiftOnly = [PointerEdge.Up];
+    private static readonly PointerEdge[] PressLift = [PointerEdge.Down, PointerEdge.Up];
+    private static readonly PointerEdge[] LiftPress = [PointerEdge.Up, PointerEdge.Down];
+    private static readonly PointerEdge[] PressLiftPress = [PointerEdge.Down, PointerEdge.Up, PointerEdge.Down];
+    private static readonly PointerEdge[] LiftPressLift = [PointerEdge.Up, PointerEdge.Down, PointerEdge.Up];
     private readonly IPointerSource _source;
     private readonly FrameClock _clock;
+    // A frame carries at most three edges (up, down, up); the fourth slot is for a forced release before them.
+    private readonly PointerEdge[] _edges = new PointerEdge[4];
+    private int _edgeCount;
+    private bool _sourceDown;
     private bool _hasRead;
     private bool _releaseRequested;
     private bool _waitingForSourceUp;
@@ -27,13 +39,17 @@ public sealed class PointerInput : IFrameStep
     /// <summary>Position in logical view coordinates; may lie outside the view while the pointer is outside.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>Whether the button is held at the end of this frame's edges.</summary>
     public bool IsDown { get; private set; }
 
-    /// <summary>The pointer went down this frame.</summary>
+    /// <summary>The pointer went down this frame (it may be up again already: see <see cref="Edges"/>).</summary>
     public bool WentDown { get; private set; }
 
-    /// <summary>The pointer went up this frame.</summary>
+    /// <summary>The pointer went up this frame (it may be down again already: see <see cref="Edges"/>).</summary>
     public bool WentUp { get; private set; }
+
+    /// <summary>This frame's presses and releases, in the order they happened.</summary>
+    public ReadOnlySpan<PointerEdge> Edges => _edges.AsSpan(0, _edgeCount);
 
     /// <summary>The position changed since the previous frame.</summary>
     public bool Moved { get; private set; }
@@ -56,23 +72,67 @@ public sealed class PointerInput : IFrameStep
     {
         var sample = _source.Read();
         var previous = Position;
-        var wasDown = IsDown;
 
         if (float.IsFinite(sample.Position.X) && float.IsFinite(sample.Position.Y)) Position = sample.Position;
         Moved = _hasRead && Position != previous;
         _hasRead = true;
 
+        _edgeCount = 0;
+        var down = IsDown;
         if (_releaseRequested)
         {
             _releaseRequested = false;
-            if (wasDown) _waitingForSourceUp = true;
+            if (down)
+            {
+                Add(PointerEdge.Up);
+                down = false;
+                _waitingForSourceUp = true;
+            }
         }
-        if (!sample.IsDown) _waitingForSourceUp = false;
+        foreach (var edge in SourceEdges(_sourceDown, sample)) Apply(edge, ref down);
+        _sourceDown = sample.IsDown;
 
-        IsDown = sample.IsDown && !_waitingForSourceUp;
-        WentDown = IsDown && !wasDown;
-        WentUp = wasDown && !IsDown;
+        IsDown = down;
+        WentDown = Edges.Contains(PointerEdge.Down);
+        WentUp = Edges.Contains(PointerEdge.Up);
         if (WentDown || WentUp || Moved) FrameOfLastChange = _clock.FrameCount;
+    }
+
+    /// <summary>
+    /// The device's own edges since the last read. Its held state says where the button ended; a press or release
+    /// flag that the state does not explain adds the edges in between (a tap, or a lift and a new press). Longer
+    /// bursts within one frame count once.
+    /// </summary>
+    private static ReadOnlySpan<PointerEdge> SourceEdges(bool wasDown, in PointerSample sample) => (wasDown, sample.IsDown) switch
+    {
+        (false, true) => sample.Released ? PressLiftPress : PressOnly,
+        (false, false) => sample.Pressed ? PressLift : [],
+        (true, false) => sample.Pressed ? LiftPressLift : LiftOnly,
+        (true, true) => sample.Released ? LiftPress : [],
+    };
+
+    private void Apply(PointerEdge edge, ref bool down)
+    {
+        switch (edge)
+        {
+            // The lift that ends a press already let go (focus loss) is the device catching up, not a new edge.
+            case PointerEdge.Up when _waitingForSourceUp:
+                _waitingForSourceUp = false;
+                break;
+            case PointerEdge.Up when down:
+                Add(PointerEdge.Up);
+                down = false;
+                break;
+            case PointerEdge.Down when !down && !_waitingForSourceUp:
+                Add(PointerEdge.Down);
+                down = true;
+                break;
+        }
+    }
+
+    private void Add(PointerEdge edge)
+    {
+        if (_edgeCount < _edges.Length) _edges[_edgeCount++] = edge;
     }
 
     private void OnFocusChanged(bool focused)

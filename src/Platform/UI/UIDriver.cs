@@ -6,8 +6,8 @@ namespace Platform.UI;
 
 /// <summary>
 /// Works the interface of a headless game as a player would, by scene path ("Canvas/Panel/Button": a root's name,
-/// then child names). A click presses and releases the scripted pointer at the centre of the node, one frame each,
-/// and is refused with the reason when a player could not click it there.
+/// then child names). A click presses and releases the scripted pointer at the centre of the node, one frame each
+/// (a tap, both in one frame), and is refused with the reason when a player could not click it there.
 /// </summary>
 public sealed class UIDriver
 {
@@ -51,6 +51,13 @@ public sealed class UIDriver
         _pointer.IsDown = true;
         _stepFrame();
         _pointer.IsDown = false;
+        _stepFrame();
+    }
+
+    /// <summary>Clicks the node as a quick tap does: the press and the release both fall inside one frame.</summary>
+    public void Tap(string path)
+    {
+        _pointer.Tap(ClickPoint(path));
         _stepFrame();
     }
 

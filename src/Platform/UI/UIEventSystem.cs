@@ -7,8 +7,8 @@ using Platform.Timing;
 namespace Platform.UI;
 
 /// <summary>
-/// Gives the pointer to the interface once per frame, after the pointer is read: a press goes to the handler on the
-/// topmost graphic under it (or the nearest ancestor's), and the release goes back to that same handler, telling it
+/// Gives the pointer to the interface once per frame, after the pointer is read, each of the frame's edges in turn:
+/// a press goes to the handler on the topmost graphic under it (or the nearest ancestor's), and the release goes back to that same handler, telling it
 /// whether the pointer is still over it. Graphics under a group that does not block raycasts are not hit; a handler
 /// that does not accept the pointer still keeps the press from what lies below.
 /// </summary>
@@ -68,8 +68,12 @@ public sealed class UIEventSystem : IFrameStep
         if (_pressed is Component { IsRunning: false }) Release(inside: false);
 
         var e = new PointerEvent(_pointer.Position);
-        if (_pointer.WentDown) Press(e);
-        else if (_pointer.WentUp && _pressed is not null) Release(e, HandlerOf(TopmostAt(e.Position)) == _pressed);
+        // In order: a tap within one frame is a press and then its release, so the button under it clicks.
+        foreach (var edge in _pointer.Edges)
+        {
+            if (edge == PointerEdge.Down) Press(e);
+            else if (_pressed is not null) Release(e, HandlerOf(TopmostAt(e.Position)) == _pressed);
+        }
     }
 
     private void Press(in PointerEvent e)

@@ -39,6 +39,17 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_key_tapped_between_two_frames_still_toggles_the_panel()
+    {
+        _game.Host.ScriptedKeys.Tap(Key.F1);
+        _game.Game.Step();
+        Assert.True(_game.UI.IsVisible(Panel));
+        _game.Host.ScriptedKeys.Tap(Key.F1);
+        _game.Game.Step();
+        Assert.False(_game.UI.IsVisible(Panel));
+    }
+
+    [Fact]
     public void Its_buttons_run_the_operations_and_the_shop_is_not_offered()
     {
         var ended = 0;

@@ -59,6 +59,13 @@ public sealed class BoardGame : IDisposable
         Step();
     }
 
+    /// <summary>A press and a release there inside one frame, as a quick trackpad tap makes them; then runs that frame.</summary>
+    public void Tap(Vector2 position)
+    {
+        Pointer.Tap(position);
+        Step();
+    }
+
     public void Dispose() => Test.Dispose();
 
     private GridManager? FindBoard() => Test.Host.SceneManager.ActiveScene?.FindComponent<GridManager>();

@@ -1,3 +1,4 @@
+using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
@@ -13,8 +14,9 @@ using Platform.UI;
 namespace Core.Runtime.Hud;
 
 /// <summary>
-/// The HUD's lives: the count and the countdown to the next life, which gives the life when it ends. It stands
-/// aside while the lives screen shows its own countdown, and is rebuilt from the stored times afterwards.
+/// The HUD's lives: the count and the countdown to the next life, which gives the life when it ends. It is rebuilt
+/// from the record whenever the lives service reports a change, so a life taken at a level start shows at once. It
+/// stands aside while the lives screen shows its own countdown, and is rebuilt from the stored times afterwards.
 /// </summary>
 public sealed class LifeShorts : Component
 {
@@ -27,20 +29,25 @@ public sealed class LifeShorts : Component
     private TimeProvider _calendar = null!;
     private FrameClock _clock = null!;
     private RealCountdown? _lifeTimer;
+    private bool _checking;
+    private bool _livesScreenOpen;
     private readonly DisposableBag _disposable = new();
 
     [Inject]
-    public void Setup(LifeManager lifeManager, IKeyedSubscriber<PlayerEvent> playerSubscriber, IKeyedSubscriber<ModalOpenClose> modalSubscriber,
-        ModalManager modalManager, TimeProvider calendar, FrameClock clock)
+    public void Setup(LifeManager lifeManager, ISubscriber<ApplicationOnState> applicationStateSubscriber, IKeyedSubscriber<PlayerEvent> playerSubscriber,
+        IKeyedSubscriber<ModalOpenClose> modalSubscriber, ModalManager modalManager, TimeProvider calendar, FrameClock clock)
     {
         _lifeManager = lifeManager;
         _modalManager = modalManager;
         _calendar = calendar;
         _clock = clock;
+        _lifeManager.LifeChanged += OnLifeChanged;
+        applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
         playerSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, _ => CheckTimer()).AddTo(_disposable);
+        playerSubscriber.Subscribe(PlayerEvent.OnPlayerWinEndlessLife, _ => CheckTimer()).AddTo(_disposable);
         playerSubscriber.Subscribe(PlayerEvent.OnPlayerExtraLifeUsed, _ => CheckTimer()).AddTo(_disposable);
-        modalSubscriber.Subscribe(ModalOpenClose.Open, p => { if (p is ModalViews.LifeBankModal) Cancel(); }).AddTo(_disposable);
-        modalSubscriber.Subscribe(ModalOpenClose.Close, p => { if (p is ModalViews.LifeBankModal) CheckTimer(); }).AddTo(_disposable);
+        modalSubscriber.Subscribe(ModalOpenClose.Open, p => { if (p is ModalViews.LifeBankModal) OnLivesScreen(open: true); }).AddTo(_disposable);
+        modalSubscriber.Subscribe(ModalOpenClose.Close, p => { if (p is ModalViews.LifeBankModal) OnLivesScreen(open: false); }).AddTo(_disposable);
     }
 
     protected override void OnEnable()
@@ -62,7 +69,30 @@ public sealed class LifeShorts : Component
     protected override void OnDestroy()
     {
         Cancel();
+        if (_lifeManager is not null) _lifeManager.LifeChanged -= OnLifeChanged;
         _disposable.Dispose();
+    }
+
+    // Every change of the record: the counter follows at once. While hidden it is rebuilt when shown again; while the
+    // lives screen is open only the texts follow, as that screen runs the countdown.
+    private void OnLifeChanged()
+    {
+        if (!IsActiveAndEnabled || _checking) return;
+        if (_livesScreenOpen) ShowWithoutCountdown();
+        else CheckTimer();
+    }
+
+    private void OnLivesScreen(bool open)
+    {
+        _livesScreenOpen = open;
+        if (open) Cancel();
+        else CheckTimer();
+    }
+
+    private void OnApplicationState(ApplicationOnState state)
+    {
+        if (state == ApplicationOnState.Pause) Cancel();
+        else if (state == ApplicationOnState.Resume && IsActiveAndEnabled && !_livesScreenOpen) CheckTimer();
     }
 
     private void OpenLives()
@@ -77,7 +107,37 @@ public sealed class LifeShorts : Component
         _lifeTimer = null;
     }
 
+    private void ShowWithoutCountdown()
+    {
+        try
+        {
+            if (PlayerState.Life is not { } life) return;
+            Cancel();
+            SetCount(life.LifeCount);
+            if (life.HasUnlimitedTime || life.LifeCount >= MaxLife) SetTimer(life.HasUnlimitedTime ? "∞" : "Full");
+            else SetTimer(HudTime.Countdown((int)Math.Max(0, life.NextLifeTime - _calendar.GetUtcNow().ToUnixTimeSeconds())));
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(ShowWithoutCountdown)).SetException(e).Build());
+        }
+    }
+
     private void CheckTimer()
+    {
+        if (_checking) return;
+        _checking = true;
+        try
+        {
+            Rebuild();
+        }
+        finally
+        {
+            _checking = false;
+        }
+    }
+
+    private void Rebuild()
     {
         try
         {
@@ -92,8 +152,9 @@ public sealed class LifeShorts : Component
             var remaining = life.NextLifeTime - _calendar.GetUtcNow().ToUnixTimeSeconds();
             if (remaining < 1)
             {
+                var before = life.LifeCount;
                 _lifeManager.TimerIntervalEnd();
-                if (PlayerState.Life!.LifeCount > life.LifeCount || remaining < 0) CheckTimerOnce();
+                if (PlayerState.Life!.LifeCount > before || remaining < 0) RebuildOnce();
                 return;
             }
             SetTimer(HudTime.Countdown((int)remaining));
@@ -112,11 +173,11 @@ public sealed class LifeShorts : Component
     // One more look after a life came in at once; never a loop, whatever the record says.
     private bool _rechecking;
 
-    private void CheckTimerOnce()
+    private void RebuildOnce()
     {
         if (_rechecking) return;
         _rechecking = true;
-        try { CheckTimer(); }
+        try { Rebuild(); }
         finally { _rechecking = false; }
     }
 

@@ -68,6 +68,13 @@ public sealed class LifeManager : IDisposable
 
     public int MaxLife => _maxLife;
 
+    /// <summary>
+    /// Raised after every change to the lives record (a life taken, given back, bought or regenerated, unlimited lives
+    /// started or ended, the bank), once the record is saved or its save has failed. Counters that show the lives
+    /// rebuild from the record on it.
+    /// </summary>
+    public event Action? LifeChanged;
+
     /// <summary>Seconds per regenerated life.</summary>
     public int LifeInterval => _timeline.Interval;
 
@@ -178,6 +185,7 @@ public sealed class LifeManager : IDisposable
 
     public void Dispose()
     {
+        LifeChanged = null;
         _countdown.Cancel();
         _disposable.Dispose();
     }
@@ -276,6 +284,20 @@ public sealed class LifeManager : IDisposable
         catch (Exception e)
         {
             LogException(nameof(Save), e);
+        }
+        // The record in memory changed even when writing it failed, so the counters hear of it either way.
+        NotifyChanged();
+    }
+
+    private void NotifyChanged()
+    {
+        try
+        {
+            LifeChanged?.Invoke();
+        }
+        catch (Exception e)
+        {
+            LogException(nameof(LifeChanged), e);
         }
     }
 

@@ -55,28 +55,38 @@ public sealed class InputController : Component
     {
         var pointer = _eventSystem;
         if (pointer is null || _inputPublisher is null) return;
-        // One pointer stands for one finger: held, or lifted this frame.
-        if (!pointer.IsDown && !pointer.WentUp) return;
+        var edges = pointer.Edges;
+        // One pointer stands for one finger: held, or pressed or lifted this frame.
+        if (edges.IsEmpty && !pointer.IsDown) return;
         if (pointer.IsPointerOverInterface()) return;
 
-        if (pointer.WentDown)
-        {
-            if (_pressOpen) _inputPublisher.Publish(InputTypes.OnInputUp, null);
-            _pressOpen = true;
-            _releasedByFocus = false;
-            _inputPublisher.Publish(InputTypes.OnInputDown, null);
-        }
-        else if (pointer.WentUp)
-        {
-            var alreadyEnded = _releasedByFocus && !_pressOpen;
-            _pressOpen = false;
-            _releasedByFocus = false;
-            if (!alreadyEnded) _inputPublisher.Publish(InputTypes.OnInputUp, null);
-        }
-        else
+        if (edges.IsEmpty)
         {
             _inputPublisher.Publish(InputTypes.OnInputMove, null);
+            return;
         }
+        // A quick tap brings its press and its release in one frame: both go out, in order.
+        foreach (var edge in edges)
+        {
+            if (edge == PointerEdge.Down) Down();
+            else Up();
+        }
+    }
+
+    private void Down()
+    {
+        if (_pressOpen) _inputPublisher!.Publish(InputTypes.OnInputUp, null);
+        _pressOpen = true;
+        _releasedByFocus = false;
+        _inputPublisher!.Publish(InputTypes.OnInputDown, null);
+    }
+
+    private void Up()
+    {
+        var alreadyEnded = _releasedByFocus && !_pressOpen;
+        _pressOpen = false;
+        _releasedByFocus = false;
+        if (!alreadyEnded) _inputPublisher!.Publish(InputTypes.OnInputUp, null);
     }
 
     private void OnFocusLost()
