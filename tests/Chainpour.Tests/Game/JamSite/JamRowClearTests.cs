@@ -114,6 +114,21 @@ public sealed class JamRowClearTests
     }
 
     [Fact]
+    public void A_clear_that_breaks_off_gives_its_queued_balls_back_to_the_queue()
+    {
+        var jam = Row("RGBYO").Waiting("YC");
+        var plan = jam.BeginClear(Chains("Y"));
+        Assert.Equal("C", QueuePicture(jam));
+
+        // The run ends (an error, say) before the yellows are finished.
+        var end = jam.EndClear();
+        Assert.False(end.Used);
+        Assert.Equal("CY", QueuePicture(jam));
+        Assert.Equal("RGBYO", Picture(jam));
+        Assert.False(jam.FinishClearColor(Assert.Single(plan.Colors)).Popped);
+    }
+
+    [Fact]
     public void A_second_clear_is_refused_while_one_runs()
     {
         var jam = Row("RG___");

@@ -67,7 +67,7 @@ public sealed partial class JamRow
 
         var flown = new List<JamBall>(color.FlownBalls.Count);
         foreach (var ball in arrived)
-            if (IsPlannedBoardBall(color, ball.Id) && !flown.Exists(b => b.Id == ball.Id)) flown.Add(ball);
+            if (IsPlannedFlownBall(color, ball.Id) && !flown.Exists(b => b.Id == ball.Id)) flown.Add(ball);
 
         if (inRow.Count + flown.Count >= 3) return Pop(color.Color, inRow, flown);
         return Requeue(color.Color, flown);
@@ -85,6 +85,7 @@ public sealed partial class JamRow
         if (!_clearing) return JamClearEnd.NotRunning;
 
         _clearing = false;
+        ReturnUnfinishedToQueue();
         _clearColors = [];
         int popped = _clearPops;
         _clearPops = 0;
@@ -124,6 +125,17 @@ public sealed partial class JamRow
         return new JamClearColor(_clearRun, color, SlotOfColor(color), rowBalls, queued.ToArray(), board.ToArray());
     }
 
+    // A run that broke off before a colour was finished still owes its queued balls a landing.
+    private void ReturnUnfinishedToQueue()
+    {
+        foreach (var color in _clearColors)
+        {
+            if (color.Finished) continue;
+            foreach (var ball in color.QueuedBalls)
+                if (!Contains(ball.Id) && !IsQueued(ball.Id)) _assignQueue.Enqueue(ball);
+        }
+    }
+
     private void TakeFromQueue(IReadOnlyList<JamBall> balls)
     {
         if (balls.Count == 0) return;
@@ -155,7 +167,7 @@ public sealed partial class JamRow
         return new JamClearPop(color, false, [], queued, start);
     }
 
-    private static bool IsPlannedBoardBall(JamClearColor color, int ballId)
+    private static bool IsPlannedFlownBall(JamClearColor color, int ballId)
     {
         foreach (var ball in color.FlownBalls)
             if (ball.Id == ballId) return true;
