@@ -3,8 +3,6 @@ using Chainpour.Tests.Support;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
-using Game.Scripts.Runtime.Managers.Chain;
-using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
