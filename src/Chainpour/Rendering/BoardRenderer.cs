@@ -95,7 +95,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         DrawLooseBalls(board, view);
     }
 
-    // The tray above the board: one rounded panel with a sunken well per slot.
+    // The tray above the board: one rounded panel with a sunken well per slot, both in the site's tint (its alerts).
     private void DrawJamSite(View view)
     {
         _jamSite = null;
@@ -107,10 +107,15 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         var well = cell * JamSiteController.SlotSpacing * 0.86f;
         var tray = new Rect(first.X - well * 0.62f, first.Y - well * 0.62f, last.X - first.X + well * 1.24f, well * 1.24f);
         _renderer.FillRoundedRect(tray.Inset(-cell * 0.04f), cell * 0.36f, Color.Black.WithAlpha(0.12f));
-        _renderer.FillRoundedRect(tray, cell * 0.34f, FloorLight);
+        var tint = site.Tint;
+        _renderer.FillRoundedRect(tray, cell * 0.34f, Tinted(FloorLight, tint));
+        var wellColor = Tinted(FloorDark, tint);
         for (var i = 0; i < site.SlotCount; i++)
-            _renderer.FillCircle(view.ToScreen(site.SlotPosition(i)), well * 0.5f, FloorDark);
+            _renderer.FillCircle(view.ToScreen(site.SlotPosition(i)), well * 0.5f, wellColor);
     }
+
+    // A tint works as a material's base colour does: channel by channel over the drawn colour.
+    private static Color Tinted(Color color, Color tint) => new(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
 
     // Balls out of their chains: in the air toward a hole or the jam site, or resting in the jam site.
     private void DrawLooseBalls(GridManager board, View view)

@@ -13,6 +13,8 @@ using Game.Scripts.Runtime.Managers.JamSite.Models;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
+using Game.Scripts.Utils;
+using Platform.Graphics;
 using Platform.Messaging;
 
 namespace Chainpour.Tests.Play;
@@ -112,5 +114,61 @@ public class JamClearPlayTests
         Assert.Empty(events.ReallyUsed);
         Assert.Empty(events.ClearCharges);
         Assert.Equal(1, game.Test.Read(() => PlayerState.Wallet!.Clear));
+    }
+
+    [Fact]
+    public void The_jam_site_flashes_green_twice_for_a_clear_with_nothing_to_clear_and_a_second_one_waits_for_it()
+    {
+        using var game = GameWithClears(TestLevels.Small(), owned: 1);
+        var site = game.JamSite();
+
+        RequestClear(game);
+        var flash = Watch(game, site, MyColors.JamCleanColor, seconds: 0.6f);
+        RequestClear(game); // while the first flash plays: no new one
+        flash += Watch(game, site, MyColors.JamCleanColor, seconds: 1f);
+
+        Assert.Equal(2, flash.Peaks);
+        Assert.InRange(flash.Seconds, 1.35f, 1.45f);
+        Assert.Equal(Color.White, site.Tint);
+    }
+
+    [Fact]
+    public void A_nearly_full_row_flashes_the_jam_site_red_twice()
+    {
+        using var game = new BoardGame(TwoRedOneBlueToClear());
+        var site = game.JamSite();
+        game.Drag((3, 3), (3, 4)); // one blue
+        game.StepUntil(() => site.Row.EmptySlotCount == 4 && !game.Chain(1).IsConsuming);
+        game.Settle();
+        Assert.False(site.IsFlashing);
+
+        game.Drag((1, 2), (1, 3), (1, 4)); // two reds: three balls, no triple, two slots left
+        game.StepUntil(() => site.IsFlashing);
+        var flash = Watch(game, site, MyColors.JamAlertColor, seconds: 2f);
+
+        Assert.Equal(2, flash.Peaks);
+        Assert.Equal(Color.White, site.Tint);
+    }
+
+    /// <summary>How often the jam site's tint reached the colour, and for how long it flashed at all.</summary>
+    private readonly record struct Flash(int Peaks, float Seconds)
+    {
+        public static Flash operator +(Flash a, Flash b) => new(a.Peaks + b.Peaks, a.Seconds + b.Seconds);
+    }
+
+    private static Flash Watch(BoardGame game, JamSiteController site, Color color, float seconds)
+    {
+        int peaks = 0, flashing = 0;
+        bool atColor = false;
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            game.Step();
+            if (site.IsFlashing) flashing++;
+            var t = site.Tint;
+            bool near = Math.Abs(t.R - color.R) + Math.Abs(t.G - color.G) + Math.Abs(t.B - color.B) < 0.03f;
+            if (near && !atColor) peaks++;
+            atColor = near;
+        }
+        return new Flash(peaks, flashing / 60f);
     }
 }

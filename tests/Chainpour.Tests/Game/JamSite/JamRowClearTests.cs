@@ -48,20 +48,84 @@ public sealed class JamRowClearTests
         Assert.Equal("The grid is already clear!", JamRow.GridAlreadyClearText);
     }
 
-    [Fact]
-    public void Only_balls_lying_in_chains_are_taken()
+    [Theory]
+    // row, balls waiting in the queue, balls in the chains, colours completed, row and queue once they have popped
+    [InlineData("RGBYO", "YC", "Y", "Y", "RGB_O", "C")]
+    [InlineData("RRGBY", "R", "", "R", "__GBY", "")]
+    [InlineData("RGGB_", "G", "RRBB", "RGB", "_____", "")]
+    [InlineData("RGB__", "R", "R", "R", "_GB__", "")]
+    [InlineData("RGB__", "R", "", "", "RGB__", "R")]
+    public void The_clear_takes_what_a_colour_lacks_from_the_waiting_balls_first(string row, string waiting, string chains, string completed,
+        string after, string waitingAfter)
     {
-        var jam = Row("RG___");
-        jam.Arrive(Ball(100, 'R'));
-        jam.StopPlacing();
-        // The queued red and the row's own balls come first in the list the scene hands over; neither may fly.
-        var plan = jam.BeginClear([Ball(100, 'R'), Ball(1, 'R'), Ball(2, 'G'), Ball(1000, 'R'), Ball(1001, 'G'), Ball(1002, 'G'), Ball(1003, 'R')]);
+        var jam = Row(row).Waiting(waiting);
+        var plan = jam.BeginClear(Chains(chains));
 
-        Assert.Equal([1000, 1003], plan.Colors[0].BoardBalls.Select(b => b.Id));
+        Assert.Equal(completed, new string(plan.Colors.Select(c => Letter(c.Color)).ToArray()));
+        foreach (var color in plan.Colors)
+        {
+            Assert.Equal(3, color.RowBalls.Count + color.FlownBalls.Count);
+            Assert.Equal(color.QueuedBalls.Concat(color.BoardBalls), color.FlownBalls);
+            Assert.All(color.QueuedBalls, b => Assert.False(jam.IsQueued(b.Id)));
+            Assert.True(jam.FinishClearColor(color).Popped);
+        }
+
+        jam.EndClear();
+        Assert.Equal(after, Picture(jam));
+        Assert.Equal(waitingAfter, QueuePicture(jam));
+    }
+
+    [Fact]
+    public void Balls_in_the_row_or_on_their_way_are_never_taken()
+    {
+        var jam = Row("RG___").Waiting("R").OnTheirWay("G");
+        // The queued red, the green in the air and the row's own balls come first in the list the scene hands over;
+        // the queued red flies from the queue, the others stay where they are.
+        var plan = jam.BeginClear([Ball(100, 'R'), Ball(200, 'G'), Ball(1, 'R'), Ball(2, 'G'), Ball(1000, 'R'), Ball(1001, 'G'), Ball(1002, 'G'), Ball(1003, 'R')]);
+
+        Assert.Equal([100], plan.Colors[0].QueuedBalls.Select(b => b.Id));
+        Assert.Equal([1000], plan.Colors[0].BoardBalls.Select(b => b.Id));
         Assert.Equal([1001, 1002], plan.Colors[1].BoardBalls.Select(b => b.Id));
         Assert.Equal([1], plan.Colors[0].RowBalls.Select(b => b.Id));
         Assert.Equal(0, plan.Colors[0].AnchorSlot);
         Assert.Equal(1, plan.Colors[1].AnchorSlot);
+        Assert.Equal(0, jam.QueuedCount);
+        Assert.True(jam.IsInFlight(200));
+    }
+
+    [Fact]
+    public void A_queued_ball_that_finds_no_partners_goes_back_to_the_queue()
+    {
+        var jam = Row("GG___").Waiting("G");
+        var greens = Assert.Single(jam.BeginClear(Chains("")).Colors);
+        Assert.Equal([100], greens.QueuedBalls.Select(b => b.Id));
+        Assert.Equal(0, jam.QueuedCount);
+
+        // A poured green matches the row's two greens while the queued one flies.
+        Assert.True(jam.Arrive(Ball(300, 'G')));
+        Assert.Single(jam.PlaceNext().Matches);
+        jam.PlaceNext();
+
+        var pop = jam.FinishClearColor(greens);
+        Assert.False(pop.Popped);
+        Assert.Equal([100], pop.Requeued.Select(b => b.Id));
+        Assert.True(jam.IsQueued(100));
+        Assert.False(jam.EndClear().Used);
+    }
+
+    [Fact]
+    public void A_clear_that_breaks_off_gives_its_queued_balls_back_to_the_queue()
+    {
+        var jam = Row("RGBYO").Waiting("YC");
+        var plan = jam.BeginClear(Chains("Y"));
+        Assert.Equal("C", QueuePicture(jam));
+
+        // The run ends (an error, say) before the yellows are finished.
+        var end = jam.EndClear();
+        Assert.False(end.Used);
+        Assert.Equal("CY", QueuePicture(jam));
+        Assert.Equal("RGBYO", Picture(jam));
+        Assert.False(jam.FinishClearColor(Assert.Single(plan.Colors)).Popped);
     }
 
     [Fact]

@@ -100,6 +100,99 @@ public sealed class JamRowPlacementTests
     }
 
     [Theory]
+    // row, balls waiting in the queue, balls on their way, the colour asked about, predicted full
+    [InlineData("RRGB_", "R", "", 'B', false)]
+    [InlineData("RRGB_", "", "R", 'B', false)]
+    [InlineData("RGB__", "Y", "", 'O', true)]
+    [InlineData("RGB__", "", "Y", 'O', true)]
+    [InlineData("RGBY_", "C", "", 'C', true)]
+    [InlineData("RG___", "RR", "", 'G', false)]
+    [InlineData("RG___", "BY", "", 'O', true)]
+    [InlineData("RG___", "B", "G", 'G', false)]
+    // A gap a match left: closed before the ball, the greens make a triple; closed after it, the row fills.
+    [InlineData("_RGGB", "", "", 'G', false)]
+    [InlineData("_RGBY", "", "", 'O', true)]
+    public void The_prediction_lands_the_waiting_balls_and_those_on_their_way_first(string row, string waiting, string onTheirWay, char color, bool full)
+    {
+        var jam = Row(row).Waiting(waiting).OnTheirWay(onTheirWay);
+        Assert.Equal(full, jam.WouldFailIfColor(Color(color)));
+        // Asking changes nothing.
+        Assert.Equal(row, Picture(jam));
+        Assert.Equal(waiting, QueuePicture(jam));
+        Assert.Equal(onTheirWay.Length, jam.InFlightCount);
+    }
+
+    [Fact]
+    public void A_ball_on_its_way_counts_until_it_arrives()
+    {
+        var jam = Row("RGB__");
+        jam.Launch(Ball(Arriving, 'Y'));
+        Assert.True(jam.IsInFlight(Arriving));
+        Assert.Equal(1, jam.GetFreeCapacity());
+        Assert.True(jam.WouldFailIfColor(ColorType.Orange));
+
+        Assert.True(jam.Arrive(Ball(Arriving, 'Y')));
+        Assert.False(jam.IsInFlight(Arriving));
+        Assert.Equal(0, jam.InFlightCount);
+        Assert.Equal(1, jam.QueuedCount);
+        Assert.Equal(1, jam.GetFreeCapacity());
+        jam.PlaceNext();
+        Assert.Equal("RGBY_", Picture(jam));
+        Assert.True(jam.WouldFailIfColor(ColorType.Orange));
+    }
+
+    [Fact]
+    public void A_row_a_running_clear_will_empty_is_not_full()
+    {
+        var jam = Row("RGBYO");
+        Assert.True(jam.WouldFailIfColor(ColorType.Cream));
+        var plan = jam.BeginClear(Chains("YYOO"));
+        Assert.True(plan.Started);
+
+        Assert.False(jam.WouldFailIfColor(ColorType.Cream));
+        foreach (var color in plan.Colors) jam.FinishClearColor(color);
+        jam.EndClear();
+        Assert.Equal("RGB__", Picture(jam));
+        Assert.False(jam.WouldFailIfColor(ColorType.Cream));
+    }
+
+    [Fact]
+    public void A_full_prediction_is_a_row_the_balls_really_fill()
+    {
+        var random = new Random(4105);
+        char[] palette = ['R', 'G', 'B', 'Y'];
+        for (int round = 0; round < 3000; round++)
+        {
+            string row = RandomSettledRow(random, palette);
+            var pending = new string(Enumerable.Range(0, random.Next(0, 4)).Select(_ => palette[random.Next(palette.Length)]).ToArray());
+            char color = palette[random.Next(palette.Length)];
+            bool predicted = Row(row).Waiting(pending).WouldFailIfColor(Color(color));
+            var late = Land(row, pending + color, closeGapsAtOnce: false);
+            var early = Land(row, pending + color, closeGapsAtOnce: true);
+            string what = $"{row} + {pending} + {color}: predicted {predicted}";
+            // Whenever the gaps close, a row predicted full fills; with no match on the way there is only one way to land.
+            if (predicted) Assert.True(late.Fills && early.Fills, what);
+            if (!late.Matched) Assert.True(predicted == late.Fills, what);
+        }
+    }
+
+    // Lands the balls one by one, closing a match's gap at once or not before the end.
+    private static (bool Fills, bool Matched) Land(string row, string balls, bool closeGapsAtOnce)
+    {
+        var jam = Row(row);
+        bool matched = false;
+        for (int i = 0; i < balls.Length; i++)
+        {
+            jam.Arrive(Ball(Arriving + i, balls[i]));
+            var step = jam.PlaceNext();
+            if (step.AnnounceFull) return (true, matched);
+            matched |= step.Matches.Count > 0;
+            if (closeGapsAtOnce && step.Matches.Count > 0) jam.CompactAllLeft();
+        }
+        return (false, matched);
+    }
+
+    [Theory]
     [InlineData("RR___R_", "_______")]
     [InlineData("B_RR_RG", "B___G__")]
     public void A_full_compaction_takes_out_the_triples_it_brings_together(string row, string after)

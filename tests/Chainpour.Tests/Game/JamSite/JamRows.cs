@@ -32,6 +32,24 @@ internal static class JamRows
 
     public static JamBall Ball(int id, char letter) => new(id, Color(letter));
 
+    /// <summary>Balls that have arrived and wait in the queue (ids from 100 on); the loop is left stopped.</summary>
+    public static JamRow Waiting(this JamRow row, string letters)
+    {
+        for (int i = 0; i < letters.Length; i++) row.Arrive(Ball(100 + i, letters[i]));
+        row.StopPlacing();
+        return row;
+    }
+
+    /// <summary>Balls that have left their chains for the row and not arrived yet (ids from 200 on).</summary>
+    public static JamRow OnTheirWay(this JamRow row, string letters)
+    {
+        for (int i = 0; i < letters.Length; i++) row.Launch(Ball(200 + i, letters[i]));
+        return row;
+    }
+
+    /// <summary>The queue drawn as letters, first to be placed first.</summary>
+    public static string QueuePicture(JamRow row) => new(row.Queued.Select(b => Letter(b.Color)).ToArray());
+
     /// <summary>Balls lying in chains: ids from 1000 on, in the order of the letters.</summary>
     public static JamBall[] Chains(string letters) => letters.Select((c, i) => Ball(1000 + i, c)).ToArray();
 }

@@ -20,6 +20,8 @@ using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Game.Scripts.Runtime.Managers.Particle;
 using Game.Scripts.Runtime.Managers.Particle.Enums;
 using Game.Scripts.Runtime.Managers.Particle.Models;
+using Game.Scripts.Utils;
+using Platform.Graphics;
 using Platform.Injection;
 using Platform.Messaging;
 using Platform.Scene;
@@ -42,6 +44,9 @@ public sealed class JamSiteController : Component
     private const float SwipeJump = 0.6f;
     private const float ArriveSeconds = 0.18f;
     private const float MatchStageSeconds = 0.12f;
+    private const float FlashInSeconds = 0.5f;
+    private const float FlashOutSeconds = 0.2f;
+    private const int FlashCount = 2;
 
     private DisposableBag? _disposable;
     private JamRow _row = new(0);
@@ -51,6 +56,7 @@ public sealed class JamSiteController : Component
     private readonly Dictionary<Ball, int> _ids = new();
     private int _nextId;
     private CancellationTokenSource _levelCancel = new();
+    private Sequence? _colorSeq;
 
     private IKeyedPublisher<GeneralEvents>? _generalEventPublisher;
     private IKeyedPublisher<LevelEvents>? _levelEventPublisher;
@@ -69,6 +75,12 @@ public sealed class JamSiteController : Component
 
     /// <summary>How many slots the current level uses; 0 hides the jam site.</summary>
     public int SlotCount => _row.SlotCount;
+
+    /// <summary>The colour the jam site is drawn in, multiplied over its own; white at rest, flashed by the alerts.</summary>
+    public Color Tint { get; private set; } = Color.White;
+
+    /// <summary>An alert flash plays; a new alert waits for it to end rather than start over.</summary>
+    public bool IsFlashing => _colorSeq is { IsActive: true };
 
     /// <summary>The ball in a slot, or none.</summary>
     public Ball? BallAt(int slot) => _row[slot] is { } held && _byId.TryGetValue(held.Id, out var ball) ? ball : null;
@@ -97,6 +109,7 @@ public sealed class JamSiteController : Component
         _disposable = new DisposableBag();
         levelEventSubscriber.Subscribe(LevelEvents.OnBallConsumed, OnBallConsumed).AddTo(_disposable);
         levelEventSubscriber.Subscribe(LevelEvents.BallWillConsume, OnBallWillConsume).AddTo(_disposable);
+        generalEventSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
         generalEventSubscriber.Subscribe(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
         boosterEventSubscriber.Subscribe(BoosterEvents.OnJamSiteClear, OnJamSiteClear).AddTo(_disposable);
     }
@@ -139,14 +152,46 @@ public sealed class JamSiteController : Component
         foreach (var ball in _byId.Values) _tweens?.Kill(ball);
         _byId.Clear();
         _ids.Clear();
+        _colorSeq?.Kill();
+        _colorSeq = null;
+        Tint = Color.White;
         _currentLevel = level;
         AdjustHoles(level.jamCount);
     }
 
+    // The ball is about to leave its chain and will land whatever the answer, so it counts as on its way from here;
+    // the prediction itself asks about it on top of everything already waiting or in the air.
     private void OnBallWillConsume(object? payload)
     {
-        if (payload is not BallConsumeData data || HasFailed || (_currentLevel?.jamCount ?? 0) <= 0) return;
-        if (_row.WouldFailIfColor(data.ConsumedBall.ColorType)) _levelEventPublisher?.Publish(LevelEvents.OnJamsiteFull, null);
+        if (payload is not BallConsumeData data || (_currentLevel?.jamCount ?? 0) <= 0) return;
+        var row = _row;
+        var ball = new JamBall(IdOf(data.ConsumedBall), data.ConsumedBall.ColorType);
+        bool full = !HasFailed && row.WouldFailIfColor(ball.Color);
+        row.Launch(ball);
+        if (full) _levelEventPublisher?.Publish(LevelEvents.OnJamsiteFull, null);
+    }
+
+    // Back to play after a second chance: balls left waiting at a full row are placed as usual. A frame later, so a
+    // row still full announces itself outside this state change.
+    private void OnGameStateChanged(object? payload)
+    {
+        if (payload is not GameStateManager.GameState.Playing || _scheduler is null || (_currentLevel?.jamCount ?? 0) <= 0) return;
+        var row = _row;
+        if (row.QueuedCount == 0) return;
+        ResumeNextFrameAsync(row, _levelCancel.Token).Forget();
+    }
+
+    private async Task ResumeNextFrameAsync(JamRow row, CancellationToken cancel)
+    {
+        try
+        {
+            await _scheduler!.NextFrame(cancel);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        if (row == _row && !HasFailed && row.ResumeQueue()) PlaceLoopAsync(cancel).Forget();
     }
 
     private void OnBallConsumed(object? payload)
@@ -183,6 +228,7 @@ public sealed class JamSiteController : Component
                 if (step.Status == JamPlacementStatus.Placed) await PlayPlacement(step, cancel);
                 if (cancel.IsCancellationRequested) return;
                 foreach (var match in step.Matches) AnimateTripleMatch(match, cancel);
+                if (step.AlertFull) AlertFull();
                 if (step.AnnounceFull && !HasFailed) _levelEventPublisher?.Publish(LevelEvents.OnJamsiteFull, null);
                 if (step.LoopEnds) return;
             }
@@ -305,6 +351,25 @@ public sealed class JamSiteController : Component
         if (compaction.ResumeQueue) PlaceLoopAsync(cancel).Forget();
     }
 
+    // Alerts: the jam site flashes a colour twice, a nearly full row in red, a Clear with nothing to clear in green.
+
+    private void AlertFull() => Flash(MyColors.JamAlertColor);
+
+    private void AlertNull() => Flash(MyColors.JamCleanColor);
+
+    private void Flash(Color color)
+    {
+        if (_tweens is null || IsFlashing) return;
+        var rest = Tint;
+        var flash = _tweens.Sequence();
+        for (int i = 0; i < FlashCount; i++)
+        {
+            flash.Append(_tweens.To(() => Tint, v => Tint = v, color, FlashInSeconds));
+            flash.Append(_tweens.To(() => Tint, v => Tint = v, rest, FlashOutSeconds));
+        }
+        _colorSeq = flash.SetTarget(this).LinkTo(this);
+    }
+
     // The Clear booster.
 
     private void OnJamSiteClear(object? payload)
@@ -322,6 +387,7 @@ public sealed class JamSiteController : Component
             _audioManager?.Play(SoundType.Warning, false);
             _driftingTextEventsPublisher?.Publish(DriftingTextEvents.OnRequestDriftingText,
                 new DriftingText(JamRow.GridAlreadyClearText, 1f, DriftingVariant.Gray));
+            AlertNull();
             return;
         }
         if (!plan.Started) return;
@@ -347,8 +413,10 @@ public sealed class JamSiteController : Component
                 _boosterEventPublisher?.Publish(BoosterEvents.BoosterReallyUsed, request);
                 PlayerState.Wallet?.ChangeProperty(new PlayerWalletEvent(WalletProperty.Clear, request.PayedAmount, ClearReason));
             }
+            // Both, when both are asked for: the row already counts the loop as running, and a compaction alone would
+            // find it busy and leave the waiting balls where they are.
+            if (end.ResumeQueue && !cancel.IsCancellationRequested) PlaceLoopAsync(cancel).Forget();
             if (end.ScheduleCompaction && !cancel.IsCancellationRequested) CompactAsync(row, cancel).Forget();
-            else if (end.ResumeQueue && !cancel.IsCancellationRequested) PlaceLoopAsync(cancel).Forget();
         }
     }
 
@@ -370,6 +438,15 @@ public sealed class JamSiteController : Component
         var anchor = SlotPosition(color.AnchorSlot);
         var arrived = new List<JamBall>();
         var flights = new List<Task>();
+        foreach (var planned in color.QueuedBalls)
+        {
+            // Waiting in its hole since it landed there.
+            if (!_byId.TryGetValue(planned.Id, out var ball) || !ball.IsAlive) continue;
+            ball.SceneObject.SetActive(true);
+            ball.Transform.LocalScale = Vector3.One;
+            if (Fly(ball, anchor, 1.2f, 0.28f, Ease.OutQuad) is { } flight) flights.Add(flight.AwaitCompletion());
+            arrived.Add(planned);
+        }
         foreach (var planned in color.BoardBalls)
         {
             if (!_byId.TryGetValue(planned.Id, out var ball) || !ball.IsAlive) continue;

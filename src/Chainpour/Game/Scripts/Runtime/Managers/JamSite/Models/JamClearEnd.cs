@@ -21,6 +21,9 @@ public sealed class JamClearEnd
     /// <summary>A full compaction was scheduled: run <see cref="JamRow.CompactAllLeft"/> after two frames.</summary>
     public bool ScheduleCompaction { get; }
 
-    /// <summary>Balls wait in the queue and there is room: start the placement loop (the row counts it as running).</summary>
+    /// <summary>
+    /// Balls wait in the queue and no loop runs: start the placement loop now (the row counts it as running), also
+    /// when <see cref="ScheduleCompaction"/> is set; the loop places into the gaps and the compaction closes them later.
+    /// </summary>
     public bool ResumeQueue { get; }
 }

@@ -16,6 +16,6 @@ public sealed class JamCompaction
     /// <summary>Triples the compaction brought together; already out of the row.</summary>
     public IReadOnlyList<JamMatch> Matches { get; }
 
-    /// <summary>Balls wait in the queue and there is room: start the placement loop (the row counts it as running).</summary>
+    /// <summary>Balls wait in the queue and no loop runs: start the placement loop (the row counts it as running).</summary>
     public bool ResumeQueue { get; }
 }

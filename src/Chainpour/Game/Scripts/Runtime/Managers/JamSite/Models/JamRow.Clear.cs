@@ -4,12 +4,14 @@ using Platform.Diagnostics;
 namespace Game.Scripts.Runtime.Managers.JamSite.Models;
 
 // The Clear booster: each colour of the row whose count is not a multiple of three is completed to a triple with
-// balls taken from the chains, when the chains hold enough of them; other colours stay in the row.
+// balls that wait in the placement queue first, then balls taken from the chains, when there are enough of them;
+// other colours stay in the row.
 public sealed partial class JamRow
 {
     public const string GridAlreadyClearText = "The grid is already clear!";
 
     private bool _clearing;
+    private IReadOnlyList<JamClearColor> _clearColors = [];
     private int _clearRun;
     private int _clearPops;
 
@@ -17,8 +19,10 @@ public sealed partial class JamRow
     public bool IsClearing => _clearing;
 
     /// <summary>
-    /// Plans the Clear from the balls that lie in chains, in spawn order (balls in the row or the queue are never
-    /// taken). When the plan has <see cref="JamClearPlan.Started"/>, the caller blocks input and must call
+    /// Plans the Clear. A colour takes what it lacks from the placement queue first (those balls have left their
+    /// chains and would otherwise wait behind a full row), then from <paramref name="chainBalls"/>, the balls that lie
+    /// in chains, in spawn order; the queued balls it takes leave the queue now. A ball in the row or on its way is
+    /// never taken. When the plan has <see cref="JamClearPlan.Started"/>, the caller blocks input and must call
     /// <see cref="EndClear"/> once, also when the run fails.
     /// </summary>
     public JamClearPlan BeginClear(IReadOnlyList<JamBall> chainBalls)
@@ -36,7 +40,9 @@ public sealed partial class JamRow
 
         if (colors is null) return new JamClearPlan(JamClearStatus.NothingToComplete, []);
 
+        foreach (var color in colors) TakeFromQueue(color.QueuedBalls);
         _clearing = true;
+        _clearColors = colors;
         _clearPops = 0;
         return new JamClearPlan(JamClearStatus.Started, colors);
     }
@@ -59,16 +65,16 @@ public sealed partial class JamRow
         foreach (var ball in color.RowBalls)
             if (Contains(ball.Id)) inRow.Add(ball);
 
-        var flown = new List<JamBall>(color.BoardBalls.Count);
+        var flown = new List<JamBall>(color.FlownBalls.Count);
         foreach (var ball in arrived)
-            if (IsPlannedBoardBall(color, ball.Id) && !flown.Exists(b => b.Id == ball.Id)) flown.Add(ball);
+            if (IsPlannedFlownBall(color, ball.Id) && !flown.Exists(b => b.Id == ball.Id)) flown.Add(ball);
 
         if (inRow.Count + flown.Count >= 3) return Pop(color.Color, inRow, flown);
         return Requeue(color.Color, flown);
     }
 
     /// <summary>Every flown ball of the colour arrived.</summary>
-    public JamClearPop FinishClearColor(JamClearColor color) => FinishClearColor(color, color.BoardBalls);
+    public JamClearPop FinishClearColor(JamClearColor color) => FinishClearColor(color, color.FlownBalls);
 
     /// <summary>
     /// Ends the Clear run and its input block; harmless when none runs. When nothing popped it was not used:
@@ -79,6 +85,8 @@ public sealed partial class JamRow
         if (!_clearing) return JamClearEnd.NotRunning;
 
         _clearing = false;
+        ReturnUnfinishedToQueue();
+        _clearColors = [];
         int popped = _clearPops;
         _clearPops = 0;
         bool compact = popped > 0 && QueueCompactAllLeft();
@@ -91,15 +99,22 @@ public sealed partial class JamRow
         int need = (3 - have % 3) % 3;
         if (need == 0) return null;
 
-        var board = new List<JamBall>(need);
+        var queued = new List<JamBall>(need);
+        foreach (var ball in _assignQueue)
+        {
+            if (queued.Count == need) break;
+            if (ball.Color == color) queued.Add(ball);
+        }
+
+        var board = new List<JamBall>(need - queued.Count);
         foreach (var ball in chainBalls)
         {
-            if (board.Count == need) break;
-            if (ball.Color != color || taken.Contains(ball.Id) || Contains(ball.Id) || IsQueued(ball.Id)) continue;
+            if (queued.Count + board.Count == need) break;
+            if (ball.Color != color || taken.Contains(ball.Id) || Contains(ball.Id) || IsQueued(ball.Id) || IsInFlight(ball.Id)) continue;
             board.Add(ball);
         }
 
-        if (board.Count < need) return null;
+        if (queued.Count + board.Count < need) return null;
         foreach (var ball in board) taken.Add(ball.Id);
 
         var rowBalls = new JamBall[3 - need];
@@ -107,7 +122,26 @@ public sealed partial class JamRow
         for (int i = 0; i < _slots.Length && found < rowBalls.Length; i++)
             if (_slots[i] is { } ball && ball.Color == color) rowBalls[found++] = ball;
 
-        return new JamClearColor(_clearRun, color, SlotOfColor(color), rowBalls, board.ToArray());
+        return new JamClearColor(_clearRun, color, SlotOfColor(color), rowBalls, queued.ToArray(), board.ToArray());
+    }
+
+    // A run that broke off before a colour was finished still owes its queued balls a landing.
+    private void ReturnUnfinishedToQueue()
+    {
+        foreach (var color in _clearColors)
+        {
+            if (color.Finished) continue;
+            foreach (var ball in color.QueuedBalls)
+                if (!Contains(ball.Id) && !IsQueued(ball.Id)) _assignQueue.Enqueue(ball);
+        }
+    }
+
+    private void TakeFromQueue(IReadOnlyList<JamBall> balls)
+    {
+        if (balls.Count == 0) return;
+        var kept = _assignQueue.Where(b => !balls.Contains(b)).ToArray();
+        _assignQueue.Clear();
+        foreach (var ball in kept) _assignQueue.Enqueue(ball);
     }
 
     private JamClearPop Pop(ColorType color, List<JamBall> inRow, List<JamBall> flown)
@@ -133,9 +167,9 @@ public sealed partial class JamRow
         return new JamClearPop(color, false, [], queued, start);
     }
 
-    private static bool IsPlannedBoardBall(JamClearColor color, int ballId)
+    private static bool IsPlannedFlownBall(JamClearColor color, int ballId)
     {
-        foreach (var ball in color.BoardBalls)
+        foreach (var ball in color.FlownBalls)
             if (ball.Id == ballId) return true;
         return false;
     }

@@ -13,9 +13,13 @@ public sealed partial class JamRow
     public const int MinSlots = 3;
     public const int MaxSlots = 7;
     private const int Empty = -1;
+    // The ball the prediction asks about has not left its chain yet, so it has no id of its own.
+    private const int PredictedBallId = int.MinValue;
 
     private readonly JamBall?[] _slots;
     private readonly Queue<JamBall> _assignQueue = new();
+    // Balls that have left their chains for the row and not yet arrived, in the order they left.
+    private readonly List<JamBall> _inFlight = new();
     private bool _isProcessingQueue;
     private bool _compactQueued;
 
@@ -41,6 +45,7 @@ public sealed partial class JamRow
     {
         slots.CopyTo(_slots);
         _assignQueue.Clear();
+        _inFlight.Clear();
         _isProcessingQueue = false;
         _compactQueued = false;
     }
@@ -64,14 +69,20 @@ public sealed partial class JamRow
     /// <summary>Balls that have arrived and wait for a slot.</summary>
     public int QueuedCount => _assignQueue.Count;
 
+    /// <summary>The waiting balls, first to be placed first.</summary>
+    public IEnumerable<JamBall> Queued => _assignQueue;
+
+    /// <summary>Balls that have left their chains for the row and not yet arrived.</summary>
+    public int InFlightCount => _inFlight.Count;
+
     /// <summary>The placement loop runs: arrivals join it instead of starting another.</summary>
     public bool IsPlacing => _isProcessingQueue;
 
     /// <summary>A full compaction waits to run.</summary>
     public bool IsCompactionQueued => _compactQueued;
 
-    /// <summary>Empty slots not already promised to queued balls; never below 0.</summary>
-    public int GetFreeCapacity() => Math.Max(0, EmptySlotCount - _assignQueue.Count);
+    /// <summary>Empty slots not already promised to queued balls or balls on their way; never below 0.</summary>
+    public int GetFreeCapacity() => Math.Max(0, EmptySlotCount - _assignQueue.Count - _inFlight.Count);
 
     /// <summary>The ball lies in a slot of the row.</summary>
     public bool Contains(int ballId) => SlotOf(ballId) >= 0;
@@ -85,6 +96,24 @@ public sealed partial class JamRow
     }
 
     /// <summary>
+    /// A ball leaves its chain for the row (announced before it leaves); until it arrives the full prediction counts
+    /// it as on its way.
+    /// </summary>
+    public void Launch(JamBall ball)
+    {
+        if (Contains(ball.Id) || IsQueued(ball.Id) || IsInFlight(ball.Id))
+        {
+            Log.Write(LogLevel.Error, $"Ball {ball.Id} left for the jam site twice; the second departure is ignored.");
+            return;
+        }
+
+        _inFlight.Add(ball);
+    }
+
+    /// <summary>The ball has left its chain for the row and not yet arrived.</summary>
+    public bool IsInFlight(int ballId) => _inFlight.Exists(b => b.Id == ballId);
+
+    /// <summary>
     /// A poured ball lands: it joins the queue. True when the placement loop was idle and the caller must start it now
     /// (the row counts it as running from here); false when the running loop will take the ball.
     /// </summary>
@@ -96,9 +125,17 @@ public sealed partial class JamRow
             return false;
         }
 
+        _inFlight.RemoveAll(b => b.Id == ball.Id);
         _assignQueue.Enqueue(ball);
         return StartPlacingIfIdle();
     }
+
+    /// <summary>
+    /// Play goes on after a pause in which balls may have been left waiting (a revive): true when balls wait, no loop
+    /// runs and no Clear is under way, and the caller must start the loop now (the row counts it as running). A row
+    /// still full then announces itself full again.
+    /// </summary>
+    public bool ResumeQueue() => !_clearing && TryResumeQueue();
 
     /// <summary>
     /// One step of the placement loop on the front ball of the queue: make room beside its colour, place it, close the
@@ -142,14 +179,24 @@ public sealed partial class JamRow
     public void StopPlacing() => _isProcessingQueue = false;
 
     /// <summary>
-    /// Whether the next ball of <paramref name="color"/> would fill the row without a match. Works on a copy of the
-    /// slots, ignores the queue, and follows its own steps: it assumes a row without gaps.
+    /// Whether the next ball of <paramref name="color"/> would find the row full: the balls already waiting in the
+    /// queue and on their way land first, then this one, and somewhere on the way a ball takes the last free slot
+    /// without a match or finds no slot at all. A match's gap closes some time after it, while later balls may already
+    /// land, so every moment it can close is tried; the row counts as full only when every one of them ends full.
     /// </summary>
     public bool WouldFailIfColor(ColorType color)
     {
         int n = _slots.Length;
         if (n == 0) return true;
+        if (_assignQueue.Count == 0 && _inFlight.Count == 0 && !_clearing && !HasGap(_slots)) return SettledRowFills(color);
+        return new FillSearch(PendingBalls(color)).EveryTimingFills(SlotsAfterClear());
+    }
 
+    // A packed row with nothing on its way: one placement decides, worked out on a copy of the colours alone so the
+    // prediction that every poured ball costs allocates nothing.
+    private bool SettledRowFills(ColorType color)
+    {
+        int n = _slots.Length;
         Span<int> snapshot = stackalloc int[MaxSlots];
         snapshot = snapshot[..n];
         int emptyBefore = 0;
@@ -166,6 +213,70 @@ public sealed partial class JamRow
         snapshot[at] = (int)color;
         CompactRightOf(snapshot, at);
         return emptyBefore == 1 && !HasTriple(snapshot);
+    }
+
+    private List<JamBall> PendingBalls(ColorType color)
+    {
+        var pending = new List<JamBall>(_assignQueue.Count + _inFlight.Count + 1);
+        pending.AddRange(_assignQueue);
+        pending.AddRange(_inFlight);
+        pending.Add(new JamBall(PredictedBallId, color));
+        return pending;
+    }
+
+    // The row as it will be once a running Clear has popped what it planned.
+    private JamBall?[] SlotsAfterClear()
+    {
+        var slots = (JamBall?[])_slots.Clone();
+        if (!_clearing) return slots;
+        foreach (var color in _clearColors)
+        {
+            if (color.Finished) continue;
+            foreach (var ball in color.RowBalls)
+            {
+                int at = Array.FindIndex(slots, s => s is { } held && held.Id == ball.Id);
+                if (at >= 0) slots[at] = null;
+            }
+        }
+
+        return slots;
+    }
+
+    // A gap with a ball right of it: a match or a Clear has left it and the compaction that closes it is still to come.
+    private static bool HasGap(JamBall?[] slots)
+    {
+        int firstEmpty = Array.IndexOf(slots, null);
+        if (firstEmpty < 0) return false;
+        for (int i = firstEmpty + 1; i < slots.Length; i++)
+            if (slots[i] is not null) return true;
+        return false;
+    }
+
+    // Lands the pending balls in order on copies of the row, with the pending compaction tried before each of them.
+    private sealed class FillSearch(List<JamBall> pending)
+    {
+        // A long queue behind many gaps could try very many timings; past this many the answer is "not full" and the
+        // placement itself announces a row that does fill.
+        private const int MaxSteps = 512;
+        private int _steps;
+
+        public bool EveryTimingFills(JamBall?[] slots) => Fills(slots, 0);
+
+        private bool Fills(JamBall?[] slots, int next)
+        {
+            if (next == pending.Count || ++_steps > MaxSteps) return false;
+            if (HasGap(slots))
+            {
+                var compacted = WithSlots(slots);
+                compacted.CompactAllLeft();
+                if (!Fills(compacted._slots, next)) return false;
+            }
+
+            var row = WithSlots(slots);
+            row._assignQueue.Enqueue(pending[next]);
+            var step = row.PlaceNext();
+            return step.AnnounceFull || Fills(row._slots, next + 1);
+        }
     }
 
     /// <summary>
@@ -212,10 +323,11 @@ public sealed partial class JamRow
         return true;
     }
 
-    // A ball left queued at a full row waits for something to free a slot; the compaction and the Clear are that.
+    // A ball left queued at a full row waits for something to free a slot: a compaction, the end of a Clear, a revive.
+    // Whatever woke it, the loop takes it on; a row still full announces itself again rather than hide the ball.
     private bool TryResumeQueue()
     {
-        if (_assignQueue.Count == 0 || FirstEmptySlot() < 0) return false;
+        if (_assignQueue.Count == 0) return false;
         return StartPlacingIfIdle();
     }
 
