@@ -18,7 +18,7 @@ public sealed class GridCameraFitTests
     [InlineData(0.5f, 8, 8, 1f, 60f, 5f, 0f, true, 8f, 3.5f, -8.047005f)]      // backed off along a tilted sight line
     [InlineData(0.5f, 6, 10, 0.5f, 90f, 5f, 0.5f, true, 3f, 1.25f, 3.75f)]     // shifted by half the size
     [InlineData(0.5f, 6, 10, 0.5f, 90f, 5f, -3f, true, 3f, 1.25f, -0.75f)]     // a ratio past −1 counts as −1
-    public void The_Parts_cases_size_and_place_the_camera(float aspect, int columns, int rows, float cell, float tilt,
+    public void Portrait_and_wide_screens_size_and_place_the_camera(float aspect, int columns, int rows, float cell, float tilt,
         float startSize, float offsetRatio, bool clamp, float size, float x, float z)
     {
         var settings = new GridCameraFitSettings { VerticalOffsetRatio = offsetRatio, ClampOrthographicSize = clamp };
