@@ -150,6 +150,19 @@ public sealed class GridCameraFitterTests : IDisposable
     }
 
     [Fact]
+    public void Limits_that_allow_no_size_are_logged_and_the_camera_keeps_its_size()
+    {
+        Aim(90f, 0.5f, 5f);
+        _fitter.maxOrthographicSizeNormal = 0f;
+
+        _fitter.FitToGrid(new Vector2Int(7, 9), 1f);
+
+        Assert.Equal(5f, _camera.OrthographicSize);
+        AssertClose(new Vector3(3f, CameraHeight, 4f), _camera.Transform.Position);
+        Assert.True(HostContext.Current.Slot<LogCapture>().Contains(LogLevel.Error, "Camera fit size"));
+    }
+
+    [Fact]
     public void Without_a_camera_fitting_does_nothing()
     {
         _fitter.Camera = null;

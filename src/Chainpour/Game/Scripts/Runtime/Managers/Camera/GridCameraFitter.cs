@@ -1,4 +1,4 @@
-using System.Numerics;
+using Game.Scripts.Runtime.Managers.Camera.Models;
 using Platform.Diagnostics;
 using Platform.Mathematics;
 using Platform.Scene;
@@ -6,13 +6,11 @@ using Platform.Scene;
 namespace Game.Scripts.Runtime.Managers.Camera;
 
 /// <summary>
-/// Frames the board after each grid build: an orthographic camera whose size fits the board's width on portrait
-/// screens, centred on the board along its line of sight, with the jam site placed just beyond the board's top row.
+/// Frames the board after each grid build with the camera and jam-site places <see cref="GridCameraFit"/> works out
+/// from its tunables and the camera's view.
 /// </summary>
 public sealed class GridCameraFitter : Component
 {
-    private const float LevelLookEpsilon = 1e-6f;
-
     /// <summary>The jam site's placement target (the jam-site component once it exists); none leaves it alone.</summary>
     public Component? jamSite;
     public float jamTopPadding = 1f;
@@ -42,56 +40,42 @@ public sealed class GridCameraFitter : Component
         set => cam = value;
     }
 
+    /// <summary>The fitter's tunables as the fit reads them.</summary>
+    public GridCameraFitSettings Settings => new()
+    {
+        JamTopPadding = jamTopPadding,
+        JamExtraZOffset = jamExtraZOffset,
+        JamExtraYOffset = jamExtraYOffset,
+        VerticalOffsetRatio = verticalOffsetRatio,
+        ClampOrthographicSize = clampOrthographicSize,
+        MaxOrthographicSizeNormal = maxOrthographicSizeNormal,
+        MinOrthographicSizeNormal = minOrthographicSizeNormal,
+        MaxOrthographicSizeWide = maxOrthographicSizeWide,
+        MinOrthographicSizeWide = minOrthographicSizeWide,
+        UseAspectGuard = useAspectGuard,
+        MaxPortraitAspectForFitWidth = maxPortraitAspectForFitWidth,
+        TopReservedShare = topReservedShare,
+        JamRoom = jamRoom,
+    };
+
     /// <summary>Frames a board of <paramref name="gridSize"/> columns and rows of <paramref name="cellSize"/> each.</summary>
     public void FitToGrid(Vector2Int gridSize, float cellSize)
     {
         if (cam is null) return;
-        if (gridSize.X <= 0 || gridSize.Y <= 0 || !float.IsFinite(cellSize) || cellSize <= 0f)
+        var view = new CameraView(cam.Aspect, cam.OrthographicSize, cam.Forward, cam.Transform.Position.Y);
+        var fit = GridCameraFit.FitToGrid(gridSize, cellSize, view, Settings, jamSite is not null);
+        if (fit.Status == CameraFitStatus.BadGrid)
         {
             Log.Write(LogLevel.Error, $"Camera fit for a {gridSize.X}x{gridSize.Y} grid of cell size {cellSize} refused; the camera stays where it is.");
             return;
         }
 
         cam.Orthographic = true;
-        var forward = cam.Forward;
-        var height = cam.Transform.Position.Y;
-        // A camera looking along the board never meets its plane, so there is nothing to centre on.
-        if (MathF.Abs(forward.Y) < LevelLookEpsilon) return;
-
-        var width = gridSize.X * cellSize;
-        var depth = gridSize.Y * cellSize;
-        var size = MathF.Max(FitSize(width, cam.Aspect, cam.OrthographicSize), FitDepth(depth));
-        cam.OrthographicSize = size;
-        size = cam.OrthographicSize;
-
-        var x = width / 2f - cellSize / 2f;
-        // Backing off along the tilted line of sight lands its centre on the board's centre.
-        var z = depth / 2f - cellSize / 2f + forward.Z * (height / forward.Y) + size * Math.Clamp(verticalOffsetRatio, -1f, 1f);
-        cam.Transform.Position = new Vector3(x, height, z);
-
-        if (jamSite is not null)
-            jamSite.Transform.Position = new Vector3(x, jamExtraYOffset, depth + jamTopPadding + jamExtraZOffset);
-    }
-
-    // The board's centre sits verticalOffsetRatio × size below the screen's; its top edge plus the jam row must stay
-    // below the reserved top share. Never past the largest allowed size.
-    private float FitDepth(float depth)
-    {
-        if (topReservedShare <= 0f && jamRoom <= 0f) return 0f;
-        var free = 1f + Math.Clamp(verticalOffsetRatio, -1f, 1f) - 2f * Math.Clamp(topReservedShare, 0f, 0.45f);
-        if (free <= 0f) return 0f;
-        var size = (depth / 2f + (jamSite is null ? 0f : MathF.Max(jamRoom, 0f))) / free;
-        return clampOrthographicSize ? MathF.Min(size, MathF.Max(maxOrthographicSizeNormal, maxOrthographicSizeWide)) : size;
-    }
-
-    private float FitSize(float boardWidth, float aspect, float currentSize)
-    {
-        var wide = aspect > maxPortraitAspectForFitWidth;
-        var size = wide && useAspectGuard ? currentSize : boardWidth / (2f * aspect);
-        if (!clampOrthographicSize) return size;
-        // Max after min, so editor data with the limits crossed still gives a size instead of an exception.
-        return wide
-            ? MathF.Min(MathF.Max(size, minOrthographicSizeWide), maxOrthographicSizeWide)
-            : MathF.Min(MathF.Max(size, minOrthographicSizeNormal), maxOrthographicSizeNormal);
+        if (fit.Status == CameraFitStatus.LooksAlongBoard) return;
+        if (fit.RefusedSize is { } refused)
+            Log.Write(LogLevel.Error, $"Camera fit size {refused} refused: the size limits give no finite positive size; keeping {fit.OrthographicSize}.");
+        cam.OrthographicSize = fit.OrthographicSize;
+        cam.Transform.Position = fit.Position;
+        if (jamSite is not null) jamSite.Transform.Position = fit.JamSitePosition;
     }
 }

@@ -16,7 +16,6 @@ using Core.Runtime.Utilities.Logger;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Interfaces;
-using Game.Scripts.Runtime.Managers.Level.Models;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Injection;
@@ -29,8 +28,9 @@ using LevelRecord = Game.Scripts.Runtime.Managers.Level.Models.Structure.Level;
 namespace Game.Scripts.Runtime.Managers.LevelState;
 
 /// <summary>
-/// Judges the level being played: goals per colour, progress, the level clock, the win and the first fail, and the
-/// life a level start spends.
+/// Judges the level being played: goals per colour and progress, and, through its <see cref="LevelSession"/>, the level
+/// clock, the life a start spends, the win and the first fail. It feeds the session the channels' events and the timer's
+/// ticks and carries out each step it answers: the publishes, the timer, the lives and the result screens.
 /// </summary>
 public sealed class LevelStateController : Component
 {
@@ -44,29 +44,22 @@ public sealed class LevelStateController : Component
     private IKeyedPublisher<LevelEvents> _levelEventsPublisher = null!;
     private ScheduledWork? _levelTimer;
     private readonly DisposableBag _disposable = new();
-    private int _remainingTime;
-    private bool _isPaused;
-    private bool _isTimeFreeze;
-    private int _extraTime;
+    private readonly LevelSession _session = new();
     public float _modalDelay = 1.5f;
     private LifeManager _lifeManager = null!;
     private AudioManager _audioManager = null!;
     private RemoteConfigManager _rcm = null!;
     private GameStateManager _gameStateManager = null!;
-    private readonly LevelTimeTickData _tickData = new(0, 0, 0);
     private ILevelLoopState? _levelController;
     private LevelColorShuffle _colorShuffle = LevelColorShuffle.None;
     private FrameScheduler _scheduler = null!;
     private int _winGold = DefaultWinGold;
-    // A win gives back only the life this level's start really spent; a level is won once.
-    private bool _lifeTaken;
-    private bool _won;
 
     public LevelSnapShoot SnapShot => _levelSnapShot;
-    public int RemainingTime => _remainingTime;
-    public bool IsClockRunning => _levelTimer is not null;
-    public bool IsPaused => _isPaused;
-    public int StoredExtraTime => _extraTime;
+    public int RemainingTime => _session.RemainingTime;
+    public bool IsClockRunning => _session.IsClockRunning;
+    public bool IsPaused => _session.IsPaused;
+    public int StoredExtraTime => _session.StoredExtraTime;
     public IReadOnlyDictionary<ColorType, ColorType> ColorRemap => _colorShuffle.Map;
 
     [Inject]
@@ -93,11 +86,11 @@ public sealed class LevelStateController : Component
         generalSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
         remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
         remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
-        maskSubscriber.Subscribe(MaskEvents.ShowMask, _ => _isPaused = true).AddTo(_disposable);
-        maskSubscriber.Subscribe(MaskEvents.HideMask, _ => _isPaused = _isTimeFreeze).AddTo(_disposable);
+        maskSubscriber.Subscribe(MaskEvents.ShowMask, _ => _session.ShowMask()).AddTo(_disposable);
+        maskSubscriber.Subscribe(MaskEvents.HideMask, _ => _session.HideMask()).AddTo(_disposable);
         boosterSubscriber.Subscribe(BoosterEvents.AddExtraTime, OnAddExtraTime).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeStarted, _ => OnTimeFreezeStarted()).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeEnded, _ => OnTimeFreezeEnded()).AddTo(_disposable);
+        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeStarted, _ => _session.TimeFreezeStarted()).AddTo(_disposable);
+        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeEnded, _ => _session.TimeFreezeEnded(_gameStateManager.State)).AddTo(_disposable);
 
         ReadRemoteConfig();
     }
@@ -106,7 +99,7 @@ public sealed class LevelStateController : Component
 
     protected override void OnDisable()
     {
-        StopTimer();
+        Carry(_session.StopClock());
         _disposable.Dispose();
     }
 
@@ -120,16 +113,12 @@ public sealed class LevelStateController : Component
     /// <summary>The gold a win credits, as the win screen shows it too: the remote amount, none when it is below 0.</summary>
     public static int WinGold(IRemoteConfigReader rcm) => Math.Max(0, rcm.GetValue(AppConfigNames.CoinEarnAmountOnWin, DefaultWinGold));
 
-    // ---- Goals and progress ----
-
     private void OnLevelReadyToLoad(object? payload)
     {
         if (payload is not LevelRecord level) return;
         _level = level;
         _levelSnapShot.Clear();
-        _extraTime = 0;
-        _lifeTaken = false;
-        _won = false;
+        _session.LevelReady(level.levelTime);
 
         // The swap the board built this level with, so that every goal names a colour on the board.
         _levelController ??= GlobalContainer.HasContainer && GlobalContainer.Container.TryResolve<ILevelLoopState>(out var found) ? found : null;
@@ -172,22 +161,15 @@ public sealed class LevelStateController : Component
     private void CheckLevelCompletion()
     {
         var progress = _levelSnapShot.GetTotalProgress(NeedMatch);
-        if (Approximately(progress, 1f)) LevelCompleted().Forget();
+        if (Approximately(progress, 1f)) Carry(_session.StartWin(_gameStateManager.State));
         _levelEventsPublisher.Publish(LevelEvents.OnLevelProgressionChanged, progress);
     }
 
     private static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
-    // ---- Results ----
-
-    private bool IsInPlay => _gameStateManager.State is GameState.Playing or GameState.Selecting;
-
     private async Task LevelCompleted()
     {
-        // A result already in (a first fail, a win) wins over a late ball.
-        if (_won || _gameStateManager.State is GameState.FirstFail or GameState.Fail or GameState.Success) return;
-        _won = true;
         PlayerState.Wallet?.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, _winGold, WinGoldReason));
         _generalEventPublisher.Publish(GeneralEvents.OnLevelSucceed, null);
         await _scheduler.Delay(_modalDelay);
@@ -196,11 +178,11 @@ public sealed class LevelStateController : Component
         _modalManager.ShowModal(ModalViews.LevelWin);
     }
 
-    private void StartFirstFail(LevelFailResult.LevelFailReason reason) => FirstFail(reason).Forget();
+    private void StartFirstFail(LevelFailResult.LevelFailReason reason) =>
+        Carry(_session.StartFirstFail(reason, _gameStateManager.State));
 
     private async Task FirstFail(LevelFailResult.LevelFailReason reason)
     {
-        if (!IsInPlay) return;
         var result = new LevelFailResult(reason);
         _generalEventPublisher.Publish(GeneralEvents.OnFirstFail, result);
         await _scheduler.Delay(_modalDelay);
@@ -209,60 +191,37 @@ public sealed class LevelStateController : Component
         _modalManager.ShowModal(ModalViews.FirstFailModal, result);
     }
 
-    // ---- Game state ----
-
     private void OnGameStateChanged(object? payload)
     {
-        if (payload is not GameState state) return;
-        switch (state)
-        {
-            case GameState.Playing:
-                OnPlaying();
-                break;
-            case GameState.FirstFail:
-            case GameState.Paused:
-                _isPaused = true;
-                break;
-            case GameState.Success:
-                if (_lifeTaken) _lifeManager.IncreaseLife("");
-                _lifeTaken = false;
-                StopTimer();
-                break;
-            case GameState.Idle:
-            case GameState.Fail:
-                StopTimer();
-                break;
-        }
+        if (payload is GameState state) Carry(_session.GameStateChanged(state));
     }
 
-    private void OnPlaying()
+    private void OnTimerTick()
     {
-        if (_levelTimer is not null)
-        {
-            if (!_isTimeFreeze) _isPaused = false;
-            return;
-        }
-        if (_extraTime > 0)
-        {
-            StartTimer(_extraTime + _remainingTime);
-            _extraTime = 0;
-        }
-        else
-        {
-            StartTimer(_level?.levelTime ?? 0);
-        }
-        if (_lifeManager.DecreaseLife()) _lifeTaken = true;
+        var step = _session.Tick();
+        Carry(step);
+        if (step.TimeUp) Carry(_session.TimeUp(_gameStateManager.State));
     }
 
-    // ---- The clock ----
+    private void OnAddExtraTime(object? payload)
+    {
+        if (payload is int seconds) _session.AddExtraTime(seconds);
+    }
 
-    private void StartTimer(int seconds)
+    private void Carry(LevelSessionStep step)
+    {
+        if (step.Tick is not null) _levelEventsPublisher.Publish(LevelEvents.OnLevelTimerTick, step.Tick);
+        if (step.StopClock) StopTimer();
+        if (step.StartClock) StartTimer();
+        if (step.TakeLife && _lifeManager.DecreaseLife()) _session.LifeTaken();
+        if (step.GiveLifeBack) _lifeManager.IncreaseLife("");
+        if (step.FirstFail is { } reason) FirstFail(reason).Forget();
+        if (step.Win) LevelCompleted().Forget();
+    }
+
+    private void StartTimer()
     {
         StopTimer();
-        _tickData.MaxTime = _level?.levelTime ?? 0;
-        _isPaused = false;
-        _isTimeFreeze = false;
-        _remainingTime = seconds;
         _levelTimer = _scheduler.Repeat(1f, OnTimerTick);
     }
 
@@ -270,50 +229,5 @@ public sealed class LevelStateController : Component
     {
         _levelTimer?.Cancel();
         _levelTimer = null;
-    }
-
-    // A tick while paused is dropped, not delayed: the ticks keep their one-second grid.
-    private void OnTimerTick()
-    {
-        if (_isPaused) return;
-        _remainingTime--;
-        _tickData.RemainingTime = _remainingTime;
-        _tickData.Duration = _tickData.MaxTime - _remainingTime;
-        _levelEventsPublisher.Publish(LevelEvents.OnLevelTimerTick, _tickData);
-        if (_remainingTime > 0) return;
-        StopTimer();
-        StartFirstFail(LevelFailResult.LevelFailReason.TimeIsUp);
-    }
-
-    private void OnAddExtraTime(object? payload)
-    {
-        if (payload is not int seconds) return;
-        if (seconds <= 0)
-        {
-            GameLogger.Error($"Extra time of {seconds} s is ignored.");
-            return;
-        }
-        if (_levelTimer is null)
-        {
-            // The time-up revive: kept for the clock that starts on the next Playing.
-            _extraTime = seconds;
-            return;
-        }
-        // The ceiling grows with the seconds, so the time played so far stays what it was.
-        _remainingTime += seconds;
-        _tickData.MaxTime += seconds;
-    }
-
-    private void OnTimeFreezeStarted()
-    {
-        _isPaused = true;
-        _isTimeFreeze = true;
-    }
-
-    // The freeze ends on its own clock; the level clock runs again only while the level is actually played.
-    private void OnTimeFreezeEnded()
-    {
-        _isTimeFreeze = false;
-        if (IsInPlay) _isPaused = false;
     }
 }
