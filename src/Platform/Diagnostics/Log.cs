@@ -4,7 +4,7 @@ namespace Platform.Diagnostics;
 
 /// <summary>
 /// Where every log line goes: stderr and the log file when output is on, and the current host's capture.
-/// Output is on in Debug builds and off in Release; the application's LOG setting (CHAINPOUR_LOG=1 or 0) decides
+/// Output is on in Debug builds and off in Release; the application's LOG setting (PREFIX_LOG=1 or 0) decides
 /// either way once <see cref="ReadSetting"/> has read it. The file is rotated by size.
 /// </summary>
 public static class Log

@@ -5,7 +5,7 @@ namespace Platform.Storage;
 /// <summary>Where the player's saves live: one folder per user, chosen from the environment.</summary>
 public static class DataFolder
 {
-    /// <summary>The setting that names the folder outright: with the application's prefix, "CHAINPOUR_DATA_DIR" say.</summary>
+    /// <summary>The setting that names the folder outright, under the application's prefix (PREFIX_DATA_DIR).</summary>
     public const string Setting = "DATA_DIR";
 
     /// <summary>The prefixed <see cref="Setting"/> if set, else $XDG_DATA_HOME/FOLDER, else ~/.local/share/FOLDER (on Windows the local application data folder).</summary>

@@ -11,7 +11,7 @@ namespace Platform.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    /// <summary>The lock file's name: the application's folder name with ".lock" ("chainpour.lock").</summary>
+    /// <summary>The lock file's name: the application's folder name with ".lock".</summary>
     public static string FileNameOf(AppIdentity app) => app.FolderName + ".lock";
 
     // What a refused exclusive open reports: sharing and lock violations on Windows, EWOULDBLOCK elsewhere.

@@ -13,7 +13,7 @@ namespace Platform.Services.RemoteConfig;
 /// </summary>
 public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
 {
-    /// <summary>The setting with the address to fetch from, under the application's prefix (CHAINPOUR_REMOTE_CONFIG_URL).</summary>
+    /// <summary>The setting with the address to fetch from, under the application's prefix (PREFIX_REMOTE_CONFIG_URL).</summary>
     public const string UrlSetting = "REMOTE_CONFIG_URL";
     public const string RemoteFileName = "remote_config.json";
     public const string CacheFileName = "remote_config_cache.json";
