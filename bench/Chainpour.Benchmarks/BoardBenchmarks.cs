@@ -4,6 +4,7 @@ using Core.Runtime.Managers.Events.Enums;
 using Game.Scripts.Runtime.Managers.Grid;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Platform.Hosting;
 using Platform.Messaging;
 
 namespace Chainpour.Benchmarks;
@@ -22,7 +23,7 @@ public class BoardBenchmarks
     ];
 
     private string _data = null!;
-    private HeadlessGame _game = null!;
+    private HeadlessHost _game = null!;
     private IKeyedPublisher<GeneralEvents> _general = null!;
     private Level _level = null!;
 
@@ -35,7 +36,7 @@ public class BoardBenchmarks
 
         _data = Path.Combine(Path.GetTempPath(), "chainpour-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
-        _game = new HeadlessGame(new GameHostOptions { Name = "bench", DataFolder = _data, RemoteConfigUrl = null }, _ => { });
+        _game = new HeadlessHost(new GameHost(new GameHostOptions { Name = "bench", DataFolder = _data, RemoteConfigUrl = null }).Engine);
         if (!_game.RunUntil(() => _game.Host.SceneManager.ActiveScene?.FindComponent<GridManager>() is not null, 5))
             throw new InvalidOperationException("the game scene did not open");
         _general = _game.Host.Container.Resolve<IKeyedPublisher<GeneralEvents>>();

@@ -10,7 +10,6 @@ using Game.Scripts.Runtime.Managers.Particle.Models;
 using Game.Scripts.Runtime.Pools;
 using Game.Scripts.Utils;
 using Platform.Graphics;
-using Platform.Hosting;
 using Platform.Loop;
 using Platform.Messaging;
 using Platform.Particles;
@@ -40,21 +39,20 @@ internal sealed class FxDemo : IFrameStep, IDisposable
     private static readonly string[] Messages = ["Frozen!", "No breakables!", "Chained!", "Grid is Full!"];
 
     private readonly GameHost _host;
-    private readonly HostServices _services;
     private readonly Trigger _trigger;
     private readonly Scene _labels = new("FxDemoLabels");
     private double _nextPlay;
     private int _plays;
 
-    public FxDemo(GameHost host, HostServices services)
+    public FxDemo(GameHost host)
     {
         _host = host;
-        _services = services;
         _trigger = new Trigger(this);
         // At most a 60th of a second per frame, so a --frames screenshot lands on the same moment of the effects every run.
-        services.Clock.MaxDeltaTime = 1f / 60f;
-        services.Loop.Register(FramePhase.Update, _trigger);
-        services.Loop.Register(FramePhase.Draw, this);
+        host.Clock.MaxDeltaTime = 1f / 60f;
+        host.Loop.Register(FramePhase.Update, _trigger);
+        // Over the board, under the effects and the interface.
+        host.Engine.Drawing.AddSceneLayer(this);
         host.SceneRunner.AddScene(_labels);
         BuildLabels();
     }
@@ -62,7 +60,7 @@ internal sealed class FxDemo : IFrameStep, IDisposable
     /// <summary>The backdrop, drawn before the effects.</summary>
     public void RunFrame()
     {
-        var r = _services.Renderer;
+        var r = _host.Engine.Renderer;
         r.FillGradientRect(new Rect(0f, 0f, r.LogicalSize.X, r.LogicalSize.Y), SkyTop, SkyBottom);
         foreach (var type in Enum.GetValues<ParticleType>())
         {
@@ -76,8 +74,8 @@ internal sealed class FxDemo : IFrameStep, IDisposable
 
     public void Dispose()
     {
-        _services.Loop.Unregister(FramePhase.Update, _trigger);
-        _services.Loop.Unregister(FramePhase.Draw, this);
+        _host.Loop.Unregister(FramePhase.Update, _trigger);
+        _host.Engine.Drawing.RemoveSceneLayer(this);
         _host.SceneRunner.UnloadScene(_labels);
     }
 
@@ -150,7 +148,7 @@ internal sealed class FxDemo : IFrameStep, IDisposable
     {
         public void RunFrame()
         {
-            var clock = demo._services.Clock;
+            var clock = demo._host.Clock;
             if (clock.FrameCount < FirstPlayFrame || !PoolsReady() || clock.Time < demo._nextPlay) return;
             demo._nextPlay = clock.Time + Period;
             demo.Play();

@@ -1,73 +1,52 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Chainpour.Tools;
 
 /// <summary>
-/// One command's arguments: options as "--name value" or "--name=value", flags as "--name", the rest positional
-/// ("--" ends the options). Anything unknown, repeated or missing its value is a <see cref="UsageException"/>.
+/// One command's line as System.CommandLine parsed it: options as "--name value" or "--name=value", flags as
+/// "--name", the rest positional ("--" ends the options). Anything unknown, repeated or missing its value is a
+/// <see cref="UsageException"/>.
 /// </summary>
 public sealed class CommandArguments
 {
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _flags = new(StringComparer.Ordinal);
-    private readonly List<string> _positionals = new();
+    private const string PositionalsName = "arguments";
 
-    private CommandArguments()
+    private readonly ParseResult _line;
+    private readonly Command _command;
+
+    private CommandArguments(ParseResult line)
     {
+        _line = line;
+        _command = line.CommandResult.Command;
     }
 
-    public IReadOnlyList<string> Positionals => _positionals;
+    public IReadOnlyList<string> Positionals =>
+        _command.Arguments.OfType<Argument<string[]>>().FirstOrDefault() is { } positionals ? _line.GetValue(positionals) ?? [] : [];
 
-    public static bool AsksForHelp(IEnumerable<string> args) =>
-        args.TakeWhile(a => a != "--").Any(a => a is "--help" or "-h");
-
-    public static CommandArguments Parse(IReadOnlyList<string> args, IReadOnlyCollection<string> valueOptions,
-        IReadOnlyCollection<string> flags, bool positionals)
+    /// <summary>A command named <paramref name="name"/> with these value options and flags, taking positional arguments or none.</summary>
+    public static Command Syntax(string name, IReadOnlyCollection<string> valueOptions, IReadOnlyCollection<string> flags, bool positionals)
     {
-        var parsed = new CommandArguments();
-        bool optionsEnded = false;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            if (!optionsEnded && arg == "--")
-            {
-                optionsEnded = true;
-                continue;
-            }
-            if (optionsEnded || !arg.StartsWith('-') || arg == "-")
-            {
-                if (!positionals) throw new UsageException($"unexpected argument '{arg}'");
-                parsed._positionals.Add(arg);
-                continue;
-            }
-
-            int equals = arg.IndexOf('=');
-            string name = equals < 0 ? arg : arg[..equals];
-            string? inline = equals < 0 ? null : arg[(equals + 1)..];
-            if (valueOptions.Contains(name))
-            {
-                if (parsed._values.ContainsKey(name)) throw new UsageException($"{name} is given twice");
-                if (inline is null && i + 1 >= args.Count) throw new UsageException($"{name} needs a value");
-                parsed._values[name] = inline ?? args[++i];
-            }
-            else if (flags.Contains(name))
-            {
-                if (inline is not null) throw new UsageException($"{name} takes no value");
-                if (!parsed._flags.Add(name)) throw new UsageException($"{name} is given twice");
-            }
-            else
-            {
-                throw new UsageException($"unknown option '{name}'");
-            }
-        }
-        return parsed;
+        var command = new Command(name);
+        foreach (var option in valueOptions) command.Add(new Option<string>(option));
+        foreach (var flag in flags) command.Add(new Option<bool>(flag) { Arity = ArgumentArity.Zero });
+        if (positionals) command.Add(new Argument<string[]>(PositionalsName) { Arity = ArgumentArity.ZeroOrMore });
+        return command;
     }
 
-    public string? Value(string name) => _values.GetValueOrDefault(name);
+    /// <summary>The parsed command's arguments; the first thing wrong with the line as a <see cref="UsageException"/>.</summary>
+    public static CommandArguments Read(ParseResult line, IReadOnlyList<string> args)
+    {
+        if (FirstError(line, args) is { } error) throw new UsageException(error);
+        return new CommandArguments(line);
+    }
+
+    public string? Value(string name) => _line.GetValue(Option<string>(name));
 
     public string Required(string name) => Value(name) ?? throw new UsageException($"{name} is required");
 
-    public bool Flag(string name) => _flags.Contains(name);
+    public bool Flag(string name) => _line.GetValue(Option<bool>(name));
 
     public static int ParseInt(string name, string text, long min = int.MinValue, long max = int.MaxValue)
     {
@@ -83,5 +62,61 @@ public sealed class CommandArguments
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
             throw new UsageException($"{name} '{text}' is not a finite number");
         return value;
+    }
+
+    private Option<T> Option<T>(string name) =>
+        _command.Options.OfType<Option<T>>().FirstOrDefault(o => o.Name == name)
+        ?? throw new ArgumentException($"{_command.Name} has no option {name}", nameof(name));
+
+    private static string? FirstError(ParseResult line, IReadOnlyList<string> args)
+    {
+        var command = line.CommandResult.Command;
+        // The parser splits "--append=yes" into the flag and a stray value; the value belongs to the flag.
+        foreach (var arg in args.TakeWhile(a => a != "--"))
+        {
+            var equals = arg.IndexOf('=');
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || equals < 3) continue;
+            var name = arg[..equals];
+            if (command.Options.Any(o => o.Name == name && o.Arity.MaximumNumberOfValues == 0)) return $"{name} takes no value";
+        }
+        foreach (var option in command.Options)
+        {
+            if (line.GetResult(option) is { IdentifierTokenCount: > 1 }) return $"{option.Name} is given twice";
+        }
+        foreach (var error in line.Errors)
+        {
+            if (error.SymbolResult is OptionResult { Tokens.Count: 0 } missing) return $"{missing.Option.Name} needs a value";
+        }
+        if (UnknownOptionTakenAsPositional(line) is { } unknown) return $"unknown option '{unknown}'";
+        if (line.UnmatchedTokens.Count > 0)
+        {
+            var stray = line.UnmatchedTokens[0];
+            return stray.StartsWith('-') && stray != "-" ? $"unknown option '{stray}'" : $"unexpected argument '{stray}'";
+        }
+        return line.Errors.Count > 0 ? line.Errors[0].Message : null;
+    }
+
+    // A command that takes positionals takes "--strict" as one; before "--" it is an option nobody knows.
+    private static string? UnknownOptionTakenAsPositional(ParseResult line)
+    {
+        if (line.CommandResult.Command.Arguments.OfType<Argument<string[]>>().FirstOrDefault() is not { } positionals) return null;
+        if (line.GetResult(positionals) is not { } result) return null;
+        var tokens = line.Tokens;
+        var optionsEnd = tokens.Count;
+        for (var i = 0; i < tokens.Count; i++)
+        {
+            if (tokens[i].Type != TokenType.DoubleDash) continue;
+            optionsEnd = i;
+            break;
+        }
+        foreach (var token in result.Tokens)
+        {
+            if (!token.Value.StartsWith('-') || token.Value == "-") continue;
+            for (var i = 0; i < optionsEnd; i++)
+            {
+                if (ReferenceEquals(tokens[i], token)) return token.Value;
+            }
+        }
+        return null;
     }
 }

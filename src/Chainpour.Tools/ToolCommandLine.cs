@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Chainpour.Tools.Commands;
 using Platform.Diagnostics;
 using Platform.Hosting;
@@ -30,6 +31,12 @@ public static class ToolCommandLine
 
     private static readonly ICommand[] Commands = { new GenerateCommand(), new ValidateCommand(), new PackCommand(), new EncodeCommand(), new SolveCommand(), new FeaturesCommand() };
 
+    // Built once: a command's symbols belong to one parent.
+    private static readonly ToolSyntax Syntax = new();
+
+    // "@file" stays a plain argument, and "-ab" is not two flags.
+    private static readonly ParserConfiguration Parsing = new() { EnablePosixBundling = false, ResponseFileTokenReplacer = null };
+
     /// <summary>Runs one command line; the game's log lines of the run are relayed to <paramref name="stderr"/>.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -43,27 +50,24 @@ public static class ToolCommandLine
             stderr.WriteLine(Usage);
             return ExitCodes.Usage;
         }
-        if (args[0] is "--help" or "-h" or "help")
+        var syntax = Syntax;
+        var line = syntax.Root.Parse(args, Parsing);
+        var parsed = line.CommandResult.Command;
+        if (line.GetResult(syntax.Help) is { Implicit: false } || parsed == syntax.HelpCommand)
         {
-            stdout.WriteLine(args.Count > 1 && Find(args[1]) is { } topic ? topic.Usage : Usage);
+            stdout.WriteLine(UsageOf(parsed == syntax.HelpCommand ? line.GetValue(syntax.HelpTopic) : parsed.Name));
             return ExitCodes.Success;
         }
-        if (Find(args[0]) is not { } command)
+        if (Find(parsed.Name) is not { } command || parsed == syntax.Root)
         {
             output.Error($"unknown command '{args[0]}'");
             stderr.WriteLine($"Run '{Name} --help' for the commands.");
             return ExitCodes.Usage;
         }
 
-        var rest = args.Skip(1).ToList();
-        if (CommandArguments.AsksForHelp(rest))
-        {
-            stdout.WriteLine(command.Usage);
-            return ExitCodes.Success;
-        }
         try
         {
-            return command.Run(rest, output);
+            return command.Run(CommandArguments.Read(line, args.Skip(1).ToList()), output);
         }
         catch (UsageException e)
         {
@@ -80,5 +84,27 @@ public static class ToolCommandLine
         }
     }
 
-    private static ICommand? Find(string name) => Commands.FirstOrDefault(c => c.Name == name);
+    private static ICommand? Find(string? name) => Commands.FirstOrDefault(c => c.Name == name);
+
+    private static string UsageOf(string? name) => Find(name)?.Usage ?? Usage;
+
+    /// <summary>The whole line's grammar: the commands, "help [COMMAND]", and --help anywhere before "--".</summary>
+    private sealed class ToolSyntax
+    {
+        public ToolSyntax()
+        {
+            Root = new Command(Name) { Help };
+            foreach (var command in Commands) Root.Add(command.Syntax);
+            HelpCommand = new Command("help") { HelpTopic };
+            Root.Add(HelpCommand);
+        }
+
+        public Command Root { get; }
+
+        public Option<bool> Help { get; } = new("--help", "-h") { Arity = ArgumentArity.Zero, Recursive = true };
+
+        public Command HelpCommand { get; }
+
+        public Argument<string?> HelpTopic { get; } = new("command") { Arity = ArgumentArity.ZeroOrOne };
+    }
 }

@@ -16,15 +16,13 @@ public sealed class RaylibWindow : IDisposable
 {
     private const float MonitorFill = 0.9f;
     private readonly WindowSettings _settings;
-    private readonly HostOptions _options;
     private bool _closed;
     private bool _minimised;
     private bool _reportedFocus = true;
 
-    private RaylibWindow(WindowSettings settings, HostOptions options, bool audioReady)
+    private RaylibWindow(WindowSettings settings, bool audioReady)
     {
         _settings = settings;
-        _options = options;
         AudioReady = audioReady;
         Renderer = new RaylibRenderer(settings.LogicalSize, settings.BarColor);
         // Text measured before the first frame is then measured at the window's real pixel scale.
@@ -47,7 +45,7 @@ public sealed class RaylibWindow : IDisposable
     /// after a failed start crashes. When raylib's own start fails in a way it would not survive, the process ends
     /// here with code 1 and the reason on stderr.
     /// </summary>
-    public static RaylibWindow? Open(WindowSettings settings, HostOptions options, out string failure)
+    public static RaylibWindow? Open(WindowSettings settings, out string failure)
     {
         var check = DisplayCheck.ForThisProcess();
         failure = "";
@@ -62,7 +60,7 @@ public sealed class RaylibWindow : IDisposable
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        var (width, height) = options.WindowSize ?? ((int)settings.LogicalSize.X, (int)settings.LogicalSize.Y);
+        var (width, height) = settings.Size ?? ((int)settings.LogicalSize.X, (int)settings.LogicalSize.Y);
         WindowStartWatch.Begin(settings.Title, check.Display);
         Rl.InitWindow(width, height, settings.Title);
         WindowStartWatch.End();
@@ -72,10 +70,10 @@ public sealed class RaylibWindow : IDisposable
         // Escape belongs to the game (closing screens), never to the window.
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(135, 240);
-        if (options.WindowSize is null) FitToMonitor(settings);
+        if (settings.Size is null) FitToMonitor(settings);
 
-        var audioReady = options.Audio && OpenAudio();
-        return new RaylibWindow(settings, options, audioReady);
+        var audioReady = settings.Audio && OpenAudio();
+        return new RaylibWindow(settings, audioReady);
     }
 
     private static RaylibWindow? Refuse(string reason, out string failure)
@@ -86,7 +84,7 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed or --frames is reached, then closes as a phone app would:
+    /// Runs frames until the window is closed or the settings' frame count is reached, then closes as a phone app would:
     /// pause, quit, the game disposed. Returns the process exit code. <paramref name="enter"/> makes the game's
     /// own context current around everything it runs (frames and notifications alike).
     /// </summary>
@@ -127,8 +125,8 @@ public sealed class RaylibWindow : IDisposable
             loop.RunFrame(delta, draw: true);
             Renderer.EndFrame();
             framesRun++;
-            var last = _options.Frames is { } frames && framesRun >= frames;
-            if (last && _options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 1;
+            var last = _settings.Frames is { } frames && framesRun >= frames;
+            if (last && _settings.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 1;
             Rl.EndDrawing();
             if (last) break;
         }

@@ -172,9 +172,9 @@ public class PointerInputTests
     public void Headless_host_reads_its_scripted_pointer_every_frame()
     {
         var source = new ScriptedPointerSource { Position = new Vector2(5, 6), IsDown = true };
-        var services = HostServices.CreateHeadless(source);
-        services.Loop.RunFrame(0.016, draw: false);
-        Assert.True(services.Pointer.WentDown);
-        Assert.Equal(new Vector2(5, 6), services.Pointer.Position);
+        using var host = new Host(new HostOptions { PointerSource = source });
+        new HeadlessHost(host).Step();
+        Assert.True(host.Pointer.WentDown);
+        Assert.Equal(new Vector2(5, 6), host.Pointer.Position);
     }
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Text.Json;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
@@ -11,6 +12,8 @@ public sealed class EncodeCommand : ICommand
 
     public string Name => "encode";
 
+    public Command Syntax { get; } = CommandArguments.Syntax("encode", ValueOptions, Array.Empty<string>(), positionals: false);
+
     public string Usage => $"""
         Usage: {ToolCommandLine.Name} encode --in PACK [--out FILE]
 
@@ -22,9 +25,8 @@ public sealed class EncodeCommand : ICommand
         cannot be written.
         """;
 
-    public int Run(IReadOnlyList<string> args, ToolOutput output)
+    public int Run(CommandArguments a, ToolOutput output)
     {
-        var a = CommandArguments.Parse(args, ValueOptions, Array.Empty<string>(), positionals: false);
         string input = a.Required("--in");
         string? file = a.Value("--out");
         if (file is { Length: 0 }) throw new UsageException("--out is empty");

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
 namespace Chainpour.Tools.Commands;
@@ -11,6 +12,8 @@ public sealed class FeaturesCommand : ICommand
     private static readonly string[] ValueOptions = { "--in", "--out", "--hidden-from", "--ice-from", "--bombs-from", "--number" };
 
     public string Name => "features";
+
+    public Command Syntax { get; } = CommandArguments.Syntax("features", ValueOptions, Array.Empty<string>(), positionals: false);
 
     public string Usage => $"""
         Usage: {ToolCommandLine.Name} features --in PACK --out PACK [--hidden-from N] [--ice-from N] [--bombs-from N] [--number N]
@@ -31,9 +34,8 @@ public sealed class FeaturesCommand : ICommand
                            when that ball already has a feature.
         """;
 
-    public int Run(IReadOnlyList<string> args, ToolOutput output)
+    public int Run(CommandArguments a, ToolOutput output)
     {
-        var a = CommandArguments.Parse(args, ValueOptions, Array.Empty<string>(), positionals: false);
         string input = a.Required("--in");
         string target = a.Required("--out");
         int? hiddenFrom = LevelNumber(a, "--hidden-from");

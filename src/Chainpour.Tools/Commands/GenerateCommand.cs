@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Game.Scripts.Runtime.Managers.JamSite.Models;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
@@ -13,6 +14,8 @@ public sealed class GenerateCommand : ICommand
     private static readonly string[] Flags = { "--append" };
 
     public string Name => "generate";
+
+    public Command Syntax { get; } = CommandArguments.Syntax("generate", ValueOptions, Flags, positionals: false);
 
     public string Usage => $"""
         Usage: {ToolCommandLine.Name} generate --difficulty easy|medium|hard --size WxH --cell-size F --fill F --seed N
@@ -39,9 +42,9 @@ public sealed class GenerateCommand : ICommand
         Exit code 1 when any level was refused (the others are written) or a file failed; 2 for bad arguments.
         """;
 
-    public int Run(IReadOnlyList<string> args, ToolOutput output)
+    public int Run(CommandArguments a, ToolOutput output)
     {
-        var options = GenerateOptions.From(CommandArguments.Parse(args, ValueOptions, Flags, positionals: false));
+        var options = GenerateOptions.From(a);
 
         var existing = options.Append && File.Exists(options.Out) ? PackFile.Read(options.Out) : new List<Level>();
         int firstId = options.LevelId ?? (existing.Count > 0 ? existing.Max(l => l.levelID) + 1 : 1);

@@ -1,3 +1,5 @@
+using System.CommandLine;
+
 namespace Chainpour.Tools.Commands;
 
 /// <summary>One subcommand of the command line.</summary>
@@ -7,6 +9,9 @@ public interface ICommand
 
     string Usage { get; }
 
-    /// <summary>Runs with the arguments after the command's name; returns the exit code.</summary>
-    int Run(IReadOnlyList<string> args, ToolOutput output);
+    /// <summary>The command's options and arguments, for the parser.</summary>
+    Command Syntax { get; }
+
+    /// <summary>Runs with the command's parsed arguments; returns the exit code.</summary>
+    int Run(CommandArguments args, ToolOutput output);
 }

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
 namespace Chainpour.Tools.Commands;
@@ -10,6 +11,8 @@ public sealed class PackCommand : ICommand
 
     public string Name => "pack";
 
+    public Command Syntax { get; } = CommandArguments.Syntax("pack", ValueOptions, Flags, positionals: false);
+
     public string Usage => $"""
         Usage: {ToolCommandLine.Name} pack --in PACK --out-dir DIR [--chunks]
 
@@ -20,9 +23,8 @@ public sealed class PackCommand : ICommand
         Exit code 1 when PACK cannot be read, holds no level or a file cannot be written.
         """;
 
-    public int Run(IReadOnlyList<string> args, ToolOutput output)
+    public int Run(CommandArguments a, ToolOutput output)
     {
-        var a = CommandArguments.Parse(args, ValueOptions, Flags, positionals: false);
         string input = a.Required("--in"), folder = a.Required("--out-dir");
         if (folder.Length == 0) throw new UsageException("--out-dir is empty");
         var levels = PackFile.Read(input);

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Chainpour.Tools.Solving;
 
 namespace Chainpour.Tools.Commands;
@@ -8,6 +9,8 @@ public sealed class SolveCommand : ICommand
     private static readonly string[] ValueOptions = { "--out", "--max-nodes", "--figures" };
 
     public string Name => "solve";
+
+    public Command Syntax { get; } = CommandArguments.Syntax("solve", ValueOptions, Array.Empty<string>(), positionals: true);
 
     public string Usage => $"""
         Usage: {ToolCommandLine.Name} solve PACK --out SOLUTIONS [--max-nodes N] [--figures FILE]
@@ -25,9 +28,8 @@ public sealed class SolveCommand : ICommand
         Exit code 1 when any level is not solved (the others are written).
         """;
 
-    public int Run(IReadOnlyList<string> args, ToolOutput output)
+    public int Run(CommandArguments a, ToolOutput output)
     {
-        var a = CommandArguments.Parse(args, ValueOptions, Array.Empty<string>(), positionals: true);
         if (a.Positionals.Count != 1) throw new UsageException("name one pack to solve");
         var outPath = a.Required("--out");
         int maxNodes = a.Value("--max-nodes") is { } n ? CommandArguments.ParseInt("--max-nodes", n, min: 1) : LevelSolver.DefaultMaxNodes;

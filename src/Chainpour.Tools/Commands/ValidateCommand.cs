@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
@@ -7,6 +8,8 @@ namespace Chainpour.Tools.Commands;
 public sealed class ValidateCommand : ICommand
 {
     public string Name => "validate";
+
+    public Command Syntax { get; } = CommandArguments.Syntax("validate", Array.Empty<string>(), Array.Empty<string>(), positionals: true);
 
     public string Usage => $"""
         Usage: {ToolCommandLine.Name} validate PACK [PACK...]
@@ -18,9 +21,9 @@ public sealed class ValidateCommand : ICommand
         Exit code 1 when any level fails or a pack cannot be read, 0 otherwise.
         """;
 
-    public int Run(IReadOnlyList<string> args, ToolOutput output)
+    public int Run(CommandArguments a, ToolOutput output)
     {
-        var packs = CommandArguments.Parse(args, Array.Empty<string>(), Array.Empty<string>(), positionals: true).Positionals;
+        var packs = a.Positionals;
         if (packs.Count == 0) throw new UsageException("name at least one pack to validate");
 
         int total = 0, failed = 0;

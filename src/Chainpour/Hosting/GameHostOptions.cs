@@ -4,17 +4,14 @@ using Platform.Graphics;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
-using Platform.Loop;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
 
 namespace Chainpour.Hosting;
 
-/// <summary>What a host (window or test) gives the game.</summary>
+/// <summary>What a host (window or test) gives the game. Every device left out is the headless one.</summary>
 public sealed class GameHostOptions
 {
-    public const string DataDirVariable = Platform.Storage.DataFolder.EnvironmentVariable;
-
     public string Name { get; init; } = "game";
     public IDisplay Display { get; init; } = new FixedDisplay();
     public ApplicationLifecycle Lifecycle { get; init; } = new();
@@ -27,7 +24,7 @@ public sealed class GameHostOptions
 
     public bool CaptureLog { get; init; }
 
-    /// <summary>The folder of the saves and preferences; null for the player's own (<see cref="Platform.Storage.DataFolder.Resolve()"/>).</summary>
+    /// <summary>The per-user data folder (saves, preferences, the remote configuration file and its cache); null for the player's own.</summary>
     public string? DataFolder { get; init; }
 
     /// <summary>
@@ -36,37 +33,50 @@ public sealed class GameHostOptions
     /// </summary>
     public Action<Container>? Bindings { get; init; }
 
-    /// <summary>The window's loop, when a window drives the frames; the host makes its own otherwise.</summary>
-    public FrameLoop? Loop { get; init; }
-
     /// <summary>Where sounds are heard; without one the game plays on a silent device.</summary>
     public IAudioDevice? Audio { get; init; }
 
-    /// <summary>The pointer already registered on <see cref="Loop"/>; without one the host reads a scripted pointer.</summary>
-    public PointerInput? Pointer { get; init; }
+    /// <summary>The window's pointer; without one the host reads a scripted pointer.</summary>
+    public IPointerSource? PointerSource { get; init; }
 
-    /// <summary>The keyboard already registered on <see cref="Loop"/>; without one the host reads a scripted keyboard.</summary>
-    public KeyboardInput? Keyboard { get; init; }
-    /// <summary>The per-user data folder (saves, the remote configuration file and its cache).</summary>
+    /// <summary>The window's keyboard; without one the host reads a scripted keyboard.</summary>
+    public IKeySource? KeySource { get; init; }
 
     /// <summary>The shipped resources and read-only data; those beside the program by default.</summary>
     public IResources Resources { get; init; } = new ResourceStore();
 
     /// <summary>An http(s) address to fetch the remote configuration from; by default the environment's setting.</summary>
-    public string? RemoteConfigUrl { get; init; } = Environment.GetEnvironmentVariable(LocalRemoteConfigBackend.UrlVariable);
+    public string? RemoteConfigUrl { get; init; } = ChainpourApp.Identity.ReadVariable(LocalRemoteConfigBackend.UrlSetting);
 
     /// <summary>Replaces the remote configuration backend; null builds the local one over <see cref="DataFolder"/>.</summary>
     public Func<GameHost, IRemoteConfigBackend>? RemoteConfigBackend { get; init; }
 
     /// <summary>Replaces the file reads of the read-only data; null reads on a worker thread and answers on the loop.</summary>
     public Func<GameHost, IFileRequests>? FileRequests { get; init; }
+
     /// <summary>The drawing surface of the window; null draws nowhere (headless).</summary>
     public IRenderer? Renderer { get; init; }
 
     /// <summary>Where the game's painted pictures become textures; null uses the renderer when it can, else none are kept.</summary>
     public ITextureFactory? Textures { get; init; }
 
-    /// <summary>The typefaces the board's numbers are drawn with; null uses the renderer when it can, else a stand-in.</summary>
+    /// <summary>The typefaces text is drawn with; null uses the renderer when it can, else a stand-in.</summary>
     public IFontProvider? Fonts { get; init; }
 
+    /// <summary>The engine's share of these options.</summary>
+    public HostOptions HostOptions() => new()
+    {
+        Name = Name,
+        Display = Display,
+        Lifecycle = Lifecycle,
+        Calendar = Calendar,
+        CaptureLog = CaptureLog,
+        PointerSource = PointerSource,
+        KeySource = KeySource,
+        Audio = Audio,
+        Renderer = Renderer,
+        Textures = Textures,
+        Fonts = Fonts,
+        Resources = Resources,
+    };
 }

@@ -1,44 +1,16 @@
 using Core.Runtime.Managers.Player;
-using Platform.Audio;
-using Platform.Hosting;
 using Platform.Injection;
-using Platform.Input;
-using Platform.Tweens;
-using Platform.Loop;
-using Platform.Reactive;
 using Platform.Resources;
-using Platform.Scene;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
-using Platform.Tasks;
-using Platform.Timing;
 
 namespace Chainpour.Hosting;
 
-/// <summary>Binds the engine's own services, so every game service can ask for them.</summary>
-internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) : Platform.Injection.Installer
+/// <summary>Binds the platform services the game chooses (remote values, file reads, storage) after the engine's own.</summary>
+internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) : Installer
 {
-    public const string UnscaledTimeId = "unscaled";
-
     public override void InstallBindings(Container container)
     {
-        container.BindInstance<FrameClock>(host.Clock);
-        container.BindInstance<FrameLoop>(host.Loop);
-        container.BindInstance<FrameScheduler>(host.Scheduler);
-        container.BindInstance<TweenEngine>(host.Tweens);
-        container.BindInstance<PointerInput>(host.Pointer);
-        container.BindInstance<KeyboardInput>(host.Keyboard);
-        container.BindInstance<GameFrameProvider>(host.FrameProvider);
-        container.BindInstance<GameTimeProvider>(host.GameTime);
-        container.BindInstance<GameTimeProvider>(host.UnscaledGameTime, UnscaledTimeId);
-        container.BindInstance<TimeProvider>(host.Calendar);
-        container.BindInstance<IDisplay>(host.Display);
-        container.BindInstance<IAudioDevice>(host.Audio);
-        container.BindInstance<IApplicationLifecycle>(host.Lifecycle);
-        container.BindInstance<SceneRunner>(host.SceneRunner);
-        container.BindInstance<SceneManager>(host.SceneManager);
-        container.BindInstance<TemplateStore>(host.Templates);
-        container.BindInstance<IResources>(host.Resources);
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
         container.BindInstance<IFileRequests>(host.FileRequests);
 

@@ -1,144 +1,47 @@
-using System.Globalization;
+using Platform.Audio;
+using Platform.Graphics;
+using Platform.Input;
+using Platform.Resources;
 
 namespace Platform.Hosting;
 
-/// <summary>The desktop host's command line: how long to run, what to capture, which devices to open.</summary>
+/// <summary>
+/// The devices a host is built on. Left out, each is the headless one: a scripted pointer and keyboard, a fixed
+/// display, a silent audio device and a renderer that draws nowhere. A window gives its own.
+/// </summary>
 public sealed record HostOptions
 {
-    public const string Usage =
-        "usage: Chainpour.Desktop [--frames N] [--screenshot PATH.png] [--no-audio] [--size WxH] [--perf] [--fx-demo]\n" +
-        "  --frames N           run N frames, then close as the close button would\n" +
-        "  --screenshot PATH    save the last frame as a PNG (needs --frames)\n" +
-        "  --no-audio           do not open the audio device\n" +
-        "  --size WxH           initial window size in pixels\n" +
-        "  --perf               reserved\n" +
-        "  --fx-demo            play every effect and a drifting text over and over, to look at them";
+    /// <summary>Names the host's context (several headless hosts may share a process).</summary>
+    public string Name { get; init; } = "game";
 
-    public const int MinWindowSide = 64;
-    public const int MaxWindowSide = 16384;
+    public IDisplay Display { get; init; } = new FixedDisplay();
 
-    /// <summary>Frames to run before closing; null runs until the window is closed.</summary>
-    public int? Frames { get; init; }
+    public ApplicationLifecycle Lifecycle { get; init; } = new();
 
-    public string? ScreenshotPath { get; init; }
+    /// <summary>Calendar time (Unix seconds, dates); the system clock by default, a fake one in tests.</summary>
+    public TimeProvider Calendar { get; init; } = TimeProvider.System;
 
-    public bool Audio { get; init; } = true;
+    /// <summary>Keeps the host's log lines for reading back (tests, tools).</summary>
+    public bool CaptureLog { get; init; }
 
-    /// <summary>Initial window size in pixels; null lets the host choose.</summary>
-    public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>Where the pointer is read each frame; null reads the host's <see cref="Host.ScriptedPointer"/>.</summary>
+    public IPointerSource? PointerSource { get; init; }
 
-    public bool Perf { get; init; }
+    /// <summary>Where the keys are read each frame; null reads the host's <see cref="Host.ScriptedKeys"/>.</summary>
+    public IKeySource? KeySource { get; init; }
 
-    /// <summary>Shows every effect in a loop instead of the game's screen.</summary>
-    public bool FxDemo { get; init; }
+    /// <summary>Where sounds are heard; null plays on a silent device the host owns.</summary>
+    public IAudioDevice? Audio { get; init; }
 
-    /// <summary>A screen to open at start, by its kind's name, for looking at it (--show NAME; left out of the usage text).</summary>
-    public string? ShowScreen { get; init; }
+    /// <summary>The drawing surface; null draws nowhere.</summary>
+    public IRenderer? Renderer { get; init; }
 
-    /// <summary>--help was asked for: print <see cref="Usage"/> and stop.</summary>
-    public bool Help { get; init; }
+    /// <summary>Where painted pictures become textures; null uses the renderer when it can, else none are kept.</summary>
+    public ITextureFactory? Textures { get; init; }
 
-    /// <summary>Parses strictly: anything unknown, repeated or malformed is an error naming the argument.</summary>
-    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
-    {
-        options = new HostOptions();
-        error = "";
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            var name = arg;
-            string? inlineValue = null;
-            var equals = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
-            {
-                name = arg[..equals];
-                inlineValue = arg[(equals + 1)..];
-            }
-            if (!seen.Add(name == "-h" ? "--help" : name)) return Fail($"{name} is given more than once", out error);
+    /// <summary>The typefaces text is measured and drawn with; null uses the renderer when it can, else a stand-in.</summary>
+    public IFontProvider? Fonts { get; init; }
 
-            switch (name)
-            {
-                case "--help" or "-h" when inlineValue is null:
-                    options = options with { Help = true };
-                    break;
-                case "--no-audio" when inlineValue is null:
-                    options = options with { Audio = false };
-                    break;
-                case "--perf" when inlineValue is null:
-                    options = options with { Perf = true };
-                    break;
-                case "--fx-demo" when inlineValue is null:
-                    options = options with { FxDemo = true };
-                    break;
-                case "--frames":
-                    if (!TakeValue(args, ref i, inlineValue, name, out var frames, out error)) return false;
-                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
-                        return Fail($"--frames needs a whole number of at least 1, not '{frames}'", out error);
-                    options = options with { Frames = count };
-                    break;
-                case "--screenshot":
-                    if (!TakeValue(args, ref i, inlineValue, name, out var path, out error)) return false;
-                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || path.Length <= 4)
-                        return Fail($"--screenshot needs a path ending in .png, not '{path}'", out error);
-                    options = options with { ScreenshotPath = path };
-                    break;
-                case "--size":
-                    if (!TakeValue(args, ref i, inlineValue, name, out var size, out error)) return false;
-                    if (!TryParseSize(size, out var windowSize))
-                        return Fail($"--size needs WIDTHxHEIGHT with sides from {MinWindowSide} to {MaxWindowSide}, not '{size}'", out error);
-                    options = options with { WindowSize = windowSize };
-                    break;
-                case "--show":
-                    if (!TakeValue(args, ref i, inlineValue, name, out var screen, out error)) return false;
-                    if (screen.Length == 0 || !screen.All(char.IsAsciiLetterOrDigit))
-                        return Fail($"--show needs the name of a screen, not '{screen}'", out error);
-                    options = options with { ShowScreen = screen };
-                    break;
-                default:
-                    // The switches reach here only when written with a value.
-                    return Fail(name is "--no-audio" or "--perf" or "--fx-demo" or "--help" or "-h"
-                        ? $"{name} takes no value"
-                        : $"unknown option '{arg}'", out error);
-            }
-        }
-        if (options.ScreenshotPath is not null && options.Frames is null)
-            return Fail("--screenshot needs --frames, so there is a last frame to save", out error);
-        return true;
-    }
-
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, string name, out string value, out string error)
-    {
-        error = "";
-        if (inlineValue is not null)
-        {
-            value = inlineValue;
-            return true;
-        }
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            value = "";
-            return Fail($"{name} needs a value", out error);
-        }
-        value = args[++i];
-        return true;
-    }
-
-    private static bool TryParseSize(string text, out (int Width, int Height) size)
-    {
-        size = default;
-        var parts = text.Split('x', 'X');
-        if (parts.Length != 2) return false;
-        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)) return false;
-        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return false;
-        if (w is < MinWindowSide or > MaxWindowSide || h is < MinWindowSide or > MaxWindowSide) return false;
-        size = (w, h);
-        return true;
-    }
-
-    private static bool Fail(string message, out string error)
-    {
-        error = message;
-        return false;
-    }
+    /// <summary>The shipped resources and read-only data; those beside the program by default.</summary>
+    public IResources Resources { get; init; } = new ResourceStore();
 }

@@ -1,16 +1,18 @@
 using System.Globalization;
 using Platform.Diagnostics;
+using Platform.Hosting;
 
 namespace Platform.Storage;
 
 /// <summary>
-/// One running copy of the game per data folder: an exclusive lock on "chainpour.lock" in the folder, held for the
+/// One running copy of the game per data folder: an exclusive lock on "FOLDER.lock" in the folder, held for the
 /// process's life. The operating system drops the lock when the process ends, however it ends, so a file left behind
 /// by a copy that died never blocks a start.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
-    public const string FileName = "chainpour.lock";
+    /// <summary>The lock file's name: the application's folder name with ".lock".</summary>
+    public static string FileNameOf(AppIdentity app) => app.FolderName + ".lock";
 
     // What a refused exclusive open reports: sharing and lock violations on Windows, EWOULDBLOCK elsewhere.
     private const int WindowsSharingViolation = 32;
@@ -34,9 +36,10 @@ public sealed class DataFolderLock : IDisposable
     /// when another running process holds it; an attempt with neither a lock nor a holder when the folder cannot take
     /// a lock file at all (logged).
     /// </summary>
-    public static DataFolderLockAttempt TryAcquire(string folder)
+    public static DataFolderLockAttempt TryAcquire(string folder, AppIdentity app)
     {
-        var path = Path.Combine(Path.GetFullPath(folder), FileName);
+        var fileName = FileNameOf(app);
+        var path = Path.Combine(Path.GetFullPath(folder), fileName);
         FileStream stream;
         try
         {
@@ -46,7 +49,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
-            Log.Write(LogLevel.Info, $"The data folder {Path.GetDirectoryName(path)} is in use by another running copy of the game ({FileName} is locked)");
+            Log.Write(LogLevel.Info, $"The data folder {Path.GetDirectoryName(path)} is in use by another running copy of the game ({fileName} is locked)");
             return new DataFolderLockAttempt(null, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,13 +16,13 @@ public sealed class PreferenceStore : IPreferences
     private OrderedDictionary<string, JsonElement>? _entries;
     private bool _unsaved;
 
-    /// <param name="dataFolder">The folder to keep the file in; null for <see cref="DataFolder.Resolve()"/>.</param>
+    /// <param name="dataFolder">The folder to keep the file in (<see cref="DataFolder.Resolve"/> gives the player's own).</param>
     /// <param name="fileName">A plain file name inside that folder.</param>
-    public PreferenceStore(string? dataFolder = null, string fileName = DefaultFileName)
+    public PreferenceStore(string dataFolder, string fileName = DefaultFileName)
     {
         if (string.IsNullOrWhiteSpace(fileName) || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
             throw new ArgumentException($"Preference file name \"{fileName}\" must be a plain file name.", nameof(fileName));
-        FilePath = Path.Combine(Path.GetFullPath(dataFolder ?? DataFolder.Resolve()), fileName);
+        FilePath = Path.Combine(Path.GetFullPath(dataFolder), fileName);
     }
 
     /// <summary>The preference file, as a full path.</summary>

@@ -25,11 +25,11 @@ public sealed class SaveStore : ISaveStore
     private readonly string _folderPrefix;
     private readonly string _defaultFile;
 
-    /// <param name="dataFolder">The folder to keep the files in; null for <see cref="DataFolder.Resolve()"/>.</param>
+    /// <param name="dataFolder">The folder to keep the files in (<see cref="DataFolder.Resolve"/> gives the player's own).</param>
     /// <param name="defaultFile">The file used when an operation names none.</param>
-    public SaveStore(string? dataFolder = null, string defaultFile = DefaultFileName)
+    public SaveStore(string dataFolder, string defaultFile = DefaultFileName)
     {
-        Folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder ?? DataFolder.Resolve()));
+        Folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
         _folderPrefix = Path.EndsInDirectorySeparator(Folder) ? Folder : Folder + Path.DirectorySeparatorChar;
         _defaultFile = defaultFile;
         ResolvePath(defaultFile);

@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using Chainpour.Hosting;
 using Chainpour.Tests.Levels;
 using Chainpour.Rendering;
@@ -12,7 +13,7 @@ public class BoardDrawingTests
 {
     private static void DrawFrames(BoardGame game, int frames)
     {
-        for (var i = 0; i < frames; i++) game.Test.Host.RunFrame(HeadlessGame.FrameSeconds, draw: true);
+        for (var i = 0; i < frames; i++) game.Test.Host.RunFrame(HeadlessHost.FrameSeconds, draw: true);
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public class BoardDrawingTests
         game.Test.SettleStartUp();
         DrawFrames(game, 30);
         using var scope = game.Test.Host.Enter();
-        Assert.Equal(0, SteadyAllocation.FewestBytes(() => game.Test.Host.Loop.RunFrame(HeadlessGame.FrameSeconds, draw: true)));
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() => game.Test.Host.Loop.RunFrame(HeadlessHost.FrameSeconds, draw: true)));
     }
 
     [Fact]
@@ -65,7 +66,7 @@ public class BoardDrawingTests
         var board = game.Test.Host.Board;
         var painted = board.Textures.PaintCount;
         Assert.Equal(0, SteadyAllocation.FewestBytes(board.RunFrame,
-            () => game.Test.Host.Loop.RunFrame(HeadlessGame.FrameSeconds, draw: false)));
+            () => game.Test.Host.Loop.RunFrame(HeadlessHost.FrameSeconds, draw: false)));
         Assert.Equal(painted, board.Textures.PaintCount);
         var bomb = game.Board.Chains[1].Balls[2];
         Assert.True(bomb.IsFuseLit && bomb.BombCount < BoardRenderer.BombWarningSeconds, $"bomb at {bomb.BombCount}");

@@ -123,7 +123,7 @@ public class SteadyFrameTests
         using var game = new TestGame();
         game.SettleStartUp();
         game.Game.Step(120);
-        Assert.Equal(0, SteadyAllocation.FewestBytes(() => game.Host.Loop.RunFrame(Chainpour.Hosting.HeadlessGame.FrameSeconds, draw: false)));
+        Assert.Equal(0, SteadyAllocation.FewestBytes(() => game.Host.Loop.RunFrame(Platform.Hosting.HeadlessHost.FrameSeconds, draw: false)));
     }
 }
 

@@ -48,7 +48,7 @@ public sealed class TestGame : IDisposable
         Calendar = calendar ?? new FakeTimeProvider(start ?? DefaultStart);
         Display = new FixedDisplay(refreshRate);
         Store = new RecordingSaveStore(new SaveStore(DataFolder));
-        Game = new HeadlessGame(new GameHostOptions
+        Host = new GameHost(new GameHostOptions
         {
             Name = "test",
             Calendar = Calendar,
@@ -65,13 +65,18 @@ public sealed class TestGame : IDisposable
                 bindings?.Invoke(container);
             },
             FileRequests = fileRequests ?? (host => new FileRequests(host.Sync, readOnCaller: true)),
-        }, Calendar.Advance);
+        });
+        Game = new HeadlessHost(Host.Engine, Calendar.Advance);
     }
+
+    // As the game's programs do: CHAINPOUR_LOG=1 shows the log of a test run.
+    static TestGame() => Platform.Diagnostics.Log.ReadSetting(ChainpourApp.Identity);
 
     public FakeTimeProvider Calendar { get; }
     public FixedDisplay Display { get; }
-    public HeadlessGame Game { get; }
-    public GameHost Host => Game.Host;
+    /// <summary>Steps the game's frames, the calendar moving with them.</summary>
+    public HeadlessHost Game { get; }
+    public GameHost Host { get; }
     public string DataFolder { get; }
 
     /// <summary>The game's save store; its <see cref="RecordingSaveStore.Writes"/> list every write.</summary>
@@ -104,7 +109,7 @@ public sealed class TestGame : IDisposable
         while (!Read(condition))
         {
             if (clock.Elapsed.TotalSeconds > maxRealSeconds) return false;
-            Host.RunFrame(HeadlessGame.FrameSeconds, draw: false);
+            Host.RunFrame(HeadlessHost.FrameSeconds, draw: false);
             Thread.Yield();
         }
         return true;
@@ -125,7 +130,7 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public void WaitUntil(string what, Func<bool> condition, double maxGameSeconds)
     {
-        var frames = (int)Math.Ceiling(maxGameSeconds / HeadlessGame.FrameSeconds);
+        var frames = (int)Math.Ceiling(maxGameSeconds / HeadlessHost.FrameSeconds);
         for (var frame = 0; !Read(condition); frame++)
         {
             if (frame >= frames) Assert.Fail($"Waited {maxGameSeconds} game seconds for {what}; the game state is {StateName()}.");

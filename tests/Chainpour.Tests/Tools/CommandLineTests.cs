@@ -47,6 +47,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("generate --difficulty easy --size 9x11 --cell-size 1 --fill 0.6 --seed 2147483647 --count 2 --out OUT", "passes the largest seed")]
     [InlineData("validate", "name at least one pack")]
     [InlineData("validate --strict OUT", "unknown option '--strict'")]
+    [InlineData("validate -ab OUT", "unknown option '-ab'")]
+    [InlineData("pack --in OUT --out-dir OUT --chunks=1", "--chunks takes no value")]
+    [InlineData("encode --in OUT --in=OUT", "--in is given twice")]
     [InlineData("pack --in OUT", "--out-dir is required")]
     [InlineData("encode --in OUT --out", "--out needs a value")]
     [InlineData("features --in OUT --out OUT", "name at least one of --hidden-from, --ice-from and --bombs-from")]
@@ -70,11 +73,24 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("generate --difficulty hard --help", "--append")]
     [InlineData("validate -h", "validate PACK [PACK...]")]
     [InlineData("features --help", "--ice-from N")]
+    [InlineData("help frob", "Commands:")]
+    [InlineData("pack --in OUT --bogus -h", "pack --in PACK --out-dir DIR [--chunks]")]
     public void Help_goes_to_stdout_with_exit_code_0(string line, string text)
     {
         var (code, output, _) = Run(line);
         Assert.Equal(ExitCodes.Success, code);
         Assert.Contains(text, output);
+    }
+
+    [Fact]
+    public void Arguments_are_taken_as_written_with_no_response_files()
+    {
+        File.WriteAllText(Pack, "--strict");
+
+        var (code, _, err) = Run("validate @OUT");
+
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains($"cannot read @{Pack}", err);
     }
 
     [Fact]

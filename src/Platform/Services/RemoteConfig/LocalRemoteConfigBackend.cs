@@ -13,8 +13,8 @@ namespace Platform.Services.RemoteConfig;
 /// </summary>
 public sealed class LocalRemoteConfigBackend : IRemoteConfigBackend, IDisposable
 {
-    /// <summary>Environment variable with the address to fetch from.</summary>
-    public const string UrlVariable = "CHAINPOUR_REMOTE_CONFIG_URL";
+    /// <summary>The setting with the address to fetch from, under the application's prefix (PREFIX_REMOTE_CONFIG_URL).</summary>
+    public const string UrlSetting = "REMOTE_CONFIG_URL";
     public const string RemoteFileName = "remote_config.json";
     public const string CacheFileName = "remote_config_cache.json";
     public const int MaxSourceBytes = 8 * 1024 * 1024;

@@ -1,24 +1,29 @@
-namespace Chainpour.Hosting;
+namespace Platform.Hosting;
 
-/// <summary>A game with no window, stepped at a fixed rate; calendar time moves with game frames through the given callback.</summary>
-public sealed class HeadlessGame : IDisposable
+/// <summary>
+/// Drives a host without a window: a fixed step per frame, nothing drawn. The calendar moves with the frames
+/// through the given callback (a fake clock's Advance), so no test waits in real time.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
-    private readonly Action<TimeSpan> _advanceCalendar;
+    private readonly Action<TimeSpan>? _advanceCalendar;
 
-    public HeadlessGame(GameHostOptions options, Action<TimeSpan> advanceCalendar)
+    /// <param name="host">The host to drive; disposed with this.</param>
+    /// <param name="advanceCalendar">Moves the host's calendar by each frame's time; null leaves it alone.</param>
+    public HeadlessHost(Host host, Action<TimeSpan>? advanceCalendar = null)
     {
+        Host = host;
         _advanceCalendar = advanceCalendar;
-        Host = new GameHost(options);
     }
 
-    public GameHost Host { get; }
+    public Host Host { get; }
 
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            _advanceCalendar(TimeSpan.FromSeconds(FrameSeconds));
+            _advanceCalendar?.Invoke(TimeSpan.FromSeconds(FrameSeconds));
             Host.RunFrame(FrameSeconds, draw: false);
         }
     }

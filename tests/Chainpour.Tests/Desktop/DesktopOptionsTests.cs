@@ -1,0 +1,86 @@
+using Chainpour.Desktop;
+
+namespace Chainpour.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        string[] args = ["--frames", "30", "--screenshot", "out/shot.png", "--no-audio", "--size", "1080x1920", "--perf", "--fx-demo", "--level", "7", "--debug"];
+        Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
+        Assert.Equal(30, options.Frames);
+        Assert.Equal("out/shot.png", options.ScreenshotPath);
+        Assert.False(options.Audio);
+        Assert.Equal((1080, 1920), options.WindowSize);
+        Assert.True(options.Perf);
+        Assert.True(options.FxDemo);
+        Assert.Equal(7, options.Level);
+        Assert.True(options.Debug);
+
+        Assert.True(DesktopOptions.TryParse(["--show", "LoadingModal", "--features-demo", "-h"], out var hidden, out error), error);
+        Assert.Equal("LoadingModal", hidden.ShowScreen);
+        Assert.True(hidden.FeaturesDemo);
+        Assert.True(hidden.Help);
+    }
+
+    [Fact]
+    public void No_options_mean_a_normal_run()
+    {
+        Assert.True(DesktopOptions.TryParse([], out var options, out _));
+        Assert.Equal(new DesktopOptions(), options);
+        Assert.True(options.Audio);
+        Assert.Null(options.Frames);
+    }
+
+    [Fact]
+    public void Values_may_follow_an_equals_sign()
+    {
+        Assert.True(DesktopOptions.TryParse(["--frames=5", "--size=540X960", "--level=2"], out var options, out var error), error);
+        Assert.Equal(5, options.Frames);
+        Assert.Equal((540, 960), options.WindowSize);
+        Assert.Equal(2, options.Level);
+    }
+
+    [Fact]
+    public void The_usage_names_every_option_but_the_ones_for_looking_at_screens()
+    {
+        foreach (var option in new[] { "--frames N", "--screenshot PATH", "--no-audio", "--size WxH", "--perf", "--fx-demo", "--level N", "--debug" })
+            Assert.Contains(option, DesktopOptions.Usage);
+        Assert.DoesNotContain("--show", DesktopOptions.Usage);
+        Assert.DoesNotContain("--features-demo", DesktopOptions.Usage);
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("frames", "unknown option 'frames'")]
+    [InlineData("@args.txt", "unknown option '@args.txt'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --no-audio", "--frames needs a value")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames -3", "whole number")]
+    [InlineData("--frames 2.5", "whole number")]
+    [InlineData("--frames 99999999999", "whole number")]
+    [InlineData("--size 540", "WIDTHxHEIGHT")]
+    [InlineData("--size 540x", "WIDTHxHEIGHT")]
+    [InlineData("--size 10x960", "WIDTHxHEIGHT")]
+    [InlineData("--size 540x960x2", "WIDTHxHEIGHT")]
+    [InlineData("--frames 3 --screenshot shot.jpg", ".png")]
+    [InlineData("--screenshot shot.png", "needs --frames")]
+    [InlineData("--no-audio --no-audio", "--no-audio is given more than once")]
+    [InlineData("--frames 3 --frames=4", "--frames is given more than once")]
+    [InlineData("--level 2 --level 3", "--level is given more than once")]
+    [InlineData("--no-audio=yes", "--no-audio takes no value")]
+    [InlineData("--fx-demo=1", "--fx-demo takes no value")]
+    [InlineData("--debug=on", "--debug takes no value")]
+    [InlineData("--features-demo=1", "--features-demo takes no value")]
+    [InlineData("--show", "--show needs a value")]
+    [InlineData("--show ../Shop", "name of a screen")]
+    [InlineData("--level 0", "--level needs a whole number of at least 1, not '0'")]
+    [InlineData("--level five", "--level needs a whole number of at least 1, not 'five'")]
+    public void Bad_arguments_are_refused_with_a_reason(string line, string reason)
+    {
+        Assert.False(DesktopOptions.TryParse(line.Split(' '), out _, out var error));
+        Assert.Contains(reason, error);
+    }
+}
