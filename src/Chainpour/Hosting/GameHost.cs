@@ -69,7 +69,8 @@ public sealed class GameHost : IDisposable
         DataFolder = options.DataFolder ?? Platform.Storage.DataFolder.Resolve();
         Resources = options.Resources;
         Sync = new FrameSynchronizationContext();
-        Scheduler = new FrameScheduler(Clock, Sync);
+        Scheduler = new FrameScheduler(Clock.Game, Sync);
+        RealTimeScheduler = new RealTimeScheduler(Clock, Sync);
         FrameProvider = new GameFrameProvider(Clock);
         GameTime = new GameTimeProvider(Clock);
         UnscaledGameTime = new GameTimeProvider(Clock, unscaled: true);
@@ -77,8 +78,12 @@ public sealed class GameHost : IDisposable
         Loop.Register(FramePhase.Update, GameTime);
         Loop.Register(FramePhase.Update, UnscaledGameTime);
         Loop.Register(FramePhase.Tasks, Scheduler);
-        Tweens = new TweenEngine(Clock);
+        Loop.Register(FramePhase.Tasks, RealTimeScheduler);
+        Loop.Register(FramePhase.Tasks, Sync);
+        Tweens = new TweenEngine(Clock.Game);
+        RealTimeTweens = new RealTimeTweens(Clock);
         Loop.Register(FramePhase.Tweens, Tweens);
+        Loop.Register(FramePhase.Tweens, RealTimeTweens);
         _ownsAudio = options.Audio is null;
         Audio = options.Audio ?? new SilentAudioDevice();
         Loop.Register(FramePhase.LateUpdate, new AudioUpdater(Audio, Clock));
@@ -115,8 +120,17 @@ public sealed class GameHost : IDisposable
     public FrameClock Clock { get; }
     public FrameLoop Loop { get; }
     public FrameSynchronizationContext Sync { get; }
+    /// <summary>Waits and timers on game time.</summary>
     public FrameScheduler Scheduler { get; }
+
+    /// <summary>Waits and timers on real time.</summary>
+    public RealTimeScheduler RealTimeScheduler { get; }
+
+    /// <summary>Tweens on game time.</summary>
     public TweenEngine Tweens { get; }
+
+    /// <summary>Tweens on real time.</summary>
+    public RealTimeTweens RealTimeTweens { get; }
     public PointerInput Pointer { get; }
 
     /// <summary>The pointer a test moves when no window feeds one.</summary>
@@ -193,7 +207,7 @@ public sealed class GameHost : IDisposable
     {
         try
         {
-            await Scheduler.WaitUntil(() => Core.Runtime.Managers.Player.State.PlayerState.Player is not null, PlayerWaitSeconds);
+            await RealTimeScheduler.WaitUntil(() => Core.Runtime.Managers.Player.State.PlayerState.Player is not null, PlayerWaitSeconds);
         }
         catch (TimeoutException e)
         {

@@ -25,7 +25,9 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<FrameClock>(host.Clock);
         container.BindInstance<FrameLoop>(host.Loop);
         container.BindInstance<FrameScheduler>(host.Scheduler);
+        container.BindInstance<RealTimeScheduler>(host.RealTimeScheduler);
         container.BindInstance<TweenEngine>(host.Tweens);
+        container.BindInstance<RealTimeTweens>(host.RealTimeTweens);
         container.BindInstance<PointerInput>(host.Pointer);
         container.BindInstance<KeyboardInput>(host.Keyboard);
         container.BindInstance<GameFrameProvider>(host.FrameProvider);

@@ -7,7 +7,7 @@ using Core.Runtime.Utilities.Logger;
 using Platform.Injection;
 using Platform.Messaging;
 using Platform.Scene;
-using Platform.Timing;
+using Platform.Tasks;
 using Platform.UI;
 
 namespace Core.Runtime.Hud;
@@ -25,18 +25,18 @@ public sealed class LifeShorts : Component
     private LifeManager _lifeManager = null!;
     private ModalManager _modalManager = null!;
     private TimeProvider _calendar = null!;
-    private FrameClock _clock = null!;
+    private RealTimeScheduler _realTime = null!;
     private RealCountdown? _lifeTimer;
     private readonly DisposableBag _disposable = new();
 
     [Inject]
     public void Setup(LifeManager lifeManager, IKeyedSubscriber<PlayerEvent> playerSubscriber, IKeyedSubscriber<ModalOpenClose> modalSubscriber,
-        ModalManager modalManager, TimeProvider calendar, FrameClock clock)
+        ModalManager modalManager, TimeProvider calendar, RealTimeScheduler realTime)
     {
         _lifeManager = lifeManager;
         _modalManager = modalManager;
         _calendar = calendar;
-        _clock = clock;
+        _realTime = realTime;
         playerSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, _ => CheckTimer()).AddTo(_disposable);
         playerSubscriber.Subscribe(PlayerEvent.OnPlayerExtraLifeUsed, _ => CheckTimer()).AddTo(_disposable);
         modalSubscriber.Subscribe(ModalOpenClose.Open, p => { if (p is ModalViews.LifeBankModal) Cancel(); }).AddTo(_disposable);
@@ -56,8 +56,6 @@ public sealed class LifeShorts : Component
         Cancel();
         lifeButton?.OnClick.RemoveAllListeners();
     }
-
-    protected override void Update() => _lifeTimer?.Step(_clock.UnscaledDeltaTime);
 
     protected override void OnDestroy()
     {
@@ -97,7 +95,7 @@ public sealed class LifeShorts : Component
                 return;
             }
             SetTimer(HudTime.Countdown((int)remaining));
-            _lifeTimer = new RealCountdown((int)remaining, s => SetTimer(HudTime.Countdown(s)), () =>
+            _lifeTimer = new RealCountdown(_realTime, (int)remaining, s => SetTimer(HudTime.Countdown(s)), () =>
             {
                 _lifeManager.TimerIntervalEnd();
                 CheckTimer();
