@@ -223,4 +223,23 @@ public class FrameSchedulerTests
         Assert.True(work.IsFaulted);
         Assert.Single(f.Log, e => e.Message == "InvalidOperationException: tick failed");
     }
+    [Fact]
+    public void Game_time_work_stops_at_time_scale_zero_while_real_time_work_goes_on()
+    {
+        using var f = new FrameFixture(delta: 0.25);
+        var ran = new List<string>();
+        f.Run(() => f.Scheduler.RunAfter(0.5f, () => ran.Add($"game after@{f.Clock.FrameCount}")));
+        f.Run(() => f.Scheduler.Repeat(0.5f, () => ran.Add($"game beat@{f.Clock.FrameCount}")));
+        f.Run(() => f.RealTime.RunAfter(0.5f, () => ran.Add($"real after@{f.Clock.FrameCount}")));
+        f.Run(() => f.RealTime.Repeat(0.5f, () => ran.Add($"real beat@{f.Clock.FrameCount}")));
+
+        f.Clock.TimeScale = 0f;
+        f.Step(4);
+        f.Clock.TimeScale = 1f;
+        f.Step(2);
+
+        Assert.Equal(
+            new[] { "real after@2", "real beat@2", "real beat@4", "game after@6", "game beat@6", "real beat@6" },
+            ran);
+    }
 }
