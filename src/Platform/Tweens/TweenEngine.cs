@@ -145,25 +145,24 @@ public class TweenEngine : IFrameStep
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (!IsRunning(t) || t.CreatedFrame == frame) continue;
-            try
-            {
-                if (t.Lifetime is { IsAlive: false })
-                {
-                    t.Die(callbacks: false);
-                    continue;
-                }
-
-                if (t.IsPlaying) t.ApplyAt(now);
-            }
-            catch (Exception e)
-            {
-                Log.Write(LogLevel.Error, $"{t} failed and was killed: {e}");
-                t.Die(callbacks: false);
-            }
+            if (IsRunning(t) && t.CreatedFrame != frame) Apply(t, now);
         }
 
         if (_dirty) Compact();
+    }
+
+    private static void Apply(Tween t, double now)
+    {
+        try
+        {
+            if (t.Lifetime is { IsAlive: false }) t.Die(callbacks: false);
+            else if (t.IsPlaying) t.ApplyAt(now);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"{t} failed and was killed: {e}");
+            t.Die(callbacks: false);
+        }
     }
 
     internal void MarkDirty() => _dirty = true;
