@@ -72,8 +72,8 @@ public sealed class GameHost : IDisposable
         Scheduler = new FrameScheduler(Clock.Game, Sync);
         RealTimeScheduler = new RealTimeScheduler(Clock, Sync);
         FrameProvider = new GameFrameProvider(Clock);
-        GameTime = new GameTimeProvider(Clock);
-        UnscaledGameTime = new GameTimeProvider(Clock, unscaled: true);
+        GameTime = new GameTimeProvider(Clock.Game);
+        UnscaledGameTime = new GameTimeProvider(Clock.Real);
         Loop.Register(FramePhase.Update, FrameProvider);
         Loop.Register(FramePhase.Update, GameTime);
         Loop.Register(FramePhase.Update, UnscaledGameTime);

@@ -27,7 +27,7 @@ internal sealed class FrameFixture : IDisposable
         Scheduler = new FrameScheduler(Clock.Game, Context);
         RealTime = new RealTimeScheduler(Clock, Context);
         Frames = new GameFrameProvider(Clock);
-        ScaledTime = new GameTimeProvider(Clock);
+        ScaledTime = new GameTimeProvider(Clock.Game);
         Loop.Register(FramePhase.Update, Frames);
         Loop.Register(FramePhase.Update, ScaledTime);
         Loop.Register(FramePhase.Tasks, Scheduler);
