@@ -24,7 +24,7 @@ public class TweenBenchmarks
         var scene = new Platform.Scene.Scene("bench");
         runner.AddScene(scene);
         runner.ActiveScene = scene;
-        var engine = new TweenEngine(clock);
+        var engine = new TweenEngine(clock.Game);
         _loop.Register(FramePhase.Tweens, engine);
         for (var i = 0; i < 1000; i++)
         {

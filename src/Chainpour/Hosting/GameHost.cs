@@ -57,8 +57,17 @@ public sealed class GameHost : IGameComposition, IDisposable
     public FrameClock Clock => Engine.Clock;
     public FrameLoop Loop => Engine.Loop;
     public FrameSynchronizationContext Sync => Engine.Sync;
+    /// <summary>Waits and timers on game time.</summary>
     public FrameScheduler Scheduler => Engine.Scheduler;
+
+    /// <summary>Waits and timers on real time.</summary>
+    public RealTimeScheduler RealTimeScheduler => Engine.RealTimeScheduler;
+
+    /// <summary>Tweens on game time.</summary>
     public TweenEngine Tweens => Engine.Tweens;
+
+    /// <summary>Tweens on real time.</summary>
+    public RealTimeTweens RealTimeTweens => Engine.RealTimeTweens;
     public PointerInput Pointer => Engine.Pointer;
 
     /// <summary>The pointer a test moves when no window feeds one.</summary>
@@ -143,7 +152,7 @@ public sealed class GameHost : IGameComposition, IDisposable
     {
         try
         {
-            await Scheduler.WaitUntil(() => Core.Runtime.Managers.Player.State.PlayerState.Player is not null, PlayerWaitSeconds);
+            await RealTimeScheduler.WaitUntil(() => Core.Runtime.Managers.Player.State.PlayerState.Player is not null, PlayerWaitSeconds);
         }
         catch (TimeoutException e)
         {

@@ -51,7 +51,7 @@ public static class ShippedLevels
         try
         {
             // The level controller puts the player's own level up first; the chosen level then replaces it.
-            await host.Scheduler.WaitUntil(() => host.SceneManager.ActiveScene?.FindComponent<GridManager>() is not null
+            await host.RealTimeScheduler.WaitUntil(() => host.SceneManager.ActiveScene?.FindComponent<GridManager>() is not null
                 && host.SceneManager.ActiveScene.FindComponent<Game.Scripts.Runtime.Managers.Level.LevelController>()?.LastLoadedLevelData is not null, BoardWaitSeconds);
         }
         catch (TimeoutException)

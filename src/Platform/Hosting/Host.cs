@@ -50,16 +50,22 @@ public sealed class Host : IDisposable
         Keyboard.Register(Loop);
         Lifecycle.Quitting += () => _quitRaised = true;
         Sync = new FrameSynchronizationContext();
-        Scheduler = new FrameScheduler(Clock, Sync);
+        Scheduler = new FrameScheduler(Clock.Game, Sync);
+        RealTimeScheduler = new RealTimeScheduler(Clock, Sync);
         FrameProvider = new GameFrameProvider(Clock);
-        GameTime = new GameTimeProvider(Clock);
-        UnscaledGameTime = new GameTimeProvider(Clock, unscaled: true);
+        GameTime = new GameTimeProvider(Clock.Game);
+        UnscaledGameTime = new GameTimeProvider(Clock.Real);
         Loop.Register(FramePhase.Update, FrameProvider);
         Loop.Register(FramePhase.Update, GameTime);
         Loop.Register(FramePhase.Update, UnscaledGameTime);
         Loop.Register(FramePhase.Tasks, Scheduler);
-        Tweens = new TweenEngine(Clock);
+        Loop.Register(FramePhase.Tasks, RealTimeScheduler);
+        // Once a frame, after both schedulers: each pumping it would double the per-frame limit.
+        Loop.Register(FramePhase.Tasks, Sync);
+        Tweens = new TweenEngine(Clock.Game);
+        RealTimeTweens = new RealTimeTweens(Clock);
         Loop.Register(FramePhase.Tweens, Tweens);
+        Loop.Register(FramePhase.Tweens, RealTimeTweens);
         _ownsAudio = options.Audio is null;
         Audio = options.Audio ?? new SilentAudioDevice();
         Loop.Register(FramePhase.LateUpdate, new AudioUpdater(Audio, Clock));
@@ -87,8 +93,17 @@ public sealed class Host : IDisposable
     public FrameLoop Loop { get; }
     public FrameClock Clock { get; }
     public FrameSynchronizationContext Sync { get; }
+    /// <summary>Waits and timers on game time.</summary>
     public FrameScheduler Scheduler { get; }
+
+    /// <summary>Waits and timers on real time.</summary>
+    public RealTimeScheduler RealTimeScheduler { get; }
+
+    /// <summary>Tweens on game time.</summary>
     public TweenEngine Tweens { get; }
+
+    /// <summary>Tweens on real time.</summary>
+    public RealTimeTweens RealTimeTweens { get; }
     public PointerInput Pointer { get; }
 
     /// <summary>The pointer a test moves when no window feeds one.</summary>
@@ -189,7 +204,9 @@ public sealed class Host : IDisposable
             container.BindInstance<FrameClock>(host.Clock);
             container.BindInstance<FrameLoop>(host.Loop);
             container.BindInstance<FrameScheduler>(host.Scheduler);
+            container.BindInstance<RealTimeScheduler>(host.RealTimeScheduler);
             container.BindInstance<TweenEngine>(host.Tweens);
+            container.BindInstance<RealTimeTweens>(host.RealTimeTweens);
             container.BindInstance<PointerInput>(host.Pointer);
             container.BindInstance<KeyboardInput>(host.Keyboard);
             container.BindInstance<GameFrameProvider>(host.FrameProvider);

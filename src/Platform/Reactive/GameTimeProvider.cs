@@ -5,25 +5,25 @@ using Platform.Timing;
 namespace Platform.Reactive;
 
 /// <summary>
-/// A <see cref="TimeProvider"/> over game time (scaled or unscaled), whose timers fire from the frame loop;
+/// A <see cref="TimeProvider"/> over one time of the frame clock (game or real), whose timers fire from the frame loop;
 /// pass it to time-based operators such as Observable.Interval.
 /// </summary>
 public sealed class GameTimeProvider : TimeProvider, IFrameStep
 {
-    private readonly FrameClock _clock;
+    private readonly FrameTime _time;
     private readonly StepList<GameTimer> _armed = new();
     private readonly Func<GameTimer, bool> _step;
     private int _maxFiresPerFrame = 1;
 
-    public GameTimeProvider(FrameClock clock, bool unscaled = false)
+    public GameTimeProvider(FrameTime time)
     {
-        _clock = clock;
-        Unscaled = unscaled;
+        ArgumentNullException.ThrowIfNull(time);
+        _time = time;
         _step = StepOne;
     }
 
-    /// <summary>True when this provider follows unscaled time.</summary>
-    public bool Unscaled { get; }
+    /// <summary>The time this provider follows.</summary>
+    public FrameTime Time => _time;
 
     /// <summary>How often one periodic timer may fire in a frame; beats missed beyond this are dropped, not bunched.</summary>
     public int MaxFiresPerFrame
@@ -38,7 +38,7 @@ public sealed class GameTimeProvider : TimeProvider, IFrameStep
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
 
     // Rounded so float deltas summed in double land on whole ticks.
-    public override long GetTimestamp() => (long)Math.Round((Unscaled ? _clock.UnscaledTime : _clock.Time) * TimeSpan.TicksPerSecond);
+    public override long GetTimestamp() => (long)Math.Round(_time.Time * TimeSpan.TicksPerSecond);
 
     /// <summary>Game time counted from the Unix epoch; never the wall clock.</summary>
     public override DateTimeOffset GetUtcNow() => DateTimeOffset.UnixEpoch.AddTicks(GetTimestamp());

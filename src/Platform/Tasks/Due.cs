@@ -1,5 +1,4 @@
 using Platform.Diagnostics;
-using Platform.Timing;
 
 namespace Platform.Tasks;
 
@@ -8,8 +7,6 @@ internal static class Due
 {
     // Float deltas summed in double drift by far less than this; without it a 0.3 s wait over 0.1 s frames takes four frames.
     private const double Tolerance = 1e-5;
-
-    public static double Now(FrameClock clock, bool unscaled) => unscaled ? clock.UnscaledTime : clock.Time;
 
     public static bool Reached(double now, double due) => now + Tolerance >= due;
 

@@ -5,22 +5,26 @@ using Platform.Timing;
 namespace Platform.Tasks;
 
 /// <summary>
-/// Frame-driven waits and actions. Registered in <see cref="FramePhase.Tasks"/>: each frame it completes what is due,
-/// then pumps the frame context so awaiting code resumes on the loop thread in that same frame.
+/// Frame-driven waits and actions on one time of the frame clock (game time here; <see cref="RealTimeScheduler"/> for
+/// real time). Registered in <see cref="FramePhase.Tasks"/> before the frame context: each frame it completes what is
+/// due, and the context's pump that follows resumes the awaiting code on the loop thread in that same frame.
 /// </summary>
-public sealed class FrameScheduler : IFrameStep
+public class FrameScheduler : IFrameStep
 {
     private readonly StepList<IPendingWork> _pending = new();
     private readonly Func<IPendingWork, bool> _step;
 
-    public FrameScheduler(FrameClock clock, FrameSynchronizationContext context)
+    public FrameScheduler(FrameTime time, FrameSynchronizationContext context)
     {
-        Clock = clock;
+        ArgumentNullException.ThrowIfNull(time);
+        ArgumentNullException.ThrowIfNull(context);
+        Time = time;
         Context = context;
         _step = StepOne;
     }
 
-    public FrameClock Clock { get; }
+    /// <summary>The time every wait of this scheduler is measured in.</summary>
+    public FrameTime Time { get; }
 
     public FrameSynchronizationContext Context { get; }
 
@@ -35,23 +39,24 @@ public sealed class FrameScheduler : IFrameStep
     {
         if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
         if (count <= 0) return Task.CompletedTask;
-        return Add(FrameWait.ForFrame(Clock.FrameCount + count), cancellationToken);
+        return Add(FrameWait.ForFrame(Time.FrameCount + count), cancellationToken);
     }
 
-    /// <summary>Completes after <paramref name="seconds"/> of scaled game time; stalls while the time scale is 0.</summary>
-    public Task Delay(float seconds, CancellationToken cancellationToken = default) =>
-        DelayIn(seconds, unscaled: false, cancellationToken);
-
-    /// <summary>Completes after <paramref name="seconds"/> of unscaled game time.</summary>
-    public Task DelayUnscaled(float seconds, CancellationToken cancellationToken = default) =>
-        DelayIn(seconds, unscaled: true, cancellationToken);
+    /// <summary>Completes after <paramref name="seconds"/> of this scheduler's time; on game time it stalls while the time scale is 0.</summary>
+    public Task Delay(float seconds, CancellationToken cancellationToken = default)
+    {
+        if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
+        seconds = Due.Seconds(seconds, "Delay");
+        if (seconds == 0) return Task.CompletedTask;
+        return Add(FrameWait.ForTime(Time.Time + seconds), cancellationToken);
+    }
 
     /// <summary>
     /// Polls <paramref name="condition"/> once per frame and completes when it is true. Faults with
-    /// <see cref="TimeoutException"/> once <paramref name="timeoutSeconds"/> pass, or with whatever the condition throws.
+    /// <see cref="TimeoutException"/> once <paramref name="timeoutSeconds"/> of this scheduler's time pass, or with
+    /// whatever the condition throws.
     /// </summary>
-    public Task WaitUntil(Func<bool> condition, float timeoutSeconds = float.PositiveInfinity, bool unscaledTimeout = true,
-        CancellationToken cancellationToken = default)
+    public Task WaitUntil(Func<bool> condition, float timeoutSeconds = float.PositiveInfinity, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(condition);
         if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
@@ -61,47 +66,31 @@ public sealed class FrameScheduler : IFrameStep
             timeoutSeconds = float.PositiveInfinity;
         }
         timeoutSeconds = Due.Seconds(timeoutSeconds, "WaitUntil time-out");
-        var deadline = Due.Now(Clock, unscaledTimeout) + timeoutSeconds;
-        return Add(FrameWait.ForCondition(condition, deadline, unscaledTimeout, timeoutSeconds), cancellationToken);
+        return Add(FrameWait.ForCondition(condition, Time.Time + timeoutSeconds, timeoutSeconds), cancellationToken);
     }
-
-    /// <summary>Completes when all <paramref name="tasks"/> have.</summary>
-    public Task WhenAll(params Task[] tasks) => Task.WhenAll(tasks);
 
     /// <summary>Runs <paramref name="action"/> once, on the next frame.</summary>
     public ScheduledWork RunNextFrame(Action action) =>
-        Add(ScheduledWork.OnFrame(Checked(action), Clock.FrameCount + 1));
+        Add(ScheduledWork.OnFrame(Checked(action), Time.FrameCount + 1));
 
-    /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> of game time from now.</summary>
-    public ScheduledWork RunAfter(float seconds, Action action, bool unscaled = false)
-    {
-        var due = Due.Now(Clock, unscaled) + Due.Seconds(seconds, "RunAfter");
-        return Add(ScheduledWork.AtTime(Checked(action), due, unscaled));
-    }
+    /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> of this scheduler's time from now.</summary>
+    public ScheduledWork RunAfter(float seconds, Action action) =>
+        Add(ScheduledWork.AtTime(Checked(action), Time.Time + Due.Seconds(seconds, "RunAfter")));
 
     /// <summary>Runs <paramref name="action"/> every frame, starting with this frame's pass if it is still to come, until cancelled.</summary>
     public ScheduledWork RunEveryFrame(Action action) => Add(ScheduledWork.EveryFrame(Checked(action)));
 
-    /// <summary>Runs <paramref name="action"/> every <paramref name="intervalSeconds"/> of game time, at most once per frame, until cancelled.</summary>
-    public ScheduledWork Repeat(float intervalSeconds, Action action, bool unscaled = false)
+    /// <summary>Runs <paramref name="action"/> every <paramref name="intervalSeconds"/> of this scheduler's time, at most once per frame, until cancelled.</summary>
+    public ScheduledWork Repeat(float intervalSeconds, Action action)
     {
         var interval = Due.Seconds(intervalSeconds, "Repeat interval");
-        return Add(ScheduledWork.Repeat(Checked(action), Due.Now(Clock, unscaled) + interval, interval, unscaled));
+        return Add(ScheduledWork.Repeat(Checked(action), Time.Time + interval, interval));
     }
 
     public void RunFrame()
     {
         using var scope = Context.Enter();
         _pending.Run(_step);
-        Context.Pump();
-    }
-
-    private Task DelayIn(float seconds, bool unscaled, CancellationToken cancellationToken)
-    {
-        if (cancellationToken.IsCancellationRequested) return Task.FromCanceled(cancellationToken);
-        seconds = Due.Seconds(seconds, unscaled ? "DelayUnscaled" : "Delay");
-        if (seconds == 0) return Task.CompletedTask;
-        return Add(FrameWait.ForTime(Due.Now(Clock, unscaled) + seconds, unscaled), cancellationToken);
     }
 
     private Task Add(FrameWait wait, CancellationToken cancellationToken)
@@ -123,5 +112,5 @@ public sealed class FrameScheduler : IFrameStep
         return action;
     }
 
-    private bool StepOne(IPendingWork work) => work.Step(Clock);
+    private bool StepOne(IPendingWork work) => work.Step(Time);
 }

@@ -3,8 +3,11 @@ using Platform.Diagnostics;
 
 namespace Platform.Tasks;
 
-/// <summary>Runs posted work on the loop thread when pumped, so awaits resume inside the frame loop.</summary>
-public sealed class FrameSynchronizationContext : SynchronizationContext
+/// <summary>
+/// Runs posted work on the loop thread when pumped, so awaits resume inside the frame loop. Registered in
+/// <see cref="Loop.FramePhase.Tasks"/> after every scheduler, it pumps once a frame, after their waits have completed.
+/// </summary>
+public sealed class FrameSynchronizationContext : SynchronizationContext, Loop.IFrameStep
 {
     private readonly Queue<WorkItem> _queue = new();
     private volatile int _loopThreadId = Environment.CurrentManagedThreadId;
@@ -60,6 +63,8 @@ public sealed class FrameSynchronizationContext : SynchronizationContext
     }
 
     public override SynchronizationContext CreateCopy() => this;
+
+    public void RunFrame() => Pump();
 
     /// <summary>Makes this the current context of the calling (loop) thread until the scope is disposed.</summary>
     public Scope Enter()

@@ -10,17 +10,15 @@ internal sealed class FrameWait : IPendingWork
     private readonly Kind _kind;
     private readonly long _frame;
     private readonly double _due;
-    private readonly bool _unscaled;
     private readonly Func<bool>? _condition;
     private readonly float _timeoutSeconds;
     private CancellationTokenRegistration _registration;
 
-    private FrameWait(Kind kind, long frame, double due, bool unscaled, Func<bool>? condition, float timeoutSeconds)
+    private FrameWait(Kind kind, long frame, double due, Func<bool>? condition, float timeoutSeconds)
     {
         _kind = kind;
         _frame = frame;
         _due = due;
-        _unscaled = unscaled;
         _condition = condition;
         _timeoutSeconds = timeoutSeconds;
     }
@@ -34,12 +32,12 @@ internal sealed class FrameWait : IPendingWork
 
     public Task Task => _completion.Task;
 
-    public static FrameWait ForFrame(long frame) => new(Kind.Frame, frame, 0, false, null, 0);
+    public static FrameWait ForFrame(long frame) => new(Kind.Frame, frame, 0, null, 0);
 
-    public static FrameWait ForTime(double due, bool unscaled) => new(Kind.Time, 0, due, unscaled, null, 0);
+    public static FrameWait ForTime(double due) => new(Kind.Time, 0, due, null, 0);
 
-    public static FrameWait ForCondition(Func<bool> condition, double deadline, bool unscaledTimeout, float timeoutSeconds) =>
-        new(Kind.Condition, 0, deadline, unscaledTimeout, condition, timeoutSeconds);
+    public static FrameWait ForCondition(Func<bool> condition, double deadline, float timeoutSeconds) =>
+        new(Kind.Condition, 0, deadline, condition, timeoutSeconds);
 
     public void CancelWith(CancellationToken token)
     {
@@ -47,32 +45,32 @@ internal sealed class FrameWait : IPendingWork
         _registration = token.UnsafeRegister(static (state, t) => ((FrameWait)state!)._completion.TrySetCanceled(t), this);
     }
 
-    public bool Step(FrameClock clock)
+    public bool Step(FrameTime time)
     {
-        if (!Task.IsCompleted && !TryComplete(clock)) return true;
+        if (!Task.IsCompleted && !TryComplete(time)) return true;
         _registration.Dispose();
         return false;
     }
 
     /// <summary>False while still waiting; true once it has completed its task one way or another.</summary>
-    private bool TryComplete(FrameClock clock)
+    private bool TryComplete(FrameTime time)
     {
         switch (_kind)
         {
             case Kind.Frame:
-                if (clock.FrameCount < _frame) return false;
+                if (time.FrameCount < _frame) return false;
                 break;
             case Kind.Time:
-                if (!Due.Reached(Due.Now(clock, _unscaled), _due)) return false;
+                if (!Due.Reached(time.Time, _due)) return false;
                 break;
             default:
-                return PollCondition(clock);
+                return PollCondition(time);
         }
         _completion.TrySetResult();
         return true;
     }
 
-    private bool PollCondition(FrameClock clock)
+    private bool PollCondition(FrameTime time)
     {
         try
         {
@@ -87,7 +85,7 @@ internal sealed class FrameWait : IPendingWork
             _completion.TrySetException(e);
             return true;
         }
-        if (!Due.Reached(Due.Now(clock, _unscaled), _due)) return false;
+        if (!Due.Reached(time.Time, _due)) return false;
         _completion.TrySetException(new TimeoutException($"Condition was not met within {_timeoutSeconds} s."));
         return true;
     }

@@ -6,5 +6,5 @@ namespace Platform.Tasks;
 internal interface IPendingWork
 {
     /// <summary>Does what is due; false once finished. Never throws.</summary>
-    bool Step(FrameClock clock);
+    bool Step(FrameTime time);
 }

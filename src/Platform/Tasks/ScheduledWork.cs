@@ -9,20 +9,18 @@ public sealed class ScheduledWork : IPendingWork
 
     private readonly Action _action;
     private readonly Mode _mode;
-    private readonly bool _unscaled;
     private readonly double _interval;
     private readonly long _dueFrame;
     private double _due;
     private int _state;
 
-    private ScheduledWork(Action action, Mode mode, long dueFrame, double due, double interval, bool unscaled)
+    private ScheduledWork(Action action, Mode mode, long dueFrame, double due, double interval)
     {
         _action = action;
         _mode = mode;
         _dueFrame = dueFrame;
         _due = due;
         _interval = interval;
-        _unscaled = unscaled;
     }
 
     private enum Mode
@@ -45,23 +43,23 @@ public sealed class ScheduledWork : IPendingWork
     /// <summary>Stops it from running again; does nothing once it has completed. Safe from any thread.</summary>
     public void Cancel() => Interlocked.CompareExchange(ref _state, Cancelled, Pending);
 
-    internal static ScheduledWork OnFrame(Action action, long frame) => new(action, Mode.OnFrame, frame, 0, 0, false);
+    internal static ScheduledWork OnFrame(Action action, long frame) => new(action, Mode.OnFrame, frame, 0, 0);
 
-    internal static ScheduledWork AtTime(Action action, double due, bool unscaled) => new(action, Mode.AtTime, 0, due, 0, unscaled);
+    internal static ScheduledWork AtTime(Action action, double due) => new(action, Mode.AtTime, 0, due, 0);
 
-    internal static ScheduledWork EveryFrame(Action action) => new(action, Mode.EveryFrame, 0, 0, 0, false);
+    internal static ScheduledWork EveryFrame(Action action) => new(action, Mode.EveryFrame, 0, 0, 0);
 
-    internal static ScheduledWork Repeat(Action action, double firstDue, double interval, bool unscaled) =>
-        new(action, Mode.Repeat, 0, firstDue, interval, unscaled);
+    internal static ScheduledWork Repeat(Action action, double firstDue, double interval) =>
+        new(action, Mode.Repeat, 0, firstDue, interval);
 
-    bool IPendingWork.Step(FrameClock clock)
+    bool IPendingWork.Step(FrameTime time)
     {
         if (IsCompleted) return false;
-        var now = Due.Now(clock, _unscaled);
+        var now = time.Time;
         switch (_mode)
         {
             case Mode.OnFrame:
-                return clock.FrameCount < _dueFrame || RunOnce();
+                return time.FrameCount < _dueFrame || RunOnce();
             case Mode.AtTime:
                 return !Due.Reached(now, _due) || RunOnce();
             case Mode.EveryFrame:

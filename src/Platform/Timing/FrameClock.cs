@@ -3,6 +3,18 @@ namespace Platform.Timing;
 /// <summary>Game time: advanced once per frame by the loop, scaled and unscaled, with long frames clamped.</summary>
 public sealed class FrameClock
 {
+    public FrameClock()
+    {
+        Game = new FrameTime(this, isReal: false);
+        Real = new FrameTime(this, isReal: true);
+    }
+
+    /// <summary>Scaled time: what play, its waits and its animations run on.</summary>
+    public FrameTime Game { get; }
+
+    /// <summary>Unscaled time: what screens, the HUD and the lives run on, so a slowed or stopped game does not hold them.</summary>
+    public FrameTime Real { get; }
+
     /// <summary>The longest frame the game ever sees; a stall (debugger, window drag) becomes one frame of this length.</summary>
     public float MaxDeltaTime { get; set; } = 0.25f;
 

@@ -3,11 +3,17 @@ using Platform.Scene;
 
 namespace Platform.Tweens;
 
-/// <summary>One animation on the frame clock: a delay, a duration, loops and an easing, applied at the time it has played.</summary>
+/// <summary>
+/// One animation as data over its engine's clock: a start time, a delay, a duration, loops and an easing. Each frame
+/// it is applied at the clock's time less its start, so a test can seek it and read it.
+/// </summary>
 public abstract class Tween
 {
-    // Timeline seconds played, delay included, never past the end.
+    // Timeline seconds last applied, delay included, never past the end.
     private double _time;
+
+    // Clock time at which the timeline (delay included) is at 0; moved when paused or sought.
+    private double _startTime;
     private bool _captured;
     private bool _startFired;
     private bool _completeFired;
@@ -20,7 +26,8 @@ public abstract class Tween
         Engine = engine;
         Duration = Checked(duration, "duration");
         Ease = ease;
-        CreatedFrame = engine.Clock.FrameCount;
+        CreatedFrame = engine.Time.FrameCount;
+        _startTime = engine.Time.Time;
     }
 
     /// <summary>Seconds of one loop.</summary>
@@ -38,18 +45,22 @@ public abstract class Tween
 
     public LoopType LoopType { get; internal set; }
 
-    /// <summary>When true the tween runs on real time, ignoring the clock's time scale.</summary>
-    public bool Unscaled { get; internal set; }
-
     public object? Target { get; internal set; }
 
-    public object? Id { get; internal set; }
+    /// <summary>What of the target it animates (a name or any key); a new tween on the same target and property replaces it.</summary>
+    public object? Property { get; internal set; }
 
     /// <summary>Seconds of all loops, without the delay; infinite for endless loops.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * Loops;
 
     /// <summary>Seconds played past the delay.</summary>
     public float Elapsed => (float)Math.Max(0, _time - Delay);
+
+    /// <summary>Seconds of its own timeline (delay included) it was last applied at.</summary>
+    public double Position => _time;
+
+    /// <summary>The engine's clock time at which its timeline, delay included, began.</summary>
+    public double StartTime => _startTime;
 
     /// <summary>False once killed or finished.</summary>
     public bool IsActive => !_dead;
@@ -80,7 +91,36 @@ public abstract class Tween
 
     public void Pause() => _paused = true;
 
-    public void Play() => _paused = false;
+    /// <summary>Plays on from where it was paused.</summary>
+    public void Play()
+    {
+        if (!_paused) return;
+        _paused = false;
+        _startTime = Engine.Time.Time - _time;
+    }
+
+    /// <summary>
+    /// Applies the tween at <paramref name="seconds"/> of its own timeline (delay included), running the callbacks it
+    /// passes, and plays on from there. A tween inside a sequence is placed by its sequence, never sought.
+    /// </summary>
+    public void Seek(double seconds)
+    {
+        if (_dead) return;
+        if (Parent is not null)
+        {
+            Log.Write(LogLevel.Error, $"{this} is inside {Parent}; seek the sequence instead.");
+            return;
+        }
+
+        if (!double.IsFinite(seconds) || seconds < 0)
+        {
+            Log.Write(LogLevel.Error, $"{this} cannot seek to {seconds} s; seeking to 0.");
+            seconds = 0;
+        }
+
+        _startTime = Engine.Time.Time - seconds;
+        GoTo(seconds, callbacks: true);
+    }
 
     /// <summary>Stops the tween; <paramref name="complete"/> first jumps it to its end and runs OnComplete.</summary>
     public void Kill(bool complete = false)
@@ -105,9 +145,12 @@ public abstract class Tween
         return (_done ??= new TaskCompletionSource()).Task;
     }
 
-    public override string ToString() => $"{GetType().Name}({Id ?? Target ?? "no id"})";
+    public override string ToString() => Property is null
+        ? $"{GetType().Name}({Target ?? "no target"})"
+        : $"{GetType().Name}({Target ?? "no target"}.{Property})";
 
-    internal void Advance(float seconds) => GoTo(_time + seconds, callbacks: true);
+    /// <summary>Applies the tween at the clock's time <paramref name="now"/>.</summary>
+    internal void ApplyAt(double now) => GoTo(now - _startTime, callbacks: true);
 
     /// <summary>Puts the tween at <paramref name="time"/> seconds of its own timeline (delay included).</summary>
     internal void GoTo(double time, bool callbacks)

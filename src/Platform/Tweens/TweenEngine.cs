@@ -6,21 +6,25 @@ using Platform.Timing;
 
 namespace Platform.Tweens;
 
-/// <summary>Creates tweens and advances every running one each frame on the frame clock; register it in <see cref="FramePhase.Tweens"/>.</summary>
-public sealed class TweenEngine : IFrameStep
+/// <summary>
+/// Creates tweens and applies every running one each frame at its clock's time (game time here; <see cref="RealTimeTweens"/>
+/// for real time); register it in <see cref="FramePhase.Tweens"/>.
+/// </summary>
+public class TweenEngine : IFrameStep
 {
     private readonly List<Tween> _tweens = new(64);
 
     // Set when a tween ends or joins a sequence, so steady frames skip the compaction pass.
     private bool _dirty;
 
-    public TweenEngine(FrameClock clock)
+    public TweenEngine(FrameTime time)
     {
-        ArgumentNullException.ThrowIfNull(clock);
-        Clock = clock;
+        ArgumentNullException.ThrowIfNull(time);
+        Time = time;
     }
 
-    public FrameClock Clock { get; }
+    /// <summary>The time every tween of this engine is applied at.</summary>
+    public FrameTime Time { get; }
 
     /// <summary>The ease value tweens start with; sequences start Linear.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -79,17 +83,17 @@ public sealed class TweenEngine : IFrameStep
         return Add(new ProgressTween(this, duration, DefaultEase, onProgress, null));
     }
 
-    /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/>; Kill(complete: true) calls it at once.</summary>
-    public Tween DelayedCall(float seconds, Action callback, bool unscaled = false)
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/> of this engine's time; Kill(complete: true) calls it at once.</summary>
+    public Tween DelayedCall(float seconds, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return Add(new ProgressTween(this, seconds, Ease.Linear, null, callback)).SetUnscaled(unscaled);
+        return Add(new ProgressTween(this, seconds, Ease.Linear, null, callback));
     }
 
     /// <summary>An empty sequence; fill it before its first frame.</summary>
     public Sequence Sequence() => Add(new Sequence(this));
 
-    /// <summary>Kills every running tween whose target or id is <paramref name="target"/>.</summary>
+    /// <summary>Kills every running tween on <paramref name="target"/>, whatever its property.</summary>
     public void Kill(object target, bool complete = false)
     {
         var count = _tweens.Count;
@@ -100,7 +104,7 @@ public sealed class TweenEngine : IFrameStep
         }
     }
 
-    /// <summary>Jumps every running tween whose target or id is <paramref name="target"/> to its end.</summary>
+    /// <summary>Jumps every running tween on <paramref name="target"/> to its end.</summary>
     public void Complete(object target, bool withCallbacks = true)
     {
         var count = _tweens.Count;
@@ -111,7 +115,7 @@ public sealed class TweenEngine : IFrameStep
         }
     }
 
-    /// <summary>True while a tween (running, delayed or paused) has <paramref name="target"/> as its target or id.</summary>
+    /// <summary>True while a tween (running, delayed or paused) has <paramref name="target"/> as its target.</summary>
     public bool IsTweening(object target)
     {
         foreach (var t in _tweens)
@@ -134,40 +138,50 @@ public sealed class TweenEngine : IFrameStep
 
     public void RunFrame()
     {
-        var frame = Clock.FrameCount;
-        var scaled = Clock.DeltaTime;
-        var unscaled = Clock.UnscaledDeltaTime;
+        var frame = Time.FrameCount;
+        var now = Time.Time;
         // Tweens added during the walk wait for the next frame: they were created at this frame's time.
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
             var t = _tweens[i];
-            if (!IsRunning(t) || t.CreatedFrame == frame) continue;
-            try
-            {
-                if (t.Lifetime is { IsAlive: false })
-                {
-                    t.Die(callbacks: false);
-                    continue;
-                }
-
-                if (t.IsPlaying) t.Advance(t.Unscaled ? unscaled : scaled);
-            }
-            catch (Exception e)
-            {
-                Log.Write(LogLevel.Error, $"{t} failed and was killed: {e}");
-                t.Die(callbacks: false);
-            }
+            if (IsRunning(t) && t.CreatedFrame != frame) Apply(t, now);
         }
 
         if (_dirty) Compact();
     }
 
+    private static void Apply(Tween t, double now)
+    {
+        try
+        {
+            if (t.Lifetime is { IsAlive: false }) t.Die(callbacks: false);
+            else if (t.IsPlaying) t.ApplyAt(now);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"{t} failed and was killed: {e}");
+            t.Die(callbacks: false);
+        }
+    }
+
     internal void MarkDirty() => _dirty = true;
+
+    /// <summary>Kills, where they are, the running tweens on the same target and property as <paramref name="tween"/>.</summary>
+    internal void Replace(Tween tween)
+    {
+        if (tween.Target is null || tween.Property is null) return;
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t != tween && IsRunning(t) && Matches(t, tween.Target) && Equals(t.Property, tween.Property)) t.Kill();
+        }
+    }
 
     private static bool IsRunning(Tween t) => t.IsActive && t.Parent is null;
 
-    private static bool Matches(Tween t, object target) => Equals(t.Target, target) || Equals(t.Id, target);
+    private static bool Matches(Tween t, object target) => Equals(t.Target, target);
 
     private ValueTween<T> AddTo<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
     {

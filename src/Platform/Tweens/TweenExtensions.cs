@@ -54,13 +54,6 @@ public static class TweenExtensions
         return tween;
     }
 
-    public static T SetUnscaled<T>(this T tween, bool unscaled = true)
-        where T : Tween
-    {
-        tween.Unscaled = unscaled;
-        return tween;
-    }
-
     /// <summary>The object the tween animates, by which the engine can kill, complete or find it.</summary>
     public static T SetTarget<T>(this T tween, object? target)
         where T : Tween
@@ -69,10 +62,16 @@ public static class TweenExtensions
         return tween;
     }
 
-    public static T SetId<T>(this T tween, object? id)
+    /// <summary>
+    /// The object and the property of it the tween animates. A running tween on the same target and property is killed
+    /// where it stands (its OnKill runs), unless <paramref name="join"/> keeps both.
+    /// </summary>
+    public static T SetTarget<T>(this T tween, object? target, object? property, bool join = false)
         where T : Tween
     {
-        tween.Id = id;
+        tween.Target = target;
+        tween.Property = property;
+        if (!join && tween.IsActive && tween.Parent is null) tween.Engine.Replace(tween);
         return tween;
     }
 

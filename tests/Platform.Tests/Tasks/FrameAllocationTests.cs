@@ -14,7 +14,7 @@ public class FrameAllocationTests
         {
             f.Scheduler.Frames(1_000_000),
             f.Scheduler.Delay(1e6f),
-            f.Scheduler.DelayUnscaled(1e6f),
+            f.RealTime.Delay(1e6f),
             f.Scheduler.WaitUntil(() => ++polls < 0, timeoutSeconds: 1e6f),
         });
         f.Run(() => f.Scheduler.RunEveryFrame(() => polls++));

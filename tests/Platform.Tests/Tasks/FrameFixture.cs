@@ -24,12 +24,15 @@ internal sealed class FrameFixture : IDisposable
         Clock = new FrameClock();
         Loop = new FrameLoop(Clock);
         Context = new FrameSynchronizationContext();
-        Scheduler = new FrameScheduler(Clock, Context);
+        Scheduler = new FrameScheduler(Clock.Game, Context);
+        RealTime = new RealTimeScheduler(Clock, Context);
         Frames = new GameFrameProvider(Clock);
-        ScaledTime = new GameTimeProvider(Clock);
+        ScaledTime = new GameTimeProvider(Clock.Game);
         Loop.Register(FramePhase.Update, Frames);
         Loop.Register(FramePhase.Update, ScaledTime);
         Loop.Register(FramePhase.Tasks, Scheduler);
+        Loop.Register(FramePhase.Tasks, RealTime);
+        Loop.Register(FramePhase.Tasks, Context);
     }
 
     public double Delta { get; }
@@ -38,6 +41,7 @@ internal sealed class FrameFixture : IDisposable
     public FrameLoop Loop { get; }
     public FrameSynchronizationContext Context { get; }
     public FrameScheduler Scheduler { get; }
+    public RealTimeScheduler RealTime { get; }
     public GameFrameProvider Frames { get; }
     public GameTimeProvider ScaledTime { get; }
     public IReadOnlyList<LogEntry> Log => Host.Slot<LogCapture>().Entries;

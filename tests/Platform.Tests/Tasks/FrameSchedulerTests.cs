@@ -11,11 +11,11 @@ public class FrameSchedulerTests
     [InlineData(true, 0f, 1f, 0.125, 8)]
     [InlineData(true, 2f, 1f, 0.125, 8)]
     [InlineData(false, 1f, 0.3f, 0.1, 3)]
-    public void Delay_completes_after_its_game_time(bool unscaled, float timeScale, float seconds, double delta, int frames)
+    public void Delay_completes_after_its_schedulers_time(bool realTime, float timeScale, float seconds, double delta, int frames)
     {
         using var f = new FrameFixture(delta);
         f.Clock.TimeScale = timeScale;
-        var delay = f.Run(() => unscaled ? f.Scheduler.DelayUnscaled(seconds) : f.Scheduler.Delay(seconds));
+        var delay = f.Run(() => (realTime ? f.RealTime : f.Scheduler).Delay(seconds));
 
         if (frames < 0)
         {
@@ -101,11 +101,11 @@ public class FrameSchedulerTests
     [InlineData(false, 1f, 8)]
     [InlineData(true, 0f, 8)]
     [InlineData(false, 0f, -1)]
-    public void WaitUntil_times_out_on_its_chosen_clock(bool unscaledTimeout, float timeScale, int frames)
+    public void WaitUntil_times_out_on_its_schedulers_time(bool realTime, float timeScale, int frames)
     {
         using var f = new FrameFixture();
         f.Clock.TimeScale = timeScale;
-        var wait = f.Run(() => f.Scheduler.WaitUntil(static () => false, 1f, unscaledTimeout));
+        var wait = f.Run(() => (realTime ? f.RealTime : f.Scheduler).WaitUntil(static () => false, 1f));
 
         if (frames < 0)
         {
@@ -129,14 +129,13 @@ public class FrameSchedulerTests
         Assert.Equal(0, f.Scheduler.PendingCount);
     }
 
-    public static TheoryData<string> WaitKinds => new() { "NextFrame", "Frames", "Delay", "DelayUnscaled", "WaitUntil" };
+    public static TheoryData<string> WaitKinds => new() { "NextFrame", "Frames", "Delay", "WaitUntil" };
 
     private static Task StartWait(FrameScheduler s, string kind, CancellationToken token) => kind switch
     {
         "NextFrame" => s.NextFrame(token),
         "Frames" => s.Frames(5, token),
         "Delay" => s.Delay(1f, token),
-        "DelayUnscaled" => s.DelayUnscaled(1f, token),
         _ => s.WaitUntil(static () => false, 1f, cancellationToken: token),
     };
 
@@ -223,5 +222,24 @@ public class FrameSchedulerTests
 
         Assert.True(work.IsFaulted);
         Assert.Single(f.Log, e => e.Message == "InvalidOperationException: tick failed");
+    }
+    [Fact]
+    public void Game_time_work_stops_at_time_scale_zero_while_real_time_work_goes_on()
+    {
+        using var f = new FrameFixture(delta: 0.25);
+        var ran = new List<string>();
+        f.Run(() => f.Scheduler.RunAfter(0.5f, () => ran.Add($"game after@{f.Clock.FrameCount}")));
+        f.Run(() => f.Scheduler.Repeat(0.5f, () => ran.Add($"game beat@{f.Clock.FrameCount}")));
+        f.Run(() => f.RealTime.RunAfter(0.5f, () => ran.Add($"real after@{f.Clock.FrameCount}")));
+        f.Run(() => f.RealTime.Repeat(0.5f, () => ran.Add($"real beat@{f.Clock.FrameCount}")));
+
+        f.Clock.TimeScale = 0f;
+        f.Step(4);
+        f.Clock.TimeScale = 1f;
+        f.Step(2);
+
+        Assert.Equal(
+            new[] { "real after@2", "real beat@2", "real beat@4", "game after@6", "game beat@6", "real beat@6" },
+            ran);
     }
 }

@@ -22,7 +22,7 @@ public class TweenAllocationTests
             if (i % 2 == 0)
                 rig.Engine.To(() => m.Position, p => m.Position = p, new Vector3(i, 1f, 2f), 1f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo).SetTarget(m);
             else
-                rig.Engine.FromTo(0f, 1f, 0.7f, a => m.Alpha = a).SetLoops(-1).SetUnscaled().SetTarget(m);
+                rig.RealTime.FromTo(0f, 1f, 0.7f, a => m.Alpha = a).SetLoops(-1).SetTarget(m);
         }
 
         rig.Engine.Sequence().Append(rig.Engine.Custom(1f, _ => { })).AppendCallback(() => { }).SetLoops(-1, LoopType.Yoyo);
@@ -33,7 +33,7 @@ public class TweenAllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(1001, rig.Engine.ActiveCount);
+        Assert.Equal((501, 500), (rig.Engine.ActiveCount, rig.RealTime.ActiveCount));
         Assert.NotEqual(Vector3.Zero, movers[0].Position);
     }
 }

@@ -5,7 +5,7 @@ using Platform.Tweens;
 
 namespace Platform.Tests.Tweens;
 
-/// <summary>A headless frame loop with the tween engine registered, stepped at a fixed quarter second.</summary>
+/// <summary>A headless frame loop with a tween engine on each time registered, stepped at a fixed quarter second.</summary>
 internal sealed class TweenRig
 {
     public const float Step = 0.25f;
@@ -14,15 +14,20 @@ internal sealed class TweenRig
     {
         Clock = new FrameClock();
         Loop = new FrameLoop(Clock);
-        Engine = new TweenEngine(Clock) { DefaultEase = Ease.Linear };
+        Engine = new TweenEngine(Clock.Game) { DefaultEase = Ease.Linear };
+        RealTime = new RealTimeTweens(Clock) { DefaultEase = Ease.Linear };
         Loop.Register(FramePhase.Tweens, Engine);
+        Loop.Register(FramePhase.Tweens, RealTime);
     }
 
     public FrameClock Clock { get; }
 
     public FrameLoop Loop { get; }
 
+    /// <summary>The engine on game time.</summary>
     public TweenEngine Engine { get; }
+
+    public RealTimeTweens RealTime { get; }
 
     /// <summary>The animated value most tests read.</summary>
     public float X { get; set; }
@@ -45,7 +50,8 @@ internal sealed class TweenRig
         return values;
     }
 
-    public ValueTween<float> ToX(float end, float duration) => Engine.To(() => X, v => X = v, end, duration);
+    public ValueTween<float> ToX(float end, float duration, TweenEngine? engine = null) =>
+        (engine ?? Engine).To(() => X, v => X = v, end, duration);
 
     public sealed class Life : ILifetime
     {

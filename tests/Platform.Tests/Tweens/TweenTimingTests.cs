@@ -16,16 +16,16 @@ public class TweenTimingTests
     [InlineData(0.25f, 3, LoopType.Yoyo, false, 2f, "0.25 0.75 0.75 0.25 0.25 0.75 1 1")]
     [InlineData(0f, 1, LoopType.Restart, false, 0.5f, "0.125 0.25 0.375 0.5")]
     [InlineData(0f, 1, LoopType.Restart, true, 0.5f, "0.25 0.5 0.75 1")]
-    public void Tween_follows_its_delay_loops_and_clock(float delay, int loops, LoopType loopType, bool unscaled, float timeScale, string expected)
+    public void Tween_follows_its_delay_loops_and_clock(float delay, int loops, LoopType loopType, bool realTime, float timeScale, string expected)
     {
         var rig = new TweenRig();
         rig.Clock.TimeScale = timeScale;
-        var tween = rig.ToX(1f, 1f).SetDelay(delay).SetLoops(loops, loopType).SetUnscaled(unscaled);
+        var tween = rig.ToX(1f, 1f, realTime ? rig.RealTime : rig.Engine).SetDelay(delay).SetLoops(loops, loopType);
 
         var trace = rig.Trace(expected.Split(' ').Length);
 
         Assert.Equal(expected, TraceText.Of(trace));
-        var totalSteps = (delay + loops) / (unscaled ? 1f : timeScale) / TweenRig.Step;
+        var totalSteps = (delay + loops) / (realTime ? 1f : timeScale) / TweenRig.Step;
         Assert.Equal(trace.Length <= totalSteps - 1, tween.IsActive);
     }
 
@@ -90,19 +90,19 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void Delayed_call_waits_on_game_time_unless_unscaled()
+    public void Delayed_call_waits_on_its_engines_time()
     {
         var rig = new TweenRig();
         var calls = new List<string>();
-        rig.Engine.DelayedCall(0.5f, () => calls.Add("scaled"));
-        rig.Engine.DelayedCall(0.5f, () => calls.Add("unscaled"), unscaled: true);
+        rig.Engine.DelayedCall(0.5f, () => calls.Add("game"));
+        rig.RealTime.DelayedCall(0.5f, () => calls.Add("real"));
         rig.Clock.TimeScale = 0f;
 
         rig.Frames(2);
-        Assert.Equal(["unscaled"], calls);
+        Assert.Equal(["real"], calls);
         rig.Clock.TimeScale = 1f;
         rig.Frames(2);
-        Assert.Equal(["unscaled", "scaled"], calls);
+        Assert.Equal(["real", "game"], calls);
     }
 
     [Fact]

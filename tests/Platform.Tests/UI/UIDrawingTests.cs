@@ -72,7 +72,7 @@ public class UIDrawingTests
     public void A_drifting_text_fades_with_its_group_and_moves_with_a_tween_of_its_anchored_position()
     {
         using var ui = new UIWorld();
-        var tweens = new TweenEngine(ui.World.Loop.Clock) { DefaultEase = Ease.Linear };
+        var tweens = new TweenEngine(ui.World.Loop.Clock.Game) { DefaultEase = Ease.Linear };
         ui.World.Loop.Register(Loop.FramePhase.Tweens, tweens);
         var rect = ui.Rect("Drift", ui.Canvas().Transform, 100f, 200f, 200f, 20f);
         var text = rect.AddComponent<UIText>();

@@ -14,11 +14,11 @@ public sealed class GoldShort : Component
 {
     public const float CountSeconds = 0.5f;
     public UIText? gold;
-    private TweenEngine? _tweens;
+    private RealTimeTweens? _tweens;
     private readonly DisposableBag _disposable = new();
 
     [Inject]
-    public void Setup(IKeyedSubscriber<PlayerEvent> playerSubscriber, TweenEngine tweens)
+    public void Setup(IKeyedSubscriber<PlayerEvent> playerSubscriber, RealTimeTweens tweens)
     {
         _tweens = tweens;
         playerSubscriber.Subscribe(PlayerEvent.OnPlayerWalletChanged, OnWalletChanged).AddTo(_disposable);
@@ -36,6 +36,6 @@ public sealed class GoldShort : Component
         var from = int.TryParse(text.Text, out var shown) ? shown : 0;
         var to = Current();
         _tweens.Custom(CountSeconds, p => text.Text = ((int)MathF.Round(from + (to - from) * p)).ToString())
-            .SetUnscaled().SetTarget(this).LinkTo(this);
+            .SetTarget(this).LinkTo(this);
     }
 }

@@ -8,7 +8,7 @@ using Core.Runtime.Utilities.Logger;
 using Platform.Injection;
 using Platform.Messaging;
 using Platform.Scene;
-using Platform.Timing;
+using Platform.Tasks;
 using Platform.UI;
 
 namespace Core.Runtime.Hud;
@@ -27,7 +27,7 @@ public sealed class LifeShorts : Component
     private LifeManager _lifeManager = null!;
     private ModalManager _modalManager = null!;
     private TimeProvider _calendar = null!;
-    private FrameClock _clock = null!;
+    private RealTimeScheduler _realTime = null!;
     private RealCountdown? _lifeTimer;
     private bool _checking;
     private bool _livesScreenOpen;
@@ -35,12 +35,12 @@ public sealed class LifeShorts : Component
 
     [Inject]
     public void Setup(LifeManager lifeManager, ISubscriber<ApplicationOnState> applicationStateSubscriber, IKeyedSubscriber<PlayerEvent> playerSubscriber,
-        IKeyedSubscriber<ModalOpenClose> modalSubscriber, ModalManager modalManager, TimeProvider calendar, FrameClock clock)
+        IKeyedSubscriber<ModalOpenClose> modalSubscriber, ModalManager modalManager, TimeProvider calendar, RealTimeScheduler realTime)
     {
         _lifeManager = lifeManager;
         _modalManager = modalManager;
         _calendar = calendar;
-        _clock = clock;
+        _realTime = realTime;
         _lifeManager.LifeChanged += OnLifeChanged;
         applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
         playerSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, _ => CheckTimer()).AddTo(_disposable);
@@ -63,8 +63,6 @@ public sealed class LifeShorts : Component
         Cancel();
         lifeButton?.OnClick.RemoveAllListeners();
     }
-
-    protected override void Update() => _lifeTimer?.Step(_clock.UnscaledDeltaTime);
 
     protected override void OnDestroy()
     {
@@ -158,7 +156,7 @@ public sealed class LifeShorts : Component
                 return;
             }
             SetTimer(HudTime.Countdown((int)remaining));
-            _lifeTimer = new RealCountdown((int)remaining, s => SetTimer(HudTime.Countdown(s)), () =>
+            _lifeTimer = new RealCountdown(_realTime, (int)remaining, s => SetTimer(HudTime.Countdown(s)), () =>
             {
                 _lifeManager.TimerIntervalEnd();
                 CheckTimer();

@@ -1,28 +1,41 @@
+using Platform.Tasks;
+
 namespace Core.Runtime.Hud;
 
-/// <summary>A countdown of whole seconds on real time, stepped by its owner every frame; it ends once.</summary>
-public sealed class RealCountdown(int seconds, Action<int> onUpdate, Action onEnd)
+/// <summary>A countdown of whole seconds, one tick a second on the real-time scheduler's repeat; it ends once.</summary>
+public sealed class RealCountdown
 {
-    private float _left = seconds;
-    private bool _done;
+    private readonly Action<int> _onUpdate;
+    private readonly Action _onEnd;
+    private readonly ScheduledWork _ticks;
+    private int _left;
 
-    public bool IsRunning => !_done;
-
-    /// <summary>The whole seconds left, rounded up, as the text shows them.</summary>
-    public int SecondsLeft => (int)MathF.Ceiling(Math.Max(0f, _left));
-
-    public void Cancel() => _done = true;
-
-    public void Step(float realSeconds)
+    /// <summary>Starts at once; the first tick comes a second from now.</summary>
+    public RealCountdown(RealTimeScheduler scheduler, int seconds, Action<int> onUpdate, Action onEnd)
     {
-        if (_done) return;
-        _left -= realSeconds;
-        if (_left > 0f)
+        _onUpdate = onUpdate;
+        _onEnd = onEnd;
+        _left = Math.Max(0, seconds);
+        _ticks = scheduler.Repeat(1f, Tick);
+    }
+
+    public bool IsRunning => !_ticks.IsCompleted;
+
+    /// <summary>The whole seconds left, as the text shows them.</summary>
+    public int SecondsLeft => _left;
+
+    public void Cancel() => _ticks.Cancel();
+
+    private void Tick()
+    {
+        _left = Math.Max(0, _left - 1);
+        if (_left > 0)
         {
-            onUpdate(SecondsLeft);
+            _onUpdate(_left);
             return;
         }
-        _done = true;
-        onEnd();
+        // Stopped before the end runs, so an end that starts the next countdown does not meet this one still ticking.
+        _ticks.Cancel();
+        _onEnd();
     }
 }

@@ -15,7 +15,6 @@ using Platform.Injection;
 using Platform.Messaging;
 using Platform.Scene;
 using Platform.Tasks;
-using Platform.Timing;
 using Platform.UI;
 
 namespace Core.Runtime.Modals;
@@ -50,8 +49,7 @@ public sealed class LifeModal : Component
     private ModalManager _modalManager = null!;
     private IKeyedPublisher<PlayerEvent> _playerEventPublisher = null!;
     private TimeProvider _calendar = null!;
-    private FrameClock _clock = null!;
-    private FrameScheduler _scheduler = null!;
+    private RealTimeScheduler _scheduler = null!;
     private readonly Action _onClose;
     private readonly Action _onBuy;
 
@@ -63,14 +61,13 @@ public sealed class LifeModal : Component
 
     [Inject]
     public void Setup(LifeManager lifeManager, AudioManager audioManager, ModalManager modalManager, IKeyedPublisher<PlayerEvent> playerEventPublisher,
-        TimeProvider calendar, FrameClock clock, FrameScheduler scheduler)
+        TimeProvider calendar, RealTimeScheduler scheduler)
     {
         _lifeManager = lifeManager;
         _audioManager = audioManager;
         _modalManager = modalManager;
         _playerEventPublisher = playerEventPublisher;
         _calendar = calendar;
-        _clock = clock;
         _scheduler = scheduler;
     }
 
@@ -119,13 +116,6 @@ public sealed class LifeModal : Component
         xButton?.OnClick.RemoveListener(_onClose);
         buyLifeButton?.OnClick.RemoveListener(_onBuy);
         CancelTimers();
-    }
-
-    protected override void Update()
-    {
-        var step = _clock.UnscaledDeltaTime;
-        _lifeTimer?.Step(step);
-        _unlimitedTimer?.Step(step);
     }
 
     private long UnixNow => _calendar.GetUtcNow().ToUnixTimeSeconds();
@@ -208,7 +198,7 @@ public sealed class LifeModal : Component
         }
         var seconds = (int)Math.Min(remaining, int.MaxValue);
         FormatTimerText(seconds);
-        _lifeTimer = new RealCountdown(seconds, FormatTimerText, () =>
+        _lifeTimer = new RealCountdown(_scheduler, seconds, FormatTimerText, () =>
         {
             _lifeManager.TimerIntervalEnd();
             CheckLifeTimer();
@@ -230,7 +220,7 @@ public sealed class LifeModal : Component
         SetCount("∞");
         var seconds = (int)Math.Min(remaining, int.MaxValue);
         FormatTimerText(seconds);
-        _unlimitedTimer = new RealCountdown(seconds, FormatTimerText, () =>
+        _unlimitedTimer = new RealCountdown(_scheduler, seconds, FormatTimerText, () =>
         {
             _lifeManager.SetEndOfUnlimitedLife();
             CheckLifeTimer();

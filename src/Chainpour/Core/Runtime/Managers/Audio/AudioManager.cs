@@ -28,7 +28,7 @@ public sealed class AudioManager : IInitializable, IDisposable
 
     private readonly List<SoundClip> _audioClips;
     private readonly IAudioDevice _device;
-    private readonly FrameScheduler _scheduler;
+    private readonly RealTimeScheduler _scheduler;
     private readonly FrameClock _clock;
     private readonly Random _random;
     private readonly List<Sound> _sounds = new();
@@ -37,7 +37,7 @@ public sealed class AudioManager : IInitializable, IDisposable
     private readonly Dictionary<string, float> _burstThresholds = new();
     private readonly CancellationTokenSource _lifetime = new();
 
-    public AudioManager(List<SoundClip> audioClips, IAudioDevice device, FrameScheduler scheduler, FrameClock clock, Random? random = null)
+    public AudioManager(List<SoundClip> audioClips, IAudioDevice device, RealTimeScheduler scheduler, FrameClock clock, Random? random = null)
     {
         _audioClips = audioClips;
         _device = device;

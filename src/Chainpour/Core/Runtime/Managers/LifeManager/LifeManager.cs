@@ -40,7 +40,7 @@ public sealed class LifeManager : IDisposable
         IRemoteConfigReader remoteConfig,
         ISaveStore saveStore,
         TimeProvider time,
-        FrameScheduler scheduler,
+        RealTimeScheduler scheduler,
         ISubscriber<ApplicationOnState> applicationStateSubscriber,
         IKeyedSubscriber<PlayerEvent> playerEventSubscriber,
         IKeyedSubscriber<RemoteConfigEvent> remoteConfigSubscriber,
@@ -63,7 +63,7 @@ public sealed class LifeManager : IDisposable
         playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWinEndlessLife, OnPlayerWinEndlessLife).AddTo(_disposable);
         applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
         // Real time: a slowed or frozen game clock must not hold the lives back. The tick only looks; the calendar decides.
-        _countdown = scheduler.Repeat(CountdownTickSeconds, OnCountdownTick, unscaled: true);
+        _countdown = scheduler.Repeat(CountdownTickSeconds, OnCountdownTick);
     }
 
     public int MaxLife => _maxLife;

@@ -11,7 +11,7 @@ public sealed class ShakeFeedback : Component
 {
     public const float Seconds = 0.4f;
     public const float Amplitude = 14f;
-    private TweenEngine? _tweens;
+    private RealTimeTweens? _tweens;
     private Vector2 _rest;
     private bool _shaking;
 
@@ -19,7 +19,7 @@ public sealed class ShakeFeedback : Component
     public int PlayCount { get; private set; }
 
     [Inject]
-    public void Setup(TweenEngine tweens) => _tweens = tweens;
+    public void Setup(RealTimeTweens tweens) => _tweens = tweens;
 
     public void Play()
     {
@@ -29,7 +29,7 @@ public sealed class ShakeFeedback : Component
         _shaking = true;
         _tweens.Kill(this);
         _tweens.Custom(Seconds, p => rect.AnchoredPosition = _rest + new Vector2(MathF.Sin(p * MathF.PI * 7f) * (1f - p) * Amplitude, 0f))
-            .SetUnscaled().SetTarget(this).LinkTo(this)
+            .SetTarget(this).LinkTo(this)
             .OnComplete(() => Settle(rect));
     }
 
