@@ -93,7 +93,8 @@ public sealed class JamSiteController : Component
         GameStateManager gameStateManager, AudioManager audioManager, ParticleManager particleManager,
         FrameScheduler scheduler, TweenEngine tweens, FrameClock clock)
     {
-        if (GlobalContainer.HasContainer) GlobalContainer.Container.BindInstance(this);
+        // Each game scene's jam site takes the place of the one before.
+        if (GlobalContainer.HasContainer) GlobalContainer.Container.BindInstance(this, replace: true);
         _generalEventPublisher = generalEventPublisher;
         _boosterEventPublisher = boosterEventPublisher;
         _levelEventPublisher = levelEventPublisher;
