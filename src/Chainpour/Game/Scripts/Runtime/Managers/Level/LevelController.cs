@@ -92,9 +92,9 @@ public sealed class LevelController : Component, ILevelLoopState
         _scheduler = scheduler;
         _isCatalogueReady = () => _levelManager.IsReady;
 
-        gameEventSubscriber.Subscribe(GeneralEvents.OnGameEnded, _ => LoadCurrentLevel(rebuild: false)).AddTo(_disposable);
-        gameEventSubscriber.Subscribe(GeneralEvents.OnRequestLoadLevelData, _ => OnRequestLoadLevelData()).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => ReadLevelTimeKeys()).AddTo(_disposable);
+        gameEventSubscriber.Subscribe(GeneralEvents.OnGameEnded, () => LoadCurrentLevel(rebuild: false)).AddTo(_disposable);
+        gameEventSubscriber.Subscribe(GeneralEvents.OnRequestLoadLevelData, OnRequestLoadLevelData).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, ReadLevelTimeKeys).AddTo(_disposable);
 
         ReadLevelTimeKeys();
         LoadCurrentLevel(rebuild: false);
