@@ -85,19 +85,19 @@ public sealed class LevelStateController : Component
         _levelEventsPublisher = levelPublisher;
         _scheduler = scheduler;
 
-        levelSubscriber.Subscribe(LevelEvents.OnBallConsumed, OnBallConsumed).AddTo(_disposable);
-        levelSubscriber.Subscribe(LevelEvents.OnBallMatched, OnBallMatched).AddTo(_disposable);
-        levelSubscriber.Subscribe(LevelEvents.OnJamsiteFull, _ => StartFirstFail(LevelFailResult.LevelFailReason.GridFull)).AddTo(_disposable);
-        levelSubscriber.Subscribe(LevelEvents.OnBombExploded, _ => StartFirstFail(LevelFailResult.LevelFailReason.Bomb)).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
-        maskSubscriber.Subscribe(MaskEvents.ShowMask, _ => _isPaused = true).AddTo(_disposable);
-        maskSubscriber.Subscribe(MaskEvents.HideMask, _ => _isPaused = _isTimeFreeze).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.AddExtraTime, OnAddExtraTime).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeStarted, _ => OnTimeFreezeStarted()).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeEnded, _ => OnTimeFreezeEnded()).AddTo(_disposable);
+        levelSubscriber.Subscribe<BallConsumeData>(LevelEvents.OnBallConsumed, OnBallConsumed).AddTo(_disposable);
+        levelSubscriber.Subscribe<BallMatchedData>(LevelEvents.OnBallMatched, OnBallMatched).AddTo(_disposable);
+        levelSubscriber.Subscribe(LevelEvents.OnJamsiteFull, () => StartFirstFail(LevelFailResult.LevelFailReason.GridFull)).AddTo(_disposable);
+        levelSubscriber.Subscribe(LevelEvents.OnBombExploded, () => StartFirstFail(LevelFailResult.LevelFailReason.Bomb)).AddTo(_disposable);
+        generalSubscriber.Subscribe<LevelRecord>(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
+        generalSubscriber.Subscribe<GameState>(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, ReadRemoteConfig).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, ReadRemoteConfig).AddTo(_disposable);
+        maskSubscriber.Subscribe(MaskEvents.ShowMask, () => _isPaused = true).AddTo(_disposable);
+        maskSubscriber.Subscribe(MaskEvents.HideMask, () => _isPaused = _isTimeFreeze).AddTo(_disposable);
+        boosterSubscriber.Subscribe<int>(BoosterEvents.AddExtraTime, OnAddExtraTime).AddTo(_disposable);
+        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeStarted, OnTimeFreezeStarted).AddTo(_disposable);
+        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeEnded, OnTimeFreezeEnded).AddTo(_disposable);
 
         ReadRemoteConfig();
     }
@@ -122,9 +122,8 @@ public sealed class LevelStateController : Component
 
     // ---- Goals and progress ----
 
-    private void OnLevelReadyToLoad(object? payload)
+    private void OnLevelReadyToLoad(LevelRecord level)
     {
-        if (payload is not LevelRecord level) return;
         _level = level;
         _levelSnapShot.Clear();
         _extraTime = 0;
@@ -155,16 +154,14 @@ public sealed class LevelStateController : Component
 
     private bool NeedMatch => _level is { jamCount: > 0 };
 
-    private void OnBallConsumed(object? payload)
+    private void OnBallConsumed(BallConsumeData data)
     {
-        if (payload is not BallConsumeData data) return;
         _levelSnapShot.IncrementConsumed(data.ConsumedBall.ColorType, 1);
         if (!NeedMatch) CheckLevelCompletion();
     }
 
-    private void OnBallMatched(object? payload)
+    private void OnBallMatched(BallMatchedData data)
     {
-        if (payload is not BallMatchedData data) return;
         _levelSnapShot.IncrementMatched(data.ColorType, data.MatchedCount);
         if (NeedMatch) CheckLevelCompletion();
     }
@@ -211,9 +208,8 @@ public sealed class LevelStateController : Component
 
     // ---- Game state ----
 
-    private void OnGameStateChanged(object? payload)
+    private void OnGameStateChanged(GameState state)
     {
-        if (payload is not GameState state) return;
         switch (state)
         {
             case GameState.Playing:
@@ -285,9 +281,8 @@ public sealed class LevelStateController : Component
         StartFirstFail(LevelFailResult.LevelFailReason.TimeIsUp);
     }
 
-    private void OnAddExtraTime(object? payload)
+    private void OnAddExtraTime(int seconds)
     {
-        if (payload is not int seconds) return;
         if (seconds <= 0)
         {
             GameLogger.Error($"Extra time of {seconds} s is ignored.");
