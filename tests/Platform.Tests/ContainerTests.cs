@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Injection;
@@ -63,8 +64,54 @@ public class ContainerTests
         Assert.False(container.HasBinding<ILater>());
     }
 
+    [Theory]
+    [InlineData("instance")]
+    [InlineData("single")]
+    [InlineData("interfaces")]
+    [InlineData("id")]
+    [InlineData("keyed channel")]
+    [InlineData("channel")]
+    public void Binding_a_contract_twice_is_an_error_naming_both_places(string form)
+    {
+        var container = new Container();
+        container.Start();
+        var first = new Pool("first");
+        var (key, firstLine, againLine) = form switch
+        {
+            "instance" => ("Pool", Bind(() => container.BindInstance(first)), Bind(() => container.BindInstance(new Pool("second")))),
+            "single" => ("Later", Bind(() => container.BindLazy<Later>()), Bind(() => container.BindInstance(new Later(new Journal())))),
+            "interfaces" => ("Pool", Bind(() => container.BindInterfacesAndSelfTo(first)), Bind(() => container.BindInterfacesAndSelfTo(new Pool("second")))),
+            "id" => ("Pool with id \"Ball\"", Bind(() => container.BindInstance(first, "Ball")), Bind(() => container.BindInstance(new Pool("second"), "Ball"))),
+            "keyed channel" => ("IKeyedPublisher<GameKey>", Bind(() => container.RegisterKeyedChannel<GameKey>(new BrokerOptions())), Bind(() => container.RegisterKeyedChannel<GameKey>(new BrokerOptions()))),
+            _ => ("IPublisher<Int32>", Bind(() => container.RegisterChannel<int>(new BrokerOptions())), Bind(() => container.RegisterChannel<int>(new BrokerOptions()))),
+        };
+
+        Assert.Null(firstLine.Error);
+        var error = Assert.IsType<InjectionException>(againLine.Error);
+        Assert.Equal(
+            $"{key} is bound twice in container \"Project\": first at ContainerTests.cs:{firstLine.Line}, again at ContainerTests.cs:{againLine.Line}.",
+            error.Message);
+        // The refused binding changed nothing.
+        if (form is "instance" or "interfaces") Assert.Same(first, container.Resolve<Pool>());
+        if (form == "id") Assert.Same(first, container.Resolve<Pool>("Ball"));
+    }
+
+    // Each bind above sits on the line of its own Bind call, so the caller's line is the line to expect.
+    private static (int Line, Exception? Error) Bind(Action bind, [CallerLineNumber] int line = 0)
+    {
+        try
+        {
+            bind();
+            return (line, null);
+        }
+        catch (Exception e)
+        {
+            return (line, e);
+        }
+    }
+
     [Fact]
-    public void Instances_bound_after_start_are_resolvable_and_a_rebinding_replaces_with_a_warning()
+    public void A_replacing_binding_takes_the_place_of_the_first_with_its_interfaces_and_without_a_log_line()
     {
         using var host = new HostContext(nameof(ContainerTests)).Enter();
         var log = HostContext.Current.Slot<LogCapture>();
@@ -74,14 +121,35 @@ public class ContainerTests
         var first = new Pool("first");
         var second = new Pool("second");
 
-        container.BindInterfacesAndSelfTo(first);
+        container.BindInterfacesAndSelfTo(first, replace: true);
         Assert.Same(first, container.Resolve<IPool>());
-        Assert.Empty(log.Entries);
+        container.BindInterfacesAndSelfTo(second, replace: true);
+        container.BindInstance(first, "Ball");
+        container.BindInstance(second, "Ball", replace: true);
 
-        container.BindInterfacesAndSelfTo(second);
         Assert.Same(second, container.Resolve<Pool>());
         Assert.Same(second, container.Resolve<IPool>());
-        Assert.True(log.Contains(LogLevel.Warning, "Pool"));
+        Assert.Same(second, container.Resolve<Pool>("Ball"));
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void What_is_not_a_second_binding_stays_allowed()
+    {
+        var project = new Container();
+        project.BindInstance(new Pool("project"));
+        project.BindSingle<SharedOne>();
+        // Under the interface itself, after a single that only implements it: the explicit binding wins.
+        var pinned = new SharedTwo();
+        project.BindInstance<IShared>(pinned);
+        project.BindInstance(new Pool("ball"), "Ball");
+        project.Start();
+        var scene = project.CreateChild("Game");
+        scene.BindInstance(new Pool("scene"));
+
+        Assert.Same(pinned, project.Resolve<IShared>());
+        Assert.Equal(("project", "ball", "scene"),
+            (project.Resolve<Pool>().Name, project.Resolve<Pool>("Ball").Name, scene.Resolve<Pool>().Name));
     }
 
     [Fact]

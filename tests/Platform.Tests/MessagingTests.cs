@@ -1,3 +1,5 @@
+using Platform.Diagnostics;
+using Platform.Hosting;
 using Platform.Messaging;
 
 namespace Platform.Tests;
@@ -163,5 +165,57 @@ public class MessagingTests
         var trace = Assert.Single(capturing.SubscriberStackTraces(Key.A));
         Assert.Contains(nameof(Stack_traces_are_kept_only_when_capture_is_on), trace);
         Assert.Empty(plain.SubscriberStackTraces);
+    }
+
+    private sealed record Touch(int Cell);
+
+    [Fact]
+    public void A_typed_handler_hears_its_type_skips_null_quietly_and_reports_a_wrong_payload_once()
+    {
+        using var host = new HostContext(nameof(MessagingTests)).Enter();
+        var log = HostContext.Current.Slot<LogCapture>();
+        log.Enabled = true;
+        var channel = new KeyedChannel<Key>();
+        var touches = new List<int>();
+        var counts = new List<int>();
+        channel.Subscribe<Touch>(Key.A, t => touches.Add(t.Cell));
+        channel.Subscribe<int>(Key.A, counts.Add);
+
+        channel.Publish(Key.A, new Touch(3));
+        channel.Publish(Key.A, null);
+        channel.Publish(Key.A, 7);
+        channel.Publish(Key.A, "wrong");
+        channel.Publish(Key.A, new Touch(4));
+
+        Assert.Equal([3, 4], touches);
+        Assert.Equal([7], counts);
+        // Each handler reports its own first wrong payload; null and the later wrong string add nothing.
+        Assert.Equal(
+        [
+            "Key.A carried a payload of type Touch where its handler expects Int32; it is ignored, as are later wrong payloads for this handler.",
+            "Key.A carried a payload of type Int32 where its handler expects Touch; it is ignored, as are later wrong payloads for this handler.",
+        ], log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
+    [Fact]
+    public void A_handler_without_a_payload_hears_every_publish_of_its_key_and_typed_ones_unsubscribe_alike()
+    {
+        var channel = new KeyedChannel<Key>(new BrokerOptions { CaptureStackTrace = true });
+        var heard = 0;
+        var typed = new List<bool>();
+        channel.Subscribe(Key.A, () => heard++);
+        var subscription = channel.Subscribe<bool>(Key.B, typed.Add);
+
+        channel.Publish(Key.A, null);
+        channel.Publish(Key.A, "anything");
+        channel.Publish(Key.B, true);
+        subscription.Dispose();
+        channel.Publish(Key.B, false);
+
+        Assert.Equal(2, heard);
+        Assert.Equal([true], typed);
+        // The kept trace starts at the subscriber, not inside the channel's wrappers.
+        var trace = Assert.Single(channel.SubscriberStackTraces(Key.A));
+        Assert.StartsWith($"   at {typeof(MessagingTests).FullName}.{nameof(A_handler_without_a_payload_hears_every_publish_of_its_key_and_typed_ones_unsubscribe_alike)}", trace);
     }
 }

@@ -1,9 +1,11 @@
+using Platform.Diagnostics;
+
 namespace Platform.Injection;
 
 /// <summary>What a contract type (and optional id) resolves to.</summary>
 internal readonly record struct BindingKey(Type Contract, object? Id)
 {
-    public override string ToString() => Id is null ? Contract.Name : $"{Contract.Name} with id \"{Id}\"";
+    public override string ToString() => Id is null ? TypeNames.Of(Contract) : $"{TypeNames.Of(Contract)} with id \"{Id}\"";
 }
 
 internal enum BindingLifetime

@@ -1,13 +1,14 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Platform.Diagnostics;
-using Platform.Messaging;
 
 namespace Platform.Injection;
 
 /// <summary>
 /// Creates the long-lived services of the project or of one scene as single instances and hands them to each other.
-/// A child container sees its parent's bindings.
+/// A child container sees its parent's bindings. Binding one contract twice in a container is an error naming both
+/// places, unless the second binding says it replaces the first.
 /// </summary>
 public sealed class Container : IInjector, IDisposable
 {
@@ -15,7 +16,8 @@ public sealed class Container : IInjector, IDisposable
 
     private readonly Dictionary<BindingKey, Binding> _bindings = new();
     private readonly Dictionary<BindingKey, List<Type>> _ambiguous = new();
-    private readonly HashSet<BindingKey> _explicit = new();
+    // Explicit bindings and where each was made, for the error a second binding raises.
+    private readonly Dictionary<BindingKey, string> _explicit = new();
     private readonly List<Binding> _eager = new();
     private readonly List<object> _created = new();
     private readonly List<Type> _creationOrder = new();
@@ -33,8 +35,7 @@ public sealed class Container : IInjector, IDisposable
     {
         Name = name;
         Parent = parent;
-        BindInstance(this);
-        BindInstance<IInjector>(this);
+        Add(new Binding(GetType(), BindingLifetime.Instance, this), null, [typeof(Container), typeof(IInjector)], [], "the container itself", false);
     }
 
     public string Name { get; }
@@ -63,48 +64,37 @@ public sealed class Container : IInjector, IDisposable
         }
     }
 
-    public void BindInstance<T>(T instance) where T : notnull => BindInstance(instance, null);
-
-    /// <summary>Binds the instance as T under the id; a null id is the plain binding.</summary>
-    public void BindInstance<T>(T instance, object? id) where T : notnull
+    /// <summary>
+    /// Binds the instance as T under the id (null is the plain binding). With <paramref name="replace"/> it takes the place
+    /// of an earlier binding of T instead of being an error: for a scene component that binds itself each time it is set up.
+    /// </summary>
+    public void BindInstance<T>(T instance, object? id = null, bool replace = false,
+        [CallerFilePath] string callerFile = "", [CallerLineNumber] int callerLine = 0) where T : notnull
     {
         ArgumentNullException.ThrowIfNull(instance);
-        Add(new Binding(instance.GetType(), BindingLifetime.Instance, instance), id, [typeof(T)], []);
+        Add(new Binding(instance.GetType(), BindingLifetime.Instance, instance), id, [typeof(T)], [], Place(callerFile, callerLine), replace);
     }
 
-    /// <summary>Binds an existing instance as T and as each of T's interfaces.</summary>
-    public void BindInterfacesAndSelfTo<T>(T instance) where T : class
+    /// <summary>Binds an existing instance as T and as each of T's interfaces; <paramref name="replace"/> as for BindInstance.</summary>
+    public void BindInterfacesAndSelfTo<T>(T instance, bool replace = false,
+        [CallerFilePath] string callerFile = "", [CallerLineNumber] int callerLine = 0) where T : class
     {
         ArgumentNullException.ThrowIfNull(instance);
-        Add(new Binding(instance.GetType(), BindingLifetime.Instance, instance), null, [typeof(T)], ServiceInterfaces(typeof(T)));
+        Add(new Binding(instance.GetType(), BindingLifetime.Instance, instance), null, [typeof(T)], ServiceInterfaces(typeof(T)),
+            Place(callerFile, callerLine), replace);
     }
 
     /// <summary>One instance of T bound as T and its interfaces, created when the container starts (at once if it has).</summary>
-    public void BindSingle<T>() where T : class => AddCreated(typeof(T), BindingLifetime.Eager, ServiceInterfaces(typeof(T)));
+    public void BindSingle<T>([CallerFilePath] string callerFile = "", [CallerLineNumber] int callerLine = 0) where T : class =>
+        AddCreated(typeof(T), BindingLifetime.Eager, ServiceInterfaces(typeof(T)), Place(callerFile, callerLine));
 
     /// <summary>One instance of T bound as T only, created when the container starts (at once if it has).</summary>
-    public void BindSingleSelf<T>() where T : class => AddCreated(typeof(T), BindingLifetime.Eager, []);
+    public void BindSingleSelf<T>([CallerFilePath] string callerFile = "", [CallerLineNumber] int callerLine = 0) where T : class =>
+        AddCreated(typeof(T), BindingLifetime.Eager, [], Place(callerFile, callerLine));
 
     /// <summary>One instance of T bound as T only, created when first resolved.</summary>
-    public void BindLazy<T>() where T : class => AddCreated(typeof(T), BindingLifetime.Lazy, []);
-
-    /// <summary>Binds a new keyed channel as its publisher and subscriber.</summary>
-    public KeyedChannel<TKey> RegisterKeyedChannel<TKey>(BrokerOptions options) where TKey : struct, Enum
-    {
-        var channel = new KeyedChannel<TKey>(options);
-        Add(new Binding(channel.GetType(), BindingLifetime.Instance, channel), null,
-            [typeof(IKeyedPublisher<TKey>), typeof(IKeyedSubscriber<TKey>)], []);
-        return channel;
-    }
-
-    /// <summary>Binds a new keyless channel as its publisher and subscriber.</summary>
-    public Channel<T> RegisterChannel<T>(BrokerOptions options)
-    {
-        var channel = new Channel<T>(options);
-        Add(new Binding(channel.GetType(), BindingLifetime.Instance, channel), null,
-            [typeof(IPublisher<T>), typeof(ISubscriber<T>)], []);
-        return channel;
-    }
+    public void BindLazy<T>([CallerFilePath] string callerFile = "", [CallerLineNumber] int callerLine = 0) where T : class =>
+        AddCreated(typeof(T), BindingLifetime.Lazy, [], Place(callerFile, callerLine));
 
     /// <summary>Creates every eager single in binding order, then initialises the created services in creation order.</summary>
     public void Start()
@@ -176,33 +166,39 @@ public sealed class Container : IInjector, IDisposable
 
     private static Type[] ServiceInterfaces(Type type) => type.GetInterfaces().Where(i => !HookInterfaces.Contains(i)).ToArray();
 
-    private void AddCreated(Type type, BindingLifetime lifetime, Type[] interfaces)
+    private static string Place(string file, int line) => $"{Path.GetFileName(file)}:{line}";
+
+    private void AddCreated(Type type, BindingLifetime lifetime, Type[] interfaces, string place)
     {
         if (InjectionPlan.For(type).Constructor is null)
             throw new InjectionException($"{type.Name} cannot be bound as a single: it has no public constructor or is abstract.");
         var binding = new Binding(type, lifetime);
-        Add(binding, null, [type], interfaces);
+        Add(binding, null, [type], interfaces, place, false);
         if (lifetime != BindingLifetime.Eager) return;
         if (IsStarted) Create(binding);
         else _eager.Add(binding);
     }
 
-    private void Add(Binding binding, object? id, Type[] contracts, Type[] interfaces)
+    private void Add(Binding binding, object? id, Type[] contracts, Type[] interfaces, string place, bool replace)
     {
         ThrowIfDisposed();
-        foreach (var contract in contracts) Set(new BindingKey(contract, id), binding);
+        // Checked before anything changes, so a refused binding leaves the container as it was.
+        foreach (var contract in contracts)
+        {
+            var key = new BindingKey(contract, id);
+            if (!replace && _explicit.TryGetValue(key, out var first))
+                throw new InjectionException($"{key} is bound twice in container \"{Name}\": first at {first}, again at {place}.");
+        }
+        foreach (var contract in contracts) Set(new BindingKey(contract, id), binding, place);
         foreach (var contract in interfaces) SetInterface(new BindingKey(contract, id), binding);
     }
 
-    private void Set(BindingKey key, Binding binding)
+    // Also takes over a key that only an implemented interface filled: a binding made under the interface itself wins.
+    private void Set(BindingKey key, Binding binding, string place)
     {
-        if (_bindings.Remove(key, out var old))
-        {
-            old.KeyCount--;
-            Log.Write(LogLevel.Warning, $"{key} was bound again in container \"{Name}\"; the new binding replaces the old one.");
-        }
+        if (_bindings.Remove(key, out var old)) old.KeyCount--;
         _ambiguous.Remove(key);
-        _explicit.Add(key);
+        _explicit[key] = place;
         _bindings[key] = binding;
         binding.KeyCount++;
     }
@@ -211,7 +207,7 @@ public sealed class Container : IInjector, IDisposable
     // A binding made under the interface itself wins over services that merely implement it (tests pin a fake this way).
     private void SetInterface(BindingKey key, Binding binding)
     {
-        if (_explicit.Contains(key)) return;
+        if (_explicit.ContainsKey(key)) return;
         if (_ambiguous.TryGetValue(key, out var owners))
         {
             owners.Add(binding.Concrete);

@@ -33,6 +33,18 @@ public sealed class KeyedChannel<TKey> : IKeyedPublisher<TKey>, IKeyedSubscriber
         return list.Add(handler, _options);
     }
 
+    public IDisposable Subscribe<T>(TKey key, Action<T> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return Subscribe(key, new TypedHandler<TKey, T>(key, handler).Receive);
+    }
+
+    public IDisposable Subscribe(TKey key, Action handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return Subscribe(key, _ => handler());
+    }
+
     /// <summary>How many live subscriptions the key has.</summary>
     public int SubscriberCount(TKey key) => _keys.TryGetValue(KeyOf(key), out var list) ? list.Snapshot.Length : 0;
 

@@ -14,7 +14,9 @@ using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
 using Game.Scripts.Runtime.Managers.BoosterManager;
+using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Level;
+using Game.Scripts.Runtime.Managers.Level.Interfaces;
 using Game.Scripts.Runtime.Managers.Particle;
 using Platform.Diagnostics;
 using Platform.Hosting;
@@ -136,6 +138,25 @@ public class GameSceneEntryTests
         Assert.True(game.Game.RunUntil(() => game.Host.SceneManager.ActiveScene?.Key == Chainpour.Hosting.GameScene.Key, maxSeconds: 2));
         Assert.NotNull(game.Read(() => global::Core.Runtime.Container.GlobalContainer.SceneContainer));
         Assert.NotNull(game.Host.SceneManager.ActiveScene!.Find("GameRoot"));
+    }
+
+    [Fact]
+    public void A_reloaded_game_scene_hands_out_its_own_level_controller_and_jam_site()
+    {
+        using var game = new TestGame();
+        game.SettleStartUp();
+        var scenes = game.Host.SceneManager;
+        var firstScene = scenes.ActiveScene;
+        var firstLevels = game.Read(() => GlobalContainer.Container.Resolve<LevelController>());
+
+        game.Run(() => scenes.LoadSceneAsync(Chainpour.Hosting.GameScene.Key));
+        game.WaitUntil("the game scene to load again", () => scenes.ActiveScene is { } scene && scene != firstScene, maxGameSeconds: 5);
+
+        var (levels, jamSite) = game.Read(() => (GlobalContainer.Container.Resolve<LevelController>(), GlobalContainer.Container.Resolve<JamSiteController>()));
+        Assert.NotSame(firstLevels, levels);
+        Assert.Same(scenes.ActiveScene!.FindComponent<LevelController>(includeInactive: true), levels);
+        Assert.Same(scenes.ActiveScene!.FindComponent<JamSiteController>(includeInactive: true), jamSite);
+        Assert.Same(levels, game.Read(() => GlobalContainer.Container.Resolve<ILevelLoopState>()));
     }
 
     [Fact]

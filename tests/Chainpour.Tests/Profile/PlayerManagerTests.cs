@@ -221,7 +221,7 @@ public class PlayerManagerTests
         using var first = new TestGame(dataFolder: data.Path, bindings: container =>
         {
             Pinned()(container);
-            container.BindInstance<ISaveStore>(disk);
+            container.BindInstance<ISaveStore>(disk, replace: true);
         });
         first.ExpectError("No space left on device");
         var events = RecordEvents(first);
@@ -254,7 +254,7 @@ public class PlayerManagerTests
         using var second = first.Restart(bindings: container =>
         {
             Pinned()(container);
-            container.BindInstance<ISaveStore>(broken);
+            container.BindInstance<ISaveStore>(broken, replace: true);
         });
         second.ExpectError("SyncPlayer");
         var events = RecordEvents(second);

@@ -21,7 +21,7 @@ public sealed class GoldShort : Component
     public void Setup(IKeyedSubscriber<PlayerEvent> playerSubscriber, RealTimeTweens tweens)
     {
         _tweens = tweens;
-        playerSubscriber.Subscribe(PlayerEvent.OnPlayerWalletChanged, OnWalletChanged).AddTo(_disposable);
+        playerSubscriber.Subscribe<PlayerWalletEvent>(PlayerEvent.OnPlayerWalletChanged, OnWalletChanged).AddTo(_disposable);
         if (gold is not null) gold.Text = Current().ToString();
     }
 
@@ -29,9 +29,9 @@ public sealed class GoldShort : Component
 
     private static int Current() => PlayerState.Wallet?.GetPropertyValue(WalletProperty.Gold) ?? 0;
 
-    private void OnWalletChanged(object? payload)
+    private void OnWalletChanged(PlayerWalletEvent change)
     {
-        if (payload is not PlayerWalletEvent { WalletProperty: WalletProperty.Gold } || gold is not { } text || _tweens is null) return;
+        if (change.WalletProperty != WalletProperty.Gold || gold is not { } text || _tweens is null) return;
         _tweens.Kill(this);
         var from = int.TryParse(text.Text, out var shown) ? shown : 0;
         var to = Current();

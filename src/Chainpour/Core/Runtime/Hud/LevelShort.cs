@@ -17,7 +17,7 @@ public sealed class LevelShort : Component
     [Inject]
     public void Setup(IKeyedSubscriber<PlayerEvent> playerSubscriber)
     {
-        playerSubscriber.Subscribe(PlayerEvent.OnPlayerLevelChanged, _ => Write()).AddTo(_disposable);
+        playerSubscriber.Subscribe(PlayerEvent.OnPlayerLevelChanged, Write).AddTo(_disposable);
         Write();
     }
 

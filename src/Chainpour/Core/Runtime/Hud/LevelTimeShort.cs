@@ -18,21 +18,15 @@ public sealed class LevelTimeShort : Component
     [Inject]
     public void Setup(IKeyedSubscriber<LevelEvents> levelSubscriber, IKeyedSubscriber<GeneralEvents> generalSubscriber)
     {
-        levelSubscriber.Subscribe(LevelEvents.OnLevelTimerTick, OnTick).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelReadyToLoad, OnLevelReady).AddTo(_disposable);
+        levelSubscriber.Subscribe<LevelTimeTickData>(LevelEvents.OnLevelTimerTick, OnTick).AddTo(_disposable);
+        generalSubscriber.Subscribe<Level>(GeneralEvents.OnLevelReadyToLoad, OnLevelReady).AddTo(_disposable);
     }
 
     protected override void OnDestroy() => _disposable.Dispose();
 
-    private void OnTick(object? payload)
-    {
-        if (payload is LevelTimeTickData tick) Show(tick.RemainingTime);
-    }
+    private void OnTick(LevelTimeTickData tick) => Show(tick.RemainingTime);
 
-    private void OnLevelReady(object? payload)
-    {
-        if (payload is Level level) Show(level.levelTime);
-    }
+    private void OnLevelReady(Level level) => Show(level.levelTime);
 
     private void Show(int seconds)
     {

@@ -43,11 +43,11 @@ public sealed class LifeShorts : Component
         _realTime = realTime;
         _lifeManager.LifeChanged += OnLifeChanged;
         applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
-        playerSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, _ => CheckTimer()).AddTo(_disposable);
-        playerSubscriber.Subscribe(PlayerEvent.OnPlayerWinEndlessLife, _ => CheckTimer()).AddTo(_disposable);
-        playerSubscriber.Subscribe(PlayerEvent.OnPlayerExtraLifeUsed, _ => CheckTimer()).AddTo(_disposable);
-        modalSubscriber.Subscribe(ModalOpenClose.Open, p => { if (p is ModalViews.LifeBankModal) OnLivesScreen(open: true); }).AddTo(_disposable);
-        modalSubscriber.Subscribe(ModalOpenClose.Close, p => { if (p is ModalViews.LifeBankModal) OnLivesScreen(open: false); }).AddTo(_disposable);
+        playerSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, CheckTimer).AddTo(_disposable);
+        playerSubscriber.Subscribe(PlayerEvent.OnPlayerWinEndlessLife, CheckTimer).AddTo(_disposable);
+        playerSubscriber.Subscribe(PlayerEvent.OnPlayerExtraLifeUsed, CheckTimer).AddTo(_disposable);
+        modalSubscriber.Subscribe<ModalViews>(ModalOpenClose.Open, view => { if (view == ModalViews.LifeBankModal) OnLivesScreen(open: true); }).AddTo(_disposable);
+        modalSubscriber.Subscribe<ModalViews>(ModalOpenClose.Close, view => { if (view == ModalViews.LifeBankModal) OnLivesScreen(open: false); }).AddTo(_disposable);
     }
 
     protected override void OnEnable()

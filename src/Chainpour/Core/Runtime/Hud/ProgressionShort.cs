@@ -20,17 +20,17 @@ public sealed class ProgressionShort : Component
     public void Setup(IKeyedSubscriber<LevelEvents> levelSubscriber, IKeyedSubscriber<GeneralEvents> generalSubscriber, TweenEngine tweens)
     {
         _tweens = tweens;
-        levelSubscriber.Subscribe(LevelEvents.OnLevelProgressionChanged, OnProgress).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelStarted, _ => Empty()).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelReadyToLoad, _ => Empty()).AddTo(_disposable);
+        levelSubscriber.Subscribe<float>(LevelEvents.OnLevelProgressionChanged, OnProgress).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelStarted, Empty).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelReadyToLoad, Empty).AddTo(_disposable);
         Empty();
     }
 
     protected override void OnDestroy() => _disposable.Dispose();
 
-    private void OnProgress(object? payload)
+    private void OnProgress(float value)
     {
-        if (payload is not float value || imgFillBar is not { } bar || _tweens is null) return;
+        if (imgFillBar is not { } bar || _tweens is null) return;
         _tweens.Kill(this);
         _tweens.To(() => bar.FillAmount, f => bar.FillAmount = f, Math.Clamp(value, 0f, 1f), FillSeconds).SetTarget(this).LinkTo(this);
     }

@@ -10,11 +10,11 @@ public sealed class GameManager : IDisposable
 
     public GameManager(IKeyedSubscriber<GeneralEvents> generalSubscriber)
     {
-        generalSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, static _ => { }).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnGameEnded, static _ => { }).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelFailed, static _ => { }).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelSucceed, static _ => { }).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelStarted, static _ => { }).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, static () => { }).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnGameEnded, static () => { }).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelFailed, static () => { }).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelSucceed, static () => { }).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelStarted, static () => { }).AddTo(_disposable);
     }
 
     public void Dispose() => _disposable.Dispose();

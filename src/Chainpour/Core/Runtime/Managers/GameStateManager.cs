@@ -15,14 +15,14 @@ public sealed class GameStateManager : IDisposable
     public GameStateManager(IKeyedSubscriber<GeneralEvents> generalSubscriber, IKeyedPublisher<GeneralEvents> generalPublisher, IKeyedSubscriber<BoosterEvents> boosterSubscriber)
     {
         _generalPublisher = generalPublisher;
-        generalSubscriber.Subscribe(GeneralEvents.OnGameEnded, _ => ChangeGameState(GameState.Idle)).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnFirstFail, _ => ChangeGameState(GameState.FirstFail)).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelFailed, _ => ChangeGameState(GameState.Fail)).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelSucceed, _ => OnLevelSucceed()).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelStarted, _ => ChangeGameState(GameState.Playing)).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelPaused, _ => ChangeGameState(GameState.Paused)).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelResumed, _ => ChangeGameState(GameState.Playing)).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.OnSelectMode, OnSelectMode).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnGameEnded, () => ChangeGameState(GameState.Idle)).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnFirstFail, () => ChangeGameState(GameState.FirstFail)).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelFailed, () => ChangeGameState(GameState.Fail)).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelSucceed, OnLevelSucceed).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelStarted, () => ChangeGameState(GameState.Playing)).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelPaused, () => ChangeGameState(GameState.Paused)).AddTo(_disposable);
+        generalSubscriber.Subscribe(GeneralEvents.OnLevelResumed, () => ChangeGameState(GameState.Playing)).AddTo(_disposable);
+        boosterSubscriber.Subscribe<SelectorData>(BoosterEvents.OnSelectMode, OnSelectMode).AddTo(_disposable);
         ChangeGameState(GameState.Idle);
     }
 
@@ -48,11 +48,7 @@ public sealed class GameStateManager : IDisposable
         player?.ChangeLevel(player.Level + 1, 0);
     }
 
-    private void OnSelectMode(object? payload)
-    {
-        if (payload is not SelectorData data) return;
-        ChangeGameState(data.IsSelecting ? GameState.Selecting : GameState.Playing);
-    }
+    private void OnSelectMode(SelectorData data) => ChangeGameState(data.IsSelecting ? GameState.Selecting : GameState.Playing);
 
     private void ChangeGameState(GameState newState)
     {

@@ -31,8 +31,8 @@ public sealed class DriftingTextManager : IDisposable
         _returnToPool = ReturnToPool;
         try
         {
-            driftingTextSubscriber.Subscribe(DriftingTextEvents.OnRequestDriftingText, OnRequestDriftingText).AddTo(_bag);
-            generalSubscriber.Subscribe(GeneralEvents.OnPoolsInstalled, _ => OnPoolsInstalled()).AddTo(_bag);
+            driftingTextSubscriber.Subscribe<DriftingText>(DriftingTextEvents.OnRequestDriftingText, OnRequestDriftingText).AddTo(_bag);
+            generalSubscriber.Subscribe(GeneralEvents.OnPoolsInstalled, OnPoolsInstalled).AddTo(_bag);
             CreateCanvas(container, sceneRunner);
         }
         catch (Exception e)
@@ -71,9 +71,8 @@ public sealed class DriftingTextManager : IDisposable
         _pools[DriftingVariant.Gray] = _grayPool;
     }
 
-    private void OnRequestDriftingText(object? payload)
+    private void OnRequestDriftingText(DriftingText request)
     {
-        if (payload is not DriftingText request) return;
         if (!_pools.TryGetValue(request.DriftingVariant, out var pool) || _canvasInstance is not { IsAlive: true } canvas) return;
         var text = pool.Spawn();
         text.Initialize(request, _returnToPool);

@@ -57,10 +57,10 @@ public sealed class LifeManager : IDisposable
         ReadLifeInterval();
         IncreaseLivesBasedOnTimeElapsed();
 
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, _ => OnLifeIntervalChanged()).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => OnLifeIntervalChanged()).AddTo(_disposable);
-        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, _ => IncreaseLife("")).AddTo(_disposable);
-        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWinEndlessLife, OnPlayerWinEndlessLife).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, OnLifeIntervalChanged).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, OnLifeIntervalChanged).AddTo(_disposable);
+        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWinLife, () => IncreaseLife("")).AddTo(_disposable);
+        playerEventSubscriber.Subscribe<int>(PlayerEvent.OnPlayerWinEndlessLife, OnPlayerWinEndlessLife).AddTo(_disposable);
         applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
         // Real time: a slowed or frozen game clock must not hold the lives back. The tick only looks; the calendar decides.
         _countdown = scheduler.Repeat(CountdownTickSeconds, OnCountdownTick);
@@ -227,15 +227,10 @@ public sealed class LifeManager : IDisposable
         if (_timeline.IsDue(_life, UnixNow)) TimerIntervalEnd();
     }
 
-    private void OnPlayerWinEndlessLife(object? payload)
+    private void OnPlayerWinEndlessLife(int minutes)
     {
         try
         {
-            if (payload is not int minutes)
-            {
-                LogError(nameof(OnPlayerWinEndlessLife), "The unlimited lives payload is not a number of minutes.");
-                return;
-            }
             if (minutes <= 0) return;
             LifeTimeline.StartUnlimited(_life, minutes, UnixNow);
             Save();

@@ -69,9 +69,9 @@ public sealed class PlayerManager : IDisposable
         _random = random ?? new SystemPlayerRandom();
 
         applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
-        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWalletChanged, _ => SaveWallet()).AddTo(_disposable);
-        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerLevelChanged, _ => SavePlayer()).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => OnRemoteConfigFetched()).AddTo(_disposable);
+        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWalletChanged, SaveWallet).AddTo(_disposable);
+        playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerLevelChanged, SavePlayer).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, OnRemoteConfigFetched).AddTo(_disposable);
     }
 
     /// <summary>The running application's version, as the configuration carries it.</summary>

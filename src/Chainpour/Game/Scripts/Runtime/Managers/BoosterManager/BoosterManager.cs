@@ -25,7 +25,7 @@ public sealed class BoosterManager : Core.Runtime.Modals.Services.IBoosterCaller
     public BoosterManager(IKeyedSubscriber<BoosterEvents> boosterEventSubscriber, IKeyedPublisher<BoosterEvents> boosterEventPublisher)
     {
         _boosterEventPublisher = boosterEventPublisher;
-        boosterEventSubscriber.Subscribe(BoosterEvents.OnBoosterUseRequest, OnBoosterUseRequest).AddTo(_disposable);
+        boosterEventSubscriber.Subscribe<BoosterUseRequest>(BoosterEvents.OnBoosterUseRequest, OnBoosterUseRequest).AddTo(_disposable);
     }
 
     public bool IsBoosterLocked(WalletProperty boosterType)
@@ -41,9 +41,8 @@ public sealed class BoosterManager : Core.Runtime.Modals.Services.IBoosterCaller
 
     public void Dispose() => _disposable.Dispose();
 
-    private void OnBoosterUseRequest(object? payload)
+    private void OnBoosterUseRequest(BoosterUseRequest request)
     {
-        if (payload is not BoosterUseRequest request) return;
         var wallet = PlayerState.Wallet;
         var before = wallet?.GetPropertyValue(request.BoosterType) ?? 0;
         if (before <= 0 && request.PayedAmount < 0) return;

@@ -91,7 +91,7 @@ public sealed class Ball : Component, IMonoPoolable
         _audioManager = audioManager;
         // Once for the life of the pooled object; only a ball that carries a bomb acts on it.
         _disposable = new DisposableBag();
-        generalEventSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
+        generalEventSubscriber.Subscribe<GameStateManager.GameState>(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
     }
 
     public void SetColorType(ColorType color) => colorType = color;
@@ -211,9 +211,9 @@ public sealed class Ball : Component, IMonoPoolable
 
     protected override void OnDestroy() => _disposable?.Dispose();
 
-    private void OnGameStateChanged(object? payload)
+    private void OnGameStateChanged(GameStateManager.GameState state)
     {
-        if (payload is not GameStateManager.GameState state || !IsBomb || !_bombArmed || !IsAlive) return;
+        if (!IsBomb || !_bombArmed || !IsAlive) return;
         switch (state)
         {
             case GameStateManager.GameState.Idle or GameStateManager.GameState.Success or GameStateManager.GameState.Fail:

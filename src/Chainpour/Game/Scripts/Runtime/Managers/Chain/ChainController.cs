@@ -104,10 +104,10 @@ public sealed class ChainController : Component, IMonoPoolable
         _keyChainEventPublisher = keyChainEventPublisher;
         // Subscribed once for the life of the pooled object rather than at every spawn; a chain back in its pool ignores them.
         _disposable = new DisposableBag();
-        generalEventSubscriber.Subscribe(GeneralEvents.OnLevelFailed, _ => SetFailed(true)).AddTo(_disposable);
-        generalEventSubscriber.Subscribe(GeneralEvents.OnFirstFail, _ => SetFailed(true)).AddTo(_disposable);
-        levelEventSubscriber.Subscribe(LevelEvents.OnRevived, _ => SetFailed(false)).AddTo(_disposable);
-        levelEventSubscriber.Subscribe(LevelEvents.OnBallMatched, OnBallMatched).AddTo(_disposable);
+        generalEventSubscriber.Subscribe(GeneralEvents.OnLevelFailed, () => SetFailed(true)).AddTo(_disposable);
+        generalEventSubscriber.Subscribe(GeneralEvents.OnFirstFail, () => SetFailed(true)).AddTo(_disposable);
+        levelEventSubscriber.Subscribe(LevelEvents.OnRevived, () => SetFailed(false)).AddTo(_disposable);
+        levelEventSubscriber.Subscribe<BallMatchedData>(LevelEvents.OnBallMatched, _ => OnBallMatched()).AddTo(_disposable);
     }
 
     public void AddBall(Ball ball) => balls.Add(ball);
@@ -304,9 +304,9 @@ public sealed class ChainController : Component, IMonoPoolable
         if (IsActiveAndEnabled) _isFailed = failed;
     }
 
-    private void OnBallMatched(object? payload)
+    private void OnBallMatched()
     {
-        if (payload is not BallMatchedData || !_isInitialized || !IsActiveAndEnabled) return;
+        if (!_isInitialized || !IsActiveAndEnabled) return;
         // A copy: a melt re-evaluates the chain while we walk it.
         foreach (var ball in balls.ToArray())
             if (ball.IsIced) ball.DamageIce(1);

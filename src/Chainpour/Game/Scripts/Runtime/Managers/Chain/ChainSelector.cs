@@ -39,10 +39,10 @@ public sealed class ChainSelector : Component
         _modalManager = modalManager;
         _disp?.Dispose();
         _disp = new DisposableBag();
-        gridEventSubscriber.Subscribe(GridEvents.OnInputDown, OnGridDown).AddTo(_disp);
-        gridEventSubscriber.Subscribe(GridEvents.OnCellChanged, OnGridMove).AddTo(_disp);
-        gridEventSubscriber.Subscribe(GridEvents.OnInputUp, OnGridUp).AddTo(_disp);
-        gridEventSubscriber.Subscribe(GridEvents.OnMicroInput, OnMicroInput).AddTo(_disp);
+        gridEventSubscriber.Subscribe<InputData>(GridEvents.OnInputDown, OnGridDown).AddTo(_disp);
+        gridEventSubscriber.Subscribe<InputData>(GridEvents.OnCellChanged, OnGridMove).AddTo(_disp);
+        gridEventSubscriber.Subscribe<InputData>(GridEvents.OnInputUp, OnGridUp).AddTo(_disp);
+        gridEventSubscriber.Subscribe<InputData>(GridEvents.OnMicroInput, OnMicroInput).AddTo(_disp);
     }
 
     /// <summary>Forgets the selected chain; the board is about to be rebuilt.</summary>
@@ -50,9 +50,8 @@ public sealed class ChainSelector : Component
 
     protected override void OnDestroy() => _disp?.Dispose();
 
-    private void OnGridDown(object? payload)
+    private void OnGridDown(InputData data)
     {
-        if (payload is not InputData data) return;
         occupancy ??= SceneObject.Scene?.FindComponent<GridOccupancyService>();
         _selected = occupancy?.GetOccupant(data.GridPosition);
         if (_selected is null) return;
@@ -84,20 +83,16 @@ public sealed class ChainSelector : Component
         return true;
     }
 
-    private void OnGridMove(object? payload)
-    {
-        if (payload is not InputData data || _selected is null) return;
-        _selected.HandleGridInput(data);
-    }
+    private void OnGridMove(InputData data) => _selected?.HandleGridInput(data);
 
-    private void OnGridUp(object? payload)
+    private void OnGridUp(InputData data)
     {
-        if (_selected is not null && payload is InputData data) _selected.EndDrag(data);
+        _selected?.EndDrag(data);
         _selected = null;
     }
 
     // Motion inside a cell steers the head's offset there; the chain's cells do not change.
-    private void OnMicroInput(object? payload)
+    private void OnMicroInput(InputData data)
     {
     }
 }

@@ -111,15 +111,12 @@ public sealed class GridManager : Component, IGridQuery
         ResolvePools(container);
 
         _disposable = new DisposableBag();
-        inputSubscriber.Subscribe(InputTypes.OnInputDown, _ => OnInputDown()).AddTo(_disposable);
-        inputSubscriber.Subscribe(InputTypes.OnInputMove, _ => OnInputMove()).AddTo(_disposable);
-        inputSubscriber.Subscribe(InputTypes.OnInputUp, _ => OnInputUp()).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.ClearingInProgress, p =>
-        {
-            if (p is bool clearing) _isClearingInProgress = clearing;
-        }).AddTo(_disposable);
+        inputSubscriber.Subscribe(InputTypes.OnInputDown, OnInputDown).AddTo(_disposable);
+        inputSubscriber.Subscribe(InputTypes.OnInputMove, OnInputMove).AddTo(_disposable);
+        inputSubscriber.Subscribe(InputTypes.OnInputUp, OnInputUp).AddTo(_disposable);
+        generalSubscriber.Subscribe<GameStateManager.GameState>(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
+        generalSubscriber.Subscribe<Level.Models.Structure.Level>(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
+        boosterSubscriber.Subscribe<bool>(BoosterEvents.ClearingInProgress, clearing => _isClearingInProgress = clearing).AddTo(_disposable);
     }
 
     public bool IsInside(Vector2Int cell) => cell.X >= 0 && cell.X < gridSize.X && cell.Y >= 0 && cell.Y < gridSize.Y;
@@ -162,9 +159,8 @@ public sealed class GridManager : Component, IGridQuery
         container.TryResolve("Default", out _holePool);
     }
 
-    private void OnLevelReadyToLoad(object? payload)
+    private void OnLevelReadyToLoad(Level.Models.Structure.Level level)
     {
-        if (payload is not Level.Models.Structure.Level level) return;
         try
         {
             BuildLevel(level);
@@ -309,9 +305,8 @@ public sealed class GridManager : Component, IGridQuery
         cameraFitter?.FitToGrid(gridSize, cellSize);
     }
 
-    private void OnGameStateChanged(object? payload)
+    private void OnGameStateChanged(GameStateManager.GameState state)
     {
-        if (payload is not GameStateManager.GameState state) return;
         if (state == GameStateManager.GameState.Idle) BuildGrid();
         if (state == GameStateManager.GameState.Playing && _preConsumeds.Count > 0 && !_isPreconsumingInProgress)
             StartPreconsumedFeed();

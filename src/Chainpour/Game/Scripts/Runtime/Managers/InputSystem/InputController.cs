@@ -34,10 +34,7 @@ public sealed class InputController : Component
         _eventSystem = pointer;
         _focus = new FocusWatch(lifecycle, OnFocusLost);
         _disposable.Add(_focus);
-        generalSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, p =>
-        {
-            if (p is GameStateManager.GameState state) ApplyState(state);
-        }).AddTo(_disposable);
+        generalSubscriber.Subscribe<GameStateManager.GameState>(GeneralEvents.OnGameStateChanged, ApplyState).AddTo(_disposable);
         ApplyState(gameStateManager.State);
     }
 

@@ -93,7 +93,8 @@ public sealed class JamSiteController : Component
         GameStateManager gameStateManager, AudioManager audioManager, ParticleManager particleManager,
         FrameScheduler scheduler, TweenEngine tweens, FrameClock clock)
     {
-        if (GlobalContainer.HasContainer) GlobalContainer.Container.BindInstance(this);
+        // Each game scene's jam site takes the place of the one before.
+        if (GlobalContainer.HasContainer) GlobalContainer.Container.BindInstance(this, replace: true);
         _generalEventPublisher = generalEventPublisher;
         _boosterEventPublisher = boosterEventPublisher;
         _levelEventPublisher = levelEventPublisher;
@@ -107,11 +108,11 @@ public sealed class JamSiteController : Component
         container.TryResolve("Default", out _ballPool);
         // Kept for the life of the game scene.
         _disposable = new DisposableBag();
-        levelEventSubscriber.Subscribe(LevelEvents.OnBallConsumed, OnBallConsumed).AddTo(_disposable);
-        levelEventSubscriber.Subscribe(LevelEvents.BallWillConsume, OnBallWillConsume).AddTo(_disposable);
-        generalEventSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
-        generalEventSubscriber.Subscribe(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
-        boosterEventSubscriber.Subscribe(BoosterEvents.OnJamSiteClear, OnJamSiteClear).AddTo(_disposable);
+        levelEventSubscriber.Subscribe<BallConsumeData>(LevelEvents.OnBallConsumed, OnBallConsumed).AddTo(_disposable);
+        levelEventSubscriber.Subscribe<BallConsumeData>(LevelEvents.BallWillConsume, OnBallWillConsume).AddTo(_disposable);
+        generalEventSubscriber.Subscribe<GameStateManager.GameState>(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
+        generalEventSubscriber.Subscribe<Level.Models.Structure.Level>(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
+        boosterEventSubscriber.Subscribe<BoosterUseRequest>(BoosterEvents.OnJamSiteClear, OnJamSiteClear).AddTo(_disposable);
     }
 
     public int GetFreeCapacity() => _row.GetFreeCapacity();
@@ -143,9 +144,8 @@ public sealed class JamSiteController : Component
 
     private bool HasFailed => _gameStateManager?.State is GameStateManager.GameState.FirstFail or GameStateManager.GameState.Fail;
 
-    private void OnLevelReadyToLoad(object? payload)
+    private void OnLevelReadyToLoad(Level.Models.Structure.Level level)
     {
-        if (payload is not Level.Models.Structure.Level level) return;
         // Whatever still runs belongs to the old level: placement, flights, matches, a Clear.
         _levelCancel.Cancel();
         _levelCancel = new CancellationTokenSource();
@@ -161,9 +161,9 @@ public sealed class JamSiteController : Component
 
     // The ball is about to leave its chain and will land whatever the answer, so it counts as on its way from here;
     // the prediction itself asks about it on top of everything already waiting or in the air.
-    private void OnBallWillConsume(object? payload)
+    private void OnBallWillConsume(BallConsumeData data)
     {
-        if (payload is not BallConsumeData data || (_currentLevel?.jamCount ?? 0) <= 0) return;
+        if ((_currentLevel?.jamCount ?? 0) <= 0) return;
         var row = _row;
         var ball = new JamBall(IdOf(data.ConsumedBall), data.ConsumedBall.ColorType);
         bool full = !HasFailed && row.WouldFailIfColor(ball.Color);
@@ -173,9 +173,9 @@ public sealed class JamSiteController : Component
 
     // Back to play after a second chance: balls left waiting at a full row are placed as usual. A frame later, so a
     // row still full announces itself outside this state change.
-    private void OnGameStateChanged(object? payload)
+    private void OnGameStateChanged(GameStateManager.GameState state)
     {
-        if (payload is not GameStateManager.GameState.Playing || _scheduler is null || (_currentLevel?.jamCount ?? 0) <= 0) return;
+        if (state != GameStateManager.GameState.Playing || _scheduler is null || (_currentLevel?.jamCount ?? 0) <= 0) return;
         var row = _row;
         if (row.QueuedCount == 0) return;
         ResumeNextFrameAsync(row, _levelCancel.Token).Forget();
@@ -194,9 +194,8 @@ public sealed class JamSiteController : Component
         if (row == _row && !HasFailed && row.ResumeQueue()) PlaceLoopAsync(cancel).Forget();
     }
 
-    private void OnBallConsumed(object? payload)
+    private void OnBallConsumed(BallConsumeData data)
     {
-        if (payload is not BallConsumeData data) return;
         var ball = data.ConsumedBall;
         if ((_currentLevel?.jamCount ?? 0) <= 0)
         {
@@ -372,9 +371,9 @@ public sealed class JamSiteController : Component
 
     // The Clear booster.
 
-    private void OnJamSiteClear(object? payload)
+    private void OnJamSiteClear(BoosterUseRequest request)
     {
-        if (payload is not BoosterUseRequest { BoosterType: WalletProperty.Clear } request) return;
+        if (request.BoosterType != WalletProperty.Clear) return;
         ClearBoosterRoutine(request, _levelCancel.Token).Forget();
     }
 

@@ -80,8 +80,9 @@ public sealed class LevelController : Component, ILevelLoopState
         ModalManager modalManager, RemoteConfigManager rcm, PlayerManager playerManager, LevelManager levelManager,
         GameStateManager gameState, FrameScheduler scheduler, GameConfigSO? gameConfig = null)
     {
-        // Under its interface too: the board and the level state look the loop state up by it.
-        GlobalContainer.Container.BindInterfacesAndSelfTo(this);
+        // Under its interface too: the board and the level state look the loop state up by it. Each game scene's
+        // controller takes the place of the one before.
+        GlobalContainer.Container.BindInterfacesAndSelfTo(this, replace: true);
         _gameEventPublisher = gameEventPublisher;
         _playerEventPublisher = playerEventPublisher;
         _modalManager = modalManager;
@@ -91,9 +92,9 @@ public sealed class LevelController : Component, ILevelLoopState
         _scheduler = scheduler;
         _isCatalogueReady = () => _levelManager.IsReady;
 
-        gameEventSubscriber.Subscribe(GeneralEvents.OnGameEnded, _ => LoadCurrentLevel(rebuild: false)).AddTo(_disposable);
-        gameEventSubscriber.Subscribe(GeneralEvents.OnRequestLoadLevelData, _ => OnRequestLoadLevelData()).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => ReadLevelTimeKeys()).AddTo(_disposable);
+        gameEventSubscriber.Subscribe(GeneralEvents.OnGameEnded, () => LoadCurrentLevel(rebuild: false)).AddTo(_disposable);
+        gameEventSubscriber.Subscribe(GeneralEvents.OnRequestLoadLevelData, OnRequestLoadLevelData).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, ReadLevelTimeKeys).AddTo(_disposable);
 
         ReadLevelTimeKeys();
         LoadCurrentLevel(rebuild: false);

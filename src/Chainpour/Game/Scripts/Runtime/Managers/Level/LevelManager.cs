@@ -86,7 +86,7 @@ public sealed class LevelManager : IDisposable
         _gameConfig = gameConfig ?? new GameConfigSO();
         _files = files;
         _jsonFilePath = Path.Combine(resources.ReadOnlyData, LevelHolder.AllLevelsFileName);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => RebuildFromRemote()).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, RebuildFromRemote).AddTo(_disposable);
         Initialize().Forget();
     }
 

@@ -78,19 +78,19 @@ public sealed class LevelStateController : Component
         _levelEventsPublisher = levelPublisher;
         _scheduler = scheduler;
 
-        levelSubscriber.Subscribe(LevelEvents.OnBallConsumed, OnBallConsumed).AddTo(_disposable);
-        levelSubscriber.Subscribe(LevelEvents.OnBallMatched, OnBallMatched).AddTo(_disposable);
-        levelSubscriber.Subscribe(LevelEvents.OnJamsiteFull, _ => StartFirstFail(LevelFailResult.LevelFailReason.GridFull)).AddTo(_disposable);
-        levelSubscriber.Subscribe(LevelEvents.OnBombExploded, _ => StartFirstFail(LevelFailResult.LevelFailReason.Bomb)).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
-        generalSubscriber.Subscribe(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
-        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, _ => ReadRemoteConfig()).AddTo(_disposable);
-        maskSubscriber.Subscribe(MaskEvents.ShowMask, _ => _session.ShowMask()).AddTo(_disposable);
-        maskSubscriber.Subscribe(MaskEvents.HideMask, _ => _session.HideMask()).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.AddExtraTime, OnAddExtraTime).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeStarted, _ => _session.TimeFreezeStarted()).AddTo(_disposable);
-        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeEnded, _ => _session.TimeFreezeEnded(_gameStateManager.State)).AddTo(_disposable);
+        levelSubscriber.Subscribe<BallConsumeData>(LevelEvents.OnBallConsumed, OnBallConsumed).AddTo(_disposable);
+        levelSubscriber.Subscribe<BallMatchedData>(LevelEvents.OnBallMatched, OnBallMatched).AddTo(_disposable);
+        levelSubscriber.Subscribe(LevelEvents.OnJamsiteFull, () => StartFirstFail(LevelFailResult.LevelFailReason.GridFull)).AddTo(_disposable);
+        levelSubscriber.Subscribe(LevelEvents.OnBombExploded, () => StartFirstFail(LevelFailResult.LevelFailReason.Bomb)).AddTo(_disposable);
+        generalSubscriber.Subscribe<LevelRecord>(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
+        generalSubscriber.Subscribe<GameState>(GeneralEvents.OnGameStateChanged, state => Carry(_session.GameStateChanged(state))).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, ReadRemoteConfig).AddTo(_disposable);
+        remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, ReadRemoteConfig).AddTo(_disposable);
+        maskSubscriber.Subscribe(MaskEvents.ShowMask, () => _session.ShowMask()).AddTo(_disposable);
+        maskSubscriber.Subscribe(MaskEvents.HideMask, () => _session.HideMask()).AddTo(_disposable);
+        boosterSubscriber.Subscribe<int>(BoosterEvents.AddExtraTime, seconds => _session.AddExtraTime(seconds)).AddTo(_disposable);
+        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeStarted, () => _session.TimeFreezeStarted()).AddTo(_disposable);
+        boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeEnded, () => _session.TimeFreezeEnded(_gameStateManager.State)).AddTo(_disposable);
 
         ReadRemoteConfig();
     }
@@ -113,9 +113,8 @@ public sealed class LevelStateController : Component
     /// <summary>The gold a win credits, as the win screen shows it too: the remote amount, none when it is below 0.</summary>
     public static int WinGold(IRemoteConfigReader rcm) => Math.Max(0, rcm.GetValue(AppConfigNames.CoinEarnAmountOnWin, DefaultWinGold));
 
-    private void OnLevelReadyToLoad(object? payload)
+    private void OnLevelReadyToLoad(LevelRecord level)
     {
-        if (payload is not LevelRecord level) return;
         _level = level;
         _levelSnapShot.Clear();
         _session.LevelReady(level.levelTime);
@@ -144,16 +143,14 @@ public sealed class LevelStateController : Component
 
     private bool NeedMatch => _level is { jamCount: > 0 };
 
-    private void OnBallConsumed(object? payload)
+    private void OnBallConsumed(BallConsumeData data)
     {
-        if (payload is not BallConsumeData data) return;
         _levelSnapShot.IncrementConsumed(data.ConsumedBall.ColorType, 1);
         if (!NeedMatch) CheckLevelCompletion();
     }
 
-    private void OnBallMatched(object? payload)
+    private void OnBallMatched(BallMatchedData data)
     {
-        if (payload is not BallMatchedData data) return;
         _levelSnapShot.IncrementMatched(data.ColorType, data.MatchedCount);
         if (NeedMatch) CheckLevelCompletion();
     }
@@ -191,21 +188,11 @@ public sealed class LevelStateController : Component
         _modalManager.ShowModal(ModalViews.FirstFailModal, result);
     }
 
-    private void OnGameStateChanged(object? payload)
-    {
-        if (payload is GameState state) Carry(_session.GameStateChanged(state));
-    }
-
     private void OnTimerTick()
     {
         var step = _session.Tick();
         Carry(step);
         if (step.TimeUp) Carry(_session.TimeUp(_gameStateManager.State));
-    }
-
-    private void OnAddExtraTime(object? payload)
-    {
-        if (payload is int seconds) _session.AddExtraTime(seconds);
     }
 
     private void Carry(LevelSessionStep step)

@@ -16,10 +16,7 @@ public sealed class ParticleManager : IDisposable
 
     public ParticleManager(IKeyedSubscriber<ParticleEvents> particleSubscriber)
     {
-        particleSubscriber.Subscribe(ParticleEvents.OnParticleRequested, payload =>
-        {
-            if (payload is ParticleRequest request) OnParticleRequested(request);
-        }).AddTo(_bag);
+        particleSubscriber.Subscribe<ParticleRequest>(ParticleEvents.OnParticleRequested, request => OnParticleRequested(request)).AddTo(_bag);
     }
 
     /// <summary>Plays the effect and returns it (callers may recolour it), or null when no pool serves the kind.</summary>

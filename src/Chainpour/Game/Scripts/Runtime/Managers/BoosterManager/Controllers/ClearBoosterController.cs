@@ -16,14 +16,14 @@ public sealed class ClearBoosterController : Component
     public void Setup(IKeyedSubscriber<BoosterEvents> boosterEventSubscriber, IKeyedPublisher<BoosterEvents> boosterEventPublisher)
     {
         _boosterEventPublisher = boosterEventPublisher;
-        boosterEventSubscriber.Subscribe(BoosterEvents.OnBoosterUsed, OnBoosterUsed).AddTo(_disposable);
+        boosterEventSubscriber.Subscribe<BoosterUseRequest>(BoosterEvents.OnBoosterUsed, OnBoosterUsed).AddTo(_disposable);
     }
 
     protected override void OnDestroy() => _disposable.Dispose();
 
-    private void OnBoosterUsed(object? payload)
+    private void OnBoosterUsed(BoosterUseRequest request)
     {
-        if (payload is not BoosterUseRequest { BoosterType: WalletProperty.Clear } request) return;
+        if (request.BoosterType != WalletProperty.Clear) return;
         _boosterEventPublisher.Publish(BoosterEvents.OnJamSiteClear, request);
     }
 }

@@ -18,14 +18,14 @@ public sealed class ExtraTimeBoosterController : Component
     public void Setup(IKeyedSubscriber<BoosterEvents> boosterEventSubscriber, IKeyedPublisher<BoosterEvents> boosterEventPublisher)
     {
         _boosterEventPublisher = boosterEventPublisher;
-        boosterEventSubscriber.Subscribe(BoosterEvents.OnBoosterUsed, OnBoosterUsed).AddTo(_disposable);
+        boosterEventSubscriber.Subscribe<BoosterUseRequest>(BoosterEvents.OnBoosterUsed, OnBoosterUsed).AddTo(_disposable);
     }
 
     protected override void OnDestroy() => _disposable.Dispose();
 
-    private void OnBoosterUsed(object? payload)
+    private void OnBoosterUsed(BoosterUseRequest request)
     {
-        if (payload is not BoosterUseRequest { BoosterType: WalletProperty.ExtraTime }) return;
+        if (request.BoosterType != WalletProperty.ExtraTime) return;
         _boosterEventPublisher.Publish(BoosterEvents.AddExtraTime, _extraTime);
     }
 }
