@@ -63,6 +63,13 @@ public sealed class PointerInput : IFrameStep
     /// <summary>Whether the pointer is over the interface now; false until a toolkit sets the hook.</summary>
     public bool IsPointerOverInterface() => IsOverInterface?.Invoke(Position) == true;
 
+    /// <summary>
+    /// Whether the pointer was over the interface when this frame's input was read, before the interface acted on it.
+    /// A screen that a click closes still stood over what lies behind it for that click. Asked only in frames with
+    /// an edge or a held button; false in the others.
+    /// </summary>
+    public bool WasOverInterfaceAtRead { get; private set; }
+
     public void Register(FrameLoop loop) => loop.Register(FramePhase.Input, this);
 
     /// <summary>Lets go of a held pointer at the next Input phase; a new press needs the device's button released first.</summary>
@@ -95,6 +102,7 @@ public sealed class PointerInput : IFrameStep
         IsDown = down;
         WentDown = Edges.Contains(PointerEdge.Down);
         WentUp = Edges.Contains(PointerEdge.Up);
+        WasOverInterfaceAtRead = (_edgeCount > 0 || down) && IsPointerOverInterface();
         if (WentDown || WentUp || Moved) FrameOfLastChange = _clock.FrameCount;
     }
 

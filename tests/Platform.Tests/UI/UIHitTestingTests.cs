@@ -95,4 +95,38 @@ public class UIHitTestingTests
         ui.World.Step();
         Assert.False(pointer.IsPointerOverInterface());
     }
+
+    // A screen's button that closes the screen: the frame of its click still had the interface under the pointer.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_that_hides_its_button_still_counts_as_over_the_interface_for_its_frame(bool tap)
+    {
+        using var world = new UIPointerWorld();
+        world.Pointer.IsOverInterface = world.Events.IsOverInterface;
+        var clicks = new List<string>();
+        var button = world.Button("Close", world.Canvas.Transform, 10f, 10f, 100f, 50f, clicks);
+        button.OnClick.AddListener(() => button.SceneObject.SetActive(false));
+        world.UI.Draw();
+
+        world.Source.Position = new Vector2(50f, 30f);
+        world.UI.World.Step(); // hovering asks nothing
+        Assert.False(world.Pointer.WasOverInterfaceAtRead);
+        if (tap)
+        {
+            world.Source.Tap(new Vector2(50f, 30f));
+            world.UI.World.Step();
+        }
+        else
+        {
+            world.Press(50f, 30f);
+            world.Release(50f, 30f);
+        }
+
+        Assert.Equal("Close", string.Join(" ", clicks));
+        Assert.True(world.Pointer.WasOverInterfaceAtRead);
+        Assert.False(world.Pointer.IsPointerOverInterface());
+        world.Press(50f, 30f);
+        Assert.False(world.Pointer.WasOverInterfaceAtRead);
+    }
 }

@@ -55,7 +55,9 @@ public sealed class InputController : Component
         var edges = pointer.Edges;
         // One pointer stands for one finger: held, or pressed or lifted this frame.
         if (edges.IsEmpty && !pointer.IsDown) return;
-        if (pointer.IsPointerOverInterface()) return;
+        // As the interface saw it when it took this frame's input: a button that resumes play hides its screen and
+        // turns polling on before this runs, and its click must not land on the board behind.
+        if (pointer.WasOverInterfaceAtRead) return;
 
         if (edges.IsEmpty)
         {
