@@ -74,7 +74,8 @@ public sealed class Host : IDisposable
         EventSystem.Register(Loop);
         Pointer.IsOverInterface = EventSystem.IsOverInterface;
         // After the tweens and late updates, so effects start from where their parents ended the frame.
-        Loop.Register(FramePhase.LateUpdate, new ParticleUpdater(SceneRunner, Clock));
+        ParticleSeeds = new ParticleSeeds(options.ParticleSeed);
+        Loop.Register(FramePhase.LateUpdate, new ParticleUpdater(SceneRunner, Clock, ParticleSeeds));
         Container = new Container("Project");
         SceneManager = new SceneManager(Loop, SceneRunner, new SceneContexts(this));
 
@@ -112,6 +113,9 @@ public sealed class Host : IDisposable
     public IAudioDevice Audio { get; }
     public ApplicationLifecycle Lifecycle { get; }
     public SceneRunner SceneRunner { get; }
+
+    /// <summary>This host's emitter seeds, from <see cref="HostOptions.ParticleSeed"/>.</summary>
+    public ParticleSeeds ParticleSeeds { get; }
 
     /// <summary>Hands the pointer to the interface; its hit tester also answers the pointer's IsOverInterface.</summary>
     public UIEventSystem EventSystem { get; }
