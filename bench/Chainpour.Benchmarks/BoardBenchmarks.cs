@@ -11,7 +11,9 @@ namespace Chainpour.Benchmarks;
 
 /// <summary>
 /// The largest board a level may have (11×13): building it from the pools, and one headless frame with it on
-/// screen, undrawn and drawn (to a renderer that draws nothing, so only the game's own work counts).
+/// screen, undrawn and drawn (to a renderer that draws nothing, so only the game's own work counts). The frames
+/// enter the host as a frame source does. The player's own level is put on the board at start-up; the set-up waits
+/// for it and then checks that the board measured is the largest one.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
@@ -40,8 +42,15 @@ public class BoardBenchmarks
         if (!_game.RunUntil(() => _game.Host.SceneManager.ActiveScene?.FindComponent<GridManager>() is not null, 5))
             throw new InvalidOperationException("the game scene did not open");
         _general = _game.Host.Container.Resolve<IKeyedPublisher<GeneralEvents>>();
+        // The player's level arrives a few frames in and would replace a board put there before it.
+        StepUntil(() => Scene()?.FindComponent<LevelController>()?.LastLoadedLevelData is not null, "the player's level to load");
+        _game.Step(30);
         BuildLargestBoard();
+        _game.Step(30);
         _game.Host.RunFrame(1.0 / 60.0, draw: true);
+        var board = Scene()!.FindComponent<GridManager>()!;
+        if (board.gridSize.X != _level.gridSizeX || board.gridSize.Y != _level.gridSizeY || board.Chains.Count != _level.chains!.Count)
+            throw new InvalidOperationException($"the board is {board.gridSize.X}x{board.gridSize.Y} with {board.Chains.Count} chains, not the largest board");
     }
 
     [GlobalCleanup]
@@ -59,10 +68,24 @@ public class BoardBenchmarks
     }
 
     [Benchmark]
-    public void FrameOfLargestBoard() => _game.Host.Loop.RunFrame(1.0 / 60.0, draw: false);
+    public void FrameOfLargestBoard() => _game.Host.RunFrame(1.0 / 60.0, draw: false);
 
     [Benchmark]
-    public void DrawnFrameOfLargestBoard() => _game.Host.Loop.RunFrame(1.0 / 60.0, draw: true);
+    public void DrawnFrameOfLargestBoard() => _game.Host.RunFrame(1.0 / 60.0, draw: true);
+
+    private Platform.Scene.Scene? Scene() => _game.Host.SceneManager.ActiveScene;
+
+    // Reads off the loop answer in real time, so the bound is real time too.
+    private void StepUntil(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > 20) throw new InvalidOperationException($"waited 20 s for {what}");
+            _game.Step();
+            Thread.Yield();
+        }
+    }
 
     /// <summary>11×13 with its wall ring, nine holes along the top and thirty chains of three filling the rest.</summary>
     public static Level Largest()

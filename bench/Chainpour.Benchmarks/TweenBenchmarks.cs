@@ -23,7 +23,6 @@ public class TweenBenchmarks
         var runner = new SceneRunner(_loop);
         var scene = new Platform.Scene.Scene("bench");
         runner.AddScene(scene);
-        runner.ActiveScene = scene;
         var engine = new TweenEngine(clock.Game);
         _loop.Register(FramePhase.Tweens, engine);
         for (var i = 0; i < 1000; i++)

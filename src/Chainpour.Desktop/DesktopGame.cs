@@ -59,8 +59,6 @@ internal sealed class DesktopGame : IDisposable
 
     public static bool IsScreenName(string name) => ScreenNames.Contains(name, StringComparer.Ordinal);
 
-    public IDisposable Enter() => Host.Enter();
-
     public void Dispose()
     {
         _fxDemo?.Dispose();

@@ -13,7 +13,7 @@ internal sealed record DesktopOptions
         "  --screenshot PATH    save the last frame as a PNG (needs --frames)\n" +
         "  --no-audio           do not open the audio device\n" +
         "  --size WxH           initial window size in pixels\n" +
-        "  --perf               time frames of an empty window and of the busiest shipped board, print both and close\n" +
+        "  --perf               time frames of an empty window and of the busiest shipped board, count the bytes a steady frame allocates, print them and close\n" +
         "  --fx-demo            play every effect and a drifting text over and over, to look at them\n" +
         "  --level N            show level N of the shipped pack (counted from 1)\n" +
         "  --debug              enable the debug options panel (F1 opens and closes it)";

@@ -15,11 +15,13 @@ namespace Chainpour.Desktop;
 
 /// <summary>
 /// --perf: times frames of an empty window, then of the busiest shipped board with effects playing, in one run,
-/// with the frame cap off, and prints both. The window closes when it is done.
+/// with the frame cap off, and prints both; it also counts the bytes the loop thread allocates per whole window frame
+/// (from one probe call to the next) in the empty window and on the board before any effect plays, where a steady
+/// frame allocates none. The window closes when it is done.
 /// </summary>
 internal sealed class PerfProbe : IFrameStep
 {
-    public const int FramesNeeded = WarmFrames * 2 + MeasuredFrames * 2 + 120;
+    public const int FramesNeeded = WarmFrames * 3 + MeasuredFrames * 3 + 120;
     private const int WarmFrames = 30;
     private const int MeasuredFrames = 240;
     private const int EffectEveryFrames = 4;
@@ -35,6 +37,9 @@ internal sealed class PerfProbe : IFrameStep
     private double _last;
     private double _emptyTotal;
     private double _boardTotal;
+    private long _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    private long _emptyBytes;
+    private long _steadyBoardBytes;
     private int _effect;
 
     public PerfProbe(GameHost host, IDisplay display)
@@ -50,6 +55,8 @@ internal sealed class PerfProbe : IFrameStep
         WarmEmpty,
         Empty,
         WaitBoard,
+        SettleBoard,
+        SteadyBoard,
         WarmBoard,
         Board,
         Done,
@@ -63,6 +70,9 @@ internal sealed class PerfProbe : IFrameStep
         var now = _clock.Elapsed.TotalSeconds;
         var frame = now - _last;
         _last = now;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var frameBytes = bytes - _lastBytes;
+        _lastBytes = bytes;
         _frames++;
         switch (_stage)
         {
@@ -71,10 +81,18 @@ internal sealed class PerfProbe : IFrameStep
                 break;
             case Stage.Empty:
                 _emptyTotal += frame;
+                _emptyBytes += frameBytes;
                 if (_frames >= MeasuredFrames) ShowBoard();
                 break;
             case Stage.WaitBoard when BoardShown():
-                Next(Stage.WarmBoard);
+                Next(Stage.SettleBoard);
+                break;
+            case Stage.SettleBoard when _frames >= WarmFrames:
+                Next(Stage.SteadyBoard);
+                break;
+            case Stage.SteadyBoard:
+                _steadyBoardBytes += frameBytes;
+                if (_frames >= MeasuredFrames) Next(Stage.WarmBoard);
                 break;
             case Stage.WarmBoard:
                 PlayEffect();
@@ -124,6 +142,7 @@ internal sealed class PerfProbe : IFrameStep
         var busy = _boardTotal / MeasuredFrames * 1000.0;
         var name = _busiest is null ? "no level" : $"level {_busiest.levelID} ({_busiest.gridSizeX}x{_busiest.gridSizeY})";
         Console.WriteLine($"perf: empty window {empty:F2} ms per frame; busiest board, {name}, with effects {busy:F2} ms per frame ({busy / empty:F1}x)");
+        Console.WriteLine($"perf: bytes allocated per steady window frame: empty window {(double)_emptyBytes / MeasuredFrames:F1}, busiest board before effects {(double)_steadyBoardBytes / MeasuredFrames:F1}");
         Next(Stage.Done);
     }
 

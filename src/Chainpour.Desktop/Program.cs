@@ -63,7 +63,7 @@ public static class Program
         {
             // The game exists only once the window does, so its textures, fonts and sounds can load.
             game = new DesktopGame(window, options, dataFolder, level);
-            return window.Run(game.Host.Loop, game.Host.Lifecycle, game, game.Enter);
+            return window.Run(game.Host.Engine, game);
         }
         catch (Exception e)
         {

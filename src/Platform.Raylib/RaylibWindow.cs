@@ -84,11 +84,19 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window is closed or the settings' frame count is reached, then closes as a phone app would:
-    /// pause, quit, the game disposed. Returns the process exit code. <paramref name="enter"/> makes the game's
-    /// own context current around everything it runs (frames and notifications alike).
+    /// Runs the host's frames until the window is closed or the settings' frame count is reached, then closes as a
+    /// phone app would: pause, quit, the game disposed. Returns the process exit code. Each frame enters the host
+    /// through its own frame entry, so a steady frame allocates nothing; the lifecycle notifications run inside the
+    /// host's context too.
     /// </summary>
-    public int Run(FrameLoop loop, ApplicationLifecycle lifecycle, IDisposable game, Func<IDisposable>? enter = null)
+    public int Run(Host host, IDisposable game) =>
+        RunFrames(seconds => host.RunFrame(seconds, draw: true), host.Lifecycle, game, () => host.Enter());
+
+    /// <summary>Runs a bare frame loop that belongs to no host (a screen of its own), as <see cref="Run(Host, IDisposable)"/> does.</summary>
+    public int Run(FrameLoop loop, ApplicationLifecycle lifecycle, IDisposable owner) =>
+        RunFrames(seconds => loop.RunFrame(seconds, draw: true), lifecycle, owner, null);
+
+    private int RunFrames(Action<double> runFrame, ApplicationLifecycle lifecycle, IDisposable game, Func<IDisposable>? enter)
     {
         var exitCode = 0;
         long framesRun = 0;
@@ -105,8 +113,7 @@ public sealed class RaylibWindow : IDisposable
         });
         while (!Rl.WindowShouldClose())
         {
-            using var scope = enter?.Invoke();
-            if (TrackWindowState(lifecycle))
+            if (TrackWindowState(lifecycle, enter))
             {
                 Rl.PollInputEvents();
                 Rl.WaitTime(0.05);
@@ -122,7 +129,7 @@ public sealed class RaylibWindow : IDisposable
             Pointer.View = view;
             Rl.BeginDrawing();
             Renderer.BeginFrame(view, Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            loop.RunFrame(delta, draw: true);
+            runFrame(delta);
             Renderer.EndFrame();
             framesRun++;
             var last = _settings.Frames is { } frames && framesRun >= frames;
@@ -155,13 +162,14 @@ public sealed class RaylibWindow : IDisposable
         Rl.CloseWindow();
     }
 
-    /// <summary>Raises the lifecycle notifications for changes since the last frame; true while minimised.</summary>
-    private bool TrackWindowState(ApplicationLifecycle lifecycle)
+    /// <summary>Raises the lifecycle notifications for changes since the last frame, in the game's context; true while minimised.</summary>
+    private bool TrackWindowState(ApplicationLifecycle lifecycle, Func<IDisposable>? enter)
     {
         var minimised = Rl.IsWindowMinimized();
         if (minimised != _minimised)
         {
             _minimised = minimised;
+            using var scope = enter?.Invoke();
             if (minimised)
             {
                 if (_reportedFocus) ReportFocus(lifecycle, false);
@@ -178,7 +186,8 @@ public sealed class RaylibWindow : IDisposable
         if (minimised) return true;
 
         var focused = Rl.IsWindowFocused();
-        if (focused != _reportedFocus) ReportFocus(lifecycle, focused);
+        if (focused == _reportedFocus) return false;
+        using (enter?.Invoke()) ReportFocus(lifecycle, focused);
         return false;
     }
 

@@ -49,6 +49,49 @@ public class HostTests
         Assert.Equal(["installers", "service made", "start", "pause", "quit", "closing", "service disposed", "closed"], game.Events);
     }
 
+    [Fact]
+    public async Task A_frame_runs_as_its_own_host_and_hands_that_host_to_the_work_it_starts()
+    {
+        using var first = new Host(new HostOptions { Name = "first" });
+        using var second = new Host(new HostOptions { Name = "second" });
+        var seen = new List<string>();
+        Task<string>? offLoop = null;
+        Task<string>? resumed = null;
+        first.Loop.Register(FramePhase.Update, new Step(() =>
+        {
+            seen.Add(HostContext.Current.Name);
+            offLoop ??= Task.Run(() => HostContext.Current.Name);
+            resumed ??= NameAfterYield();
+        }));
+        second.Loop.Register(FramePhase.Update, new Step(() => seen.Add(HostContext.Current.Name)));
+
+        using var outer = new HostContext("outer").Enter();
+        for (var i = 0; i < 2; i++)
+        {
+            first.RunFrame(HeadlessHost.FrameSeconds, draw: false);
+            Assert.Equal("outer", HostContext.Current.Name);
+            second.RunFrame(HeadlessHost.FrameSeconds, draw: false);
+            Assert.Equal("outer", HostContext.Current.Name);
+        }
+
+        Assert.Equal(["first", "second", "first", "second"], seen);
+        Assert.True(resumed!.IsCompleted, "the continuation waits for its own host's frame");
+        Assert.Equal("first", await resumed);
+        Assert.Equal("first", await offLoop!);
+    }
+
+    // Resumes on the frame context of the host that started it, one frame later.
+    private static async Task<string> NameAfterYield()
+    {
+        await Task.Yield();
+        return HostContext.Current.Name;
+    }
+
+    private sealed class Step(Action action) : IFrameStep
+    {
+        public void RunFrame() => action();
+    }
+
     private sealed class RecordingGame(IRenderer renderer) : IGameComposition, IFrameStep
     {
         public List<string> Events { get; } = new();

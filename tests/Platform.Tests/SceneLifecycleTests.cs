@@ -47,7 +47,7 @@ public class SceneLifecycleTests
     {
         using var world = new SceneWorld();
         var screen = new Template("Screen", o => o.AddComponent(new Recorder { Calls = world.Calls, Tag = "s", OnAwake = r => r.SceneObject.SetActive(false) }))
-            .Instantiate();
+            .Instantiate(world.Scene);
         Assert.Equal("s.Awake", world.Take());
         Assert.False(screen.ActiveSelf);
 

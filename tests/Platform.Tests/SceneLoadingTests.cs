@@ -19,11 +19,13 @@ public class SceneLoadingTests
             world.Scene.CreateObject("cell", o.Transform).AddComponent(new Injectable { Calls = world.Calls, Tag = "cell" });
         });
 
-        var board = template.Instantiate(injector: injector);
+        var board = template.Instantiate(world.Scene, injector);
 
         Assert.Equal("inject board, inject cell, board awake with game, cell awake with game", string.Join(", ", world.Calls));
         Assert.Same(world.Scene, board.Scene);
         Assert.Equal("Board", board.Name);
+        // No scene is looked up behind the caller's back: an object made without parent or scene belongs to none.
+        Assert.Null(new SceneObject("loose").Scene);
 
         world.Calls.Clear();
         var pooled = template.Instantiate(board.Transform, injector, activate: false);
@@ -50,7 +52,6 @@ public class SceneLoadingTests
         Assert.Equal("Menu", menu.Key);
         Assert.True(menu.IsLoaded);
         Assert.Same(menu, game.Manager.ActiveScene);
-        Assert.Same(menu, Scene.Active);
         Assert.False(game.Manager.IsLoading);
     }
 

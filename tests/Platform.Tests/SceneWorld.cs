@@ -26,7 +26,6 @@ internal sealed class SceneWorld : IDisposable
         Runner = new SceneRunner(Loop);
         Scene = new Scene("Test");
         Runner.AddScene(Scene);
-        Runner.ActiveScene = Scene;
     }
 
     public FrameLoop Loop { get; }

@@ -126,7 +126,7 @@ public sealed class GameHost : IGameComposition, IDisposable
     IEnumerable<Installer> IGameComposition.SceneInstallers(Host host, Platform.Scene.Scene scene)
     {
         yield return new SceneInstaller();
-        if (scene.Key == GameScene.Key) yield return new GenericPoolInstaller(GameScene.CreatePoolDefinitions());
+        if (scene.Key == GameScene.Key) yield return new GenericPoolInstaller(scene, GameScene.CreatePoolDefinitions());
     }
 
     void IGameComposition.Start(Host host)

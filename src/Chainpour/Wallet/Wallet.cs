@@ -16,6 +16,9 @@ public sealed class Wallet
     [JsonIgnore]
     private IKeyedPublisher<PlayerEvent>? _playerEventPublisher;
 
+    [JsonIgnore]
+    private TimeProvider? _calendar;
+
     public Wallet()
     {
     }
@@ -59,13 +62,22 @@ public sealed class Wallet
         if (!Enum.IsDefined(playerWalletEvent.WalletProperty))
             throw new ArgumentOutOfRangeException("WalletProperty", playerWalletEvent, $"{playerWalletEvent.WalletProperty} is not a wallet property.");
 
+        // Read before the count changes, so a wallet without its calendar changes nothing.
+        var now = RecordCalendar.UtcNow(_calendar, "wallet");
         var old = GetPropertyValue(playerWalletEvent.WalletProperty);
         var next = (int)Math.Clamp((long)old + playerWalletEvent.Amount, 0L, int.MaxValue);
         SetPropertyValue(playerWalletEvent.WalletProperty, next);
         if (next == old) return;
 
-        UpdateDate = RecordCalendar.UtcNow();
+        UpdateDate = now;
         _playerEventPublisher.Publish(PlayerEvent.OnPlayerWalletChanged, playerWalletEvent);
+    }
+
+    /// <summary>Gives the record the game's calendar, which stamps its changes; returns the record.</summary>
+    internal Wallet UseCalendar(TimeProvider calendar)
+    {
+        _calendar = calendar;
+        return this;
     }
 
     /// <summary>The count of the property; 0 for a value outside the six.</summary>

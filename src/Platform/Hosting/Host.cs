@@ -28,6 +28,8 @@ public sealed class Host : IDisposable
     private IGameComposition? _game;
     private bool _disposed;
     private bool _quitRaised;
+    private double _frameSeconds;
+    private bool _frameDraws;
 
     static Host()
     {
@@ -78,7 +80,8 @@ public sealed class Host : IDisposable
         EventSystem.Register(Loop);
         Pointer.IsOverInterface = EventSystem.IsOverInterface;
         // After the tweens and late updates, so effects start from where their parents ended the frame.
-        Loop.Register(FramePhase.LateUpdate, new ParticleUpdater(SceneRunner, Clock));
+        ParticleSeeds = new ParticleSeeds(options.ParticleSeed);
+        Loop.Register(FramePhase.LateUpdate, new ParticleUpdater(SceneRunner, Clock, ParticleSeeds));
         Container = new Container("Project");
         SceneManager = new SceneManager(Loop, SceneRunner, new SceneContexts(this));
 
@@ -126,6 +129,9 @@ public sealed class Host : IDisposable
     public ApplicationLifecycle Lifecycle { get; }
     public SceneRunner SceneRunner { get; }
 
+    /// <summary>This host's emitter seeds, from <see cref="HostOptions.ParticleSeed"/>.</summary>
+    public ParticleSeeds ParticleSeeds { get; }
+
     /// <summary>Hands the pointer to the interface; its hit tester also answers the pointer's IsOverInterface.</summary>
     public UIEventSystem EventSystem { get; }
 
@@ -160,10 +166,21 @@ public sealed class Host : IDisposable
     /// <summary>Makes this host the running one (its statics, its log, its task context) until disposed.</summary>
     public EnterScope Enter() => new(Context.Enter(), Sync.Enter());
 
+    /// <summary>Runs one frame as this host's own; a steady frame allocates nothing, entering included.</summary>
     public void RunFrame(double realSeconds, bool draw)
     {
-        using var scope = Enter();
-        Loop.RunFrame(realSeconds, draw);
+        _frameSeconds = realSeconds;
+        _frameDraws = draw;
+        Context.Run(RunFrameInContext, this);
+    }
+
+    private static readonly ContextCallback RunFrameInContext = RunFrameEntered;
+
+    private static void RunFrameEntered(object? state)
+    {
+        var host = (Host)state!;
+        using var sync = host.Sync.Enter();
+        host.Loop.RunFrame(host._frameSeconds, host._frameDraws);
     }
 
     /// <summary>Closes as the operating system would: pause, quit, then the game and every container are disposed, so it saves.</summary>

@@ -1,6 +1,7 @@
 using Platform.Audio;
 using Platform.Graphics;
 using Platform.Input;
+using Platform.Particles;
 using Platform.Resources;
 
 namespace Platform.Hosting;
@@ -41,6 +42,9 @@ public sealed record HostOptions
 
     /// <summary>The typefaces text is measured and drawn with; null uses the renderer when it can, else a stand-in.</summary>
     public IFontProvider? Fonts { get; init; }
+
+    /// <summary>Starts the host's sequence of particle seeds, so the same frames show the same particles.</summary>
+    public uint ParticleSeed { get; init; } = ParticleSeeds.DefaultSeed;
 
     /// <summary>The shipped resources and read-only data; those beside the program by default.</summary>
     public IResources Resources { get; init; } = new ResourceStore();

@@ -11,8 +11,6 @@ namespace Platform.Particles;
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private static uint _seeds = 0x9E3779B9u;
-
     private ParticleDesign _design = new();
     private Particle[] _particles = new Particle[1];
     private int _count;
@@ -20,7 +18,8 @@ public sealed class ParticleEmitter : Component
     private float _emitted;
     private bool _burstDone;
     private bool _emitting;
-    private uint _random = NextSeed();
+    private uint _random = ParticleSeeds.DefaultSeed;
+    private bool _seeded;
 
     /// <summary>The design; setting it clears the particles and takes the design's start colours.</summary>
     public ParticleDesign Design
@@ -53,8 +52,15 @@ public sealed class ParticleEmitter : Component
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
+    /// <summary>Whether a seed was given; the updater gives one from its host's sequence before the first step.</summary>
+    public bool IsSeeded => _seeded;
+
     /// <summary>Fixes the random sequence, so a test or a replay sees the same particles.</summary>
-    public void Seed(uint seed) => _random = seed == 0 ? 1u : seed;
+    public void Seed(uint seed)
+    {
+        _random = seed == 0 ? 1u : seed;
+        _seeded = true;
+    }
 
     /// <summary>Starts the design from its beginning, dropping any particles alive.</summary>
     public void Play()
@@ -182,11 +188,5 @@ public sealed class ParticleEmitter : Component
         x ^= x << 5;
         _random = x;
         return (x >> 8) * (1f / 16777216f);
-    }
-
-    private static uint NextSeed()
-    {
-        var seed = Interlocked.Add(ref _seeds, 0x6D2B79F5u);
-        return seed == 0 ? 1u : seed;
     }
 }

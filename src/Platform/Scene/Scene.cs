@@ -1,4 +1,3 @@
-using Platform.Hosting;
 using Platform.Injection;
 
 namespace Platform.Scene;
@@ -13,9 +12,6 @@ public sealed class Scene
     private int _holes;
 
     public Scene(string key) => Key = key;
-
-    /// <summary>The scene that objects made without a parent join, for the running game instance.</summary>
-    public static Scene? Active => HostContext.Current.Slot<ActiveSceneSlot>().Scene;
 
     public string Key { get; }
 

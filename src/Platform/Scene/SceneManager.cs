@@ -89,8 +89,6 @@ public sealed class SceneManager
     private Scene Load(PendingLoad load)
     {
         var scene = new Scene(load.Definition.Key);
-        // The new scene receives anything made from here on, even by the old scene's OnDestroy; it stays inactive until loaded.
-        _runner.ActiveScene = scene;
         if (ActiveScene is { } previous) Unload(previous);
         Report(load.Progress, 0.25f);
 

@@ -12,9 +12,12 @@ public sealed class SceneObject : ILifetime
     private bool _activeSelf;
     private bool _alive = true;
 
-    /// <summary>Creates an active object under <paramref name="parent"/>, or as a root of the active scene.</summary>
+    /// <summary>
+    /// Creates an active object under <paramref name="parent"/>, in the parent's scene; without one it belongs to no
+    /// scene (<see cref="Scene.CreateObject"/> makes a root of a scene).
+    /// </summary>
     public SceneObject(string name, Transform? parent = null)
-        : this(name, parent, parent is null ? Scene.Active : null, active: true)
+        : this(name, parent, null, active: true)
     {
     }
 
@@ -29,8 +32,8 @@ public sealed class SceneObject : ILifetime
             Transform.SetParent(parent, worldPositionStays: false);
             return;
         }
-        if (parent is not null) Log.Write(LogLevel.Error, $"'{name}' was created under a destroyed parent; it becomes a root.");
-        Scene = rootScene ?? Scene.Active;
+        if (parent is not null) Log.Write(LogLevel.Error, $"'{name}' was created under a destroyed parent; it becomes a root of the parent's scene.");
+        Scene = rootScene ?? parent?.SceneObject.Scene;
         Scene?.AddRoot(this);
     }
 

@@ -1,5 +1,4 @@
 using Platform.Diagnostics;
-using Platform.Hosting;
 using Platform.Loop;
 
 namespace Platform.Scene;
@@ -13,11 +12,9 @@ public sealed class SceneRunner
     public const string PersistentSceneKey = "DontDestroyOnLoad";
 
     private readonly List<Scene> _scenes = new();
-    private readonly ActiveSceneSlot _activeSlot;
 
     public SceneRunner(FrameLoop loop)
     {
-        _activeSlot = HostContext.Current.Slot<ActiveSceneSlot>();
         Persistent = new Scene(PersistentSceneKey) { IsRun = true };
         Persistent.SetLoaded(true);
         loop.Register(FramePhase.Update, new Phase(this, late: false));
@@ -26,13 +23,6 @@ public sealed class SceneRunner
 
     /// <summary>Objects that outlive scene switches (the modal canvas and other project-wide objects); walked after the others.</summary>
     public Scene Persistent { get; }
-
-    /// <summary>Where parentless new objects go; switched by the scene manager when a scene loads.</summary>
-    public Scene? ActiveScene
-    {
-        get => _activeSlot.Scene;
-        set => _activeSlot.Scene = value;
-    }
 
     /// <summary>The loaded scenes other than the persistent one, in load order.</summary>
     public IReadOnlyList<Scene> Scenes => _scenes;
@@ -56,7 +46,6 @@ public sealed class SceneRunner
         }
         _scenes.Remove(scene);
         scene.IsRun = false;
-        if (ActiveScene == scene) ActiveScene = null;
         scene.DestroyAll();
     }
 

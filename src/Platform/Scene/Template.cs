@@ -18,13 +18,20 @@ public sealed class Template
     public string Name { get; }
 
     /// <summary>
-    /// Builds an instance under <paramref name="parent"/> (or as a root of the active scene), injects every component,
-    /// parents first, and then, unless <paramref name="activate"/> is false, activates it so Awake and OnEnable see
-    /// their services.
+    /// Builds an instance under <paramref name="parent"/>, injects every component, parents first, and then, unless
+    /// <paramref name="activate"/> is false, activates it so Awake and OnEnable see their services.
     /// </summary>
-    public SceneObject Instantiate(Transform? parent = null, IInjector? injector = null, bool activate = true)
+    public SceneObject Instantiate(Transform parent, IInjector? injector = null, bool activate = true) =>
+        Build(new SceneObject(Name, parent, null, active: false), injector, activate);
+
+    /// <summary>Builds an instance as a root of <paramref name="scene"/>, as <see cref="Instantiate(Transform, IInjector?, bool)"/> does under a parent.</summary>
+    public SceneObject Instantiate(Scene scene, IInjector? injector = null, bool activate = true) =>
+        Build(new SceneObject(Name, null, scene, active: false), injector, activate);
+
+    public override string ToString() => Name;
+
+    private SceneObject Build(SceneObject root, IInjector? injector, bool activate)
     {
-        var root = new SceneObject(Name, parent, parent is null ? Scene.Active : null, active: false);
         try
         {
             _build(root);
@@ -37,6 +44,4 @@ public sealed class Template
         if (activate) root.SetActive(true);
         return root;
     }
-
-    public override string ToString() => Name;
 }

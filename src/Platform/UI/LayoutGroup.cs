@@ -86,7 +86,8 @@ public abstract class LayoutGroup : Component
     private void CollectChildren()
     {
         _children.Clear();
-        foreach (var t in Transform.Children)
+        // The list itself, not its read-only face: that would box an enumerator on every late update.
+        foreach (var t in Transform.ChildList)
         {
             var o = t.SceneObject;
             if (o.IsAlive && o.ActiveSelf && o.GetComponent<UIRect>() is { } rect) _children.Add(rect);

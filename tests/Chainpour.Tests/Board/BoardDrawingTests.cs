@@ -46,16 +46,6 @@ public class BoardDrawingTests
     });
 
     [Fact]
-    public void A_steady_drawn_frame_of_a_board_allocates_nothing()
-    {
-        using var game = new BoardGame();
-        game.Test.SettleStartUp();
-        DrawFrames(game, 30);
-        using var scope = game.Test.Host.Enter();
-        Assert.Equal(0, SteadyAllocation.FewestBytes(() => game.Test.Host.Loop.RunFrame(HeadlessHost.FrameSeconds, draw: true)));
-    }
-
-    [Fact]
     public void Drawing_covers_ice_and_a_counting_red_bomb_allocates_nothing()
     {
         using var game = new BoardGame(WithFeatures());

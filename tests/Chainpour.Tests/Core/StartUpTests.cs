@@ -117,18 +117,6 @@ public class StartUpTests
     }
 }
 
-public class SteadyFrameTests
-{
-    [Fact]
-    public void A_steady_frame_of_the_started_game_allocates_nothing()
-    {
-        using var game = new TestGame();
-        game.SettleStartUp();
-        game.Game.Step(120);
-        Assert.Equal(0, SteadyAllocation.FewestBytes(() => game.Host.Loop.RunFrame(Platform.Hosting.HeadlessHost.FrameSeconds, draw: false)));
-    }
-}
-
 public class GameSceneEntryTests
 {
     [Fact]

@@ -79,7 +79,7 @@ public class DriftingTextTests
         {
             var container = game.Host.Container.CreateChild("Other");
             GlobalContainer.SetSceneContainer(container);
-            container.Install(new GenericPoolInstaller(DriftingPools.Definitions().ToArray()));
+            container.Install(new GenericPoolInstaller(game.Host.SceneManager.ActiveScene!, DriftingPools.Definitions().ToArray()));
             return container.Resolve<GenericPool<DriftingUI>>(DriftingTextManager.GrayPoolId);
         });
         Assert.NotSame(first, other);

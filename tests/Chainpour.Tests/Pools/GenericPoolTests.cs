@@ -18,15 +18,15 @@ public sealed class GenericPoolTests : IDisposable
     private readonly HostContext _context = new("pools");
     private readonly HostContext.Scope _scope;
     private readonly Container _container = new("Scene");
+    private readonly Platform.Scene.Scene _scene;
 
     public GenericPoolTests()
     {
         _scope = _context.Enter();
         _context.Slot<LogCapture>().Enabled = true;
         var runner = new SceneRunner(new FrameLoop(new FrameClock()));
-        var scene = new Platform.Scene.Scene("Game");
-        runner.AddScene(scene);
-        runner.ActiveScene = scene;
+        _scene = new Platform.Scene.Scene("Game");
+        runner.AddScene(_scene);
         _container.RegisterKeyedChannel<GeneralEvents>(new BrokerOptions());
     }
 
@@ -49,7 +49,7 @@ public sealed class GenericPoolTests : IDisposable
 
     private GenericPool<Poolable> Install(params PoolDefinition[] definitions)
     {
-        _container.Install(new GenericPoolInstaller(definitions));
+        _container.Install(new GenericPoolInstaller(_scene, definitions));
         return _container.Resolve<GenericPool<Poolable>>(definitions[^1].variantId);
     }
 

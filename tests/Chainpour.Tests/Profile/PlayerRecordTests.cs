@@ -25,7 +25,7 @@ public sealed class PlayerRecordTests : IDisposable
     {
         _world.Calendar.SetUtcNow(DateTimeOffset.Parse(now, CultureInfo.InvariantCulture));
         var createDate = DateTimeOffset.Parse(created, CultureInfo.InvariantCulture).UtcDateTime;
-        var player = new Player("id", "P1234", 1, 0, false, true, createDate, createDate);
+        var player = new Player("id", "P1234", 1, 0, false, true, createDate, createDate).UseCalendar(_world.Calendar);
         Assert.Equal(bornDays, player.BornDays);
         Assert.Equal(firstDay, player.IsFirstCreateDay);
     }
@@ -83,7 +83,7 @@ public sealed class PlayerRecordTests : IDisposable
         {
             var player = new Player("id", "P1234", 4, 0, false, true, Created, Created);
             player.ChangeLevel(5, 0);
-            var wallet = new Wallet("id", 1, 2, 3, 4, 5, 6, Created, Created);
+            var wallet = new Wallet("id", 1, 2, 3, 4, 5, 6, Created, Created).UseCalendar(_world.Calendar);
             wallet.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, 1, "Test"));
             var store = new SaveStore(folder);
             store.SaveMany([("PlayerData", player), ("WalletData", wallet)]);

@@ -11,7 +11,7 @@ public sealed class WalletTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private Wallet NewWallet() => new("p", 0, 0, 0, 0, 0, 0, _world.UtcNow, _world.UtcNow);
+    private Wallet NewWallet() => new Wallet("p", 0, 0, 0, 0, 0, 0, _world.UtcNow, _world.UtcNow).UseCalendar(_world.Calendar);
 
     [Theory]
     [InlineData(0, 0, 0, false)]
@@ -54,7 +54,7 @@ public sealed class WalletTests : IDisposable
     public void A_new_wallet_starts_empty_and_its_starting_amounts_give_three_of_each_booster_in_four_announcements()
     {
         PlayerState.Instance.UpdatePlayer(new Player { Id = "owner" });
-        var wallet = Wallet.SetDefaultWallet(_world.UtcNow);
+        var wallet = Wallet.SetDefaultWallet(_world.UtcNow).UseCalendar(_world.Calendar);
         Assert.Equal("owner", wallet.PlayerId);
         Assert.All(Enum.GetValues<WalletProperty>(), p => Assert.Equal(0, wallet.GetPropertyValue(p)));
 
@@ -81,6 +81,15 @@ public sealed class WalletTests : IDisposable
 
         Assert.Equal("WalletProperty", error.ParamName);
         Assert.Equal(request, error.ActualValue);
+        Assert.Equal(10, wallet.Gold);
+        Assert.Empty(_world.Events);
+    }
+
+    [Fact]
+    public void A_wallet_the_player_service_gave_no_calendar_refuses_a_change_and_keeps_its_counts()
+    {
+        var wallet = new Wallet("p", 10, 0, 0, 0, 0, 0, _world.UtcNow, _world.UtcNow);
+        Assert.Throws<InvalidOperationException>(() => wallet.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, 5, "Test")));
         Assert.Equal(10, wallet.Gold);
         Assert.Empty(_world.Events);
     }

@@ -48,6 +48,32 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void A_hosts_particles_follow_its_own_seed_whatever_other_hosts_played()
+    {
+        using var busy = new Hosting.Host(new Hosting.HostOptions { Name = "busy" });
+        for (var i = 0; i < 5; i++) Burst(busy);
+        using var first = new Hosting.Host(new Hosting.HostOptions { Name = "first" });
+        using var second = new Hosting.Host(new Hosting.HostOptions { Name = "second" });
+
+        var fromFirst = Burst(first);
+        Burst(busy);
+        Assert.Equal(fromFirst, Burst(second));
+        Assert.NotEqual(fromFirst, Burst(first)); // a host's next emitter takes the next seed of its own sequence
+    }
+
+    // One frame of a fresh burst in the host: the velocities its particles were given.
+    private static Vector2[] Burst(Hosting.Host host)
+    {
+        var scene = new Platform.Scene.Scene("fx");
+        host.SceneRunner.AddScene(scene);
+        var emitter = scene.CreateObject("fx").AddComponent<ParticleEmitter>();
+        emitter.Design = new ParticleDesign { Burst = 8, Lifetime = 1f, Speed = new(5f, 50f) };
+        emitter.Play();
+        host.RunFrame(Hosting.HeadlessHost.FrameSeconds, draw: false);
+        return emitter.Particles.ToArray().Select(p => p.Velocity).ToArray();
+    }
+
+    [Fact]
     public void Steady_frames_with_500_live_particles_allocate_nothing()
     {
         using var world = new SceneWorld();

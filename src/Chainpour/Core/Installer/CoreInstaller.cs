@@ -71,8 +71,7 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
         if (config.isDebugPanelEnabled)
         {
             container.BindInstance(new Runtime.Managers.DebugOptions.DebugOptions());
-            var panel = Runtime.Managers.DebugOptions.DebugPanel.CreateTemplate().Instantiate(null, container);
-            container.Resolve<SceneRunner>().DontDestroyOnLoad(panel);
+            Runtime.Managers.DebugOptions.DebugPanel.CreateTemplate().Instantiate(container.Resolve<SceneRunner>().Persistent, container);
             GameLogger.Warning("Debug options panel is enabled.");
         }
 

@@ -10,8 +10,11 @@ using Platform.Scene;
 
 namespace Core.Installer;
 
-/// <summary>Binds one pool per definition in the game scene's container, then announces that the pools exist.</summary>
-public sealed class GenericPoolInstaller(IReadOnlyList<PoolDefinition> poolDefinitions) : Platform.Injection.Installer
+/// <summary>
+/// Binds one pool per definition in the game scene's container, then announces that the pools exist. The pools'
+/// group objects are roots of <paramref name="scene"/>, the scene whose container this is.
+/// </summary>
+public sealed class GenericPoolInstaller(Scene scene, IReadOnlyList<PoolDefinition> poolDefinitions) : Platform.Injection.Installer
 {
     private static readonly MethodInfo BindPoolMethod = typeof(GenericPoolInstaller).GetMethod(nameof(BindPool), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -19,7 +22,7 @@ public sealed class GenericPoolInstaller(IReadOnlyList<PoolDefinition> poolDefin
     {
         try
         {
-            foreach (var definition in poolDefinitions) Install(container, definition);
+            foreach (var definition in poolDefinitions) Install(container, scene, definition);
         }
         catch (Exception e)
         {
@@ -29,9 +32,9 @@ public sealed class GenericPoolInstaller(IReadOnlyList<PoolDefinition> poolDefin
         container.Resolve<IKeyedPublisher<GeneralEvents>>().Publish(GeneralEvents.OnPoolsInstalled, null);
     }
 
-    private static void Install(Container container, PoolDefinition definition)
+    private static void Install(Container container, Scene scene, PoolDefinition definition)
     {
-        var group = new SceneObject(definition.groupName);
+        var group = scene.CreateObject(definition.groupName);
         // The first instance tells which pooled component the template carries, and becomes the pool's first free element.
         var probe = definition.template.Instantiate(group.Transform, container, activate: false);
         var poolable = probe.Components.FirstOrDefault(c => c is IMonoPoolable);

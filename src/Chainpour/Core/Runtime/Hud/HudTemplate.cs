@@ -115,6 +115,8 @@ public static class HudTemplate
     {
         var label = ModalLook.Label(parent, name, text, size, FontWeight.Bold, Color.White);
         label.UIRect.Stretch(left: left);
+        // Counters carry no tags and the clocks change every second; plain text lays out again without allocating.
+        label.RichText = false;
         return label;
     }
 }

@@ -55,8 +55,7 @@ public sealed class DriftingTextManager : IDisposable
             return;
         }
         // Project-wide, like the service: it outlives the game scene's reloads.
-        _canvasInstance = template.Instantiate(null, container, activate: false);
-        sceneRunner.DontDestroyOnLoad(_canvasInstance);
+        _canvasInstance = template.Instantiate(sceneRunner.Persistent, container, activate: false);
         _canvasInstance.SetActive(true);
     }
 

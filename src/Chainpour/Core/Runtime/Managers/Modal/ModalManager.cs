@@ -70,8 +70,8 @@ public class ModalManager : IDisposable
                 GameLogger.Error($"The modal canvas \"{CanvasResourcePath}\" is missing; no screen can be shown.");
                 return;
             }
-            _modalCanvas = template.Instantiate(null, diContainer, activate: false);
-            sceneRunner.DontDestroyOnLoad(_modalCanvas);
+            // Project-wide: the canvas outlives the game scene's reloads.
+            _modalCanvas = template.Instantiate(sceneRunner.Persistent, diContainer, activate: false);
             _modalCanvas.SetActive(true);
 
             var overlay = _modalCanvas.Transform.GetChild(0).SceneObject;

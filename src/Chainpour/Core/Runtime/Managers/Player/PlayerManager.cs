@@ -167,11 +167,11 @@ public sealed class PlayerManager : IDisposable
     {
         var now = UtcNow;
         var player = new Models.Player(_random.NewGuid().ToString("D"), "P" + _random.Next(1000, 9999).ToString(CultureInfo.InvariantCulture),
-            1, 0, false, true, now, now);
+            1, 0, false, true, now, now).UseCalendar(_time);
         // The factories below read the new id from the holder.
         PlayerState.Instance.UpdatePlayer(player);
 
-        var wallet = Wallet.SetDefaultWallet(now);
+        var wallet = Wallet.SetDefaultWallet(now).UseCalendar(_time);
         var settings = Settings.SetDefaultSettings();
         var device = Device.SetDefaultSettings(_deviceInfo, now);
         var details = PlayerDetails.SetDefaultSettings(AppVersion, now);
@@ -208,11 +208,12 @@ public sealed class PlayerManager : IDisposable
             return;
         }
         player.Nickname ??= "";
+        player.UseCalendar(_time);
         PlayerState.Instance.UpdatePlayer(player);
 
         var now = UtcNow;
         var missing = new List<string>();
-        var wallet = LoadRecord(WalletDataKey, () => Wallet.SetDefaultWallet(now), missing);
+        var wallet = LoadRecord(WalletDataKey, () => Wallet.SetDefaultWallet(now), missing).UseCalendar(_time);
         var settings = LoadRecord(SettingsDataKey, Settings.SetDefaultSettings, missing);
         var device = LoadRecord(DeviceDataKey, () => Device.SetDefaultSettings(_deviceInfo, now), missing);
         var details = LoadRecord(PlayerDetailsDataKey, () => PlayerDetails.SetDefaultSettings(AppVersion, now), missing);

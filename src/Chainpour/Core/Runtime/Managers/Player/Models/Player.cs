@@ -13,6 +13,9 @@ public sealed class Player
     [JsonIgnore]
     private IKeyedPublisher<PlayerEvent>? _playerEventPublisher;
 
+    [JsonIgnore]
+    private TimeProvider? _calendar;
+
     public Player()
     {
     }
@@ -40,11 +43,20 @@ public sealed class Player
 
     /// <summary>True while today's UTC date is the UTC date the player was created on.</summary>
     [JsonIgnore]
-    public bool IsFirstCreateDay => RecordCalendar.Today() == RecordCalendar.UtcDate(CreateDate);
+    public bool IsFirstCreateDay => Today == RecordCalendar.UtcDate(CreateDate);
 
     /// <summary>Whole UTC days since the creation date; 0 when the clock has been set back before it.</summary>
     [JsonIgnore]
-    public int BornDays => Math.Max(0, (RecordCalendar.Today() - RecordCalendar.UtcDate(CreateDate)).Days);
+    public int BornDays => Math.Max(0, (Today - RecordCalendar.UtcDate(CreateDate)).Days);
+
+    private DateTime Today => RecordCalendar.Today(_calendar, "player");
+
+    /// <summary>Gives the record the game's calendar, which its day counts read; returns the record.</summary>
+    internal Player UseCalendar(TimeProvider calendar)
+    {
+        _calendar = calendar;
+        return this;
+    }
 
     /// <summary>Sets the level and announces it; the player service saves on that announcement.</summary>
     public void ChangeLevel(int newLevel, int starCount)
