@@ -46,30 +46,28 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly IFontProvider _fonts;
     // Made once, so a changing count draws without allocating.
     private static readonly string[] Numbers = Enumerable.Range(0, 1000).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-    private readonly SceneRunner _runner;
+    private readonly SceneDrawList _drawList;
+    private readonly DrawBucket<GridManager> _boards;
+    private readonly DrawBucket<JamSiteController> _jamSites;
+    private readonly DrawBucket<Ball> _balls;
     private readonly FrameClock _clock;
-    private readonly Action<GridManager> _findBoard;
     private readonly List<WallDraw> _walls = new();
     private readonly Dictionary<Platform.Mathematics.Vector2Int, WallShape> _shapes = new();
-    private GridManager? _board;
     private int _wallsBuild = -1;
     private int _wallsCount = -1;
     private ITexture? _wallShadow;
-    private JamSiteController? _jamSite;
-    private readonly Action<JamSiteController> _findJamSite;
-    private readonly List<Ball> _loose = new();
-    private readonly Action<Ball> _collectLoose;
 
     public BoardRenderer(IRenderer renderer, ITextureFactory textures, IFontProvider fonts, SceneRunner runner, FrameClock clock, ColorTableSo colors)
     {
         _renderer = renderer;
         _fonts = fonts;
-        _runner = runner;
+        // One walk of the scene per change gathers all three; a steady frame only reads them.
+        _drawList = runner.DrawList;
+        _boards = _drawList.InHierarchyOrder<GridManager>();
+        _jamSites = _drawList.InHierarchyOrder<JamSiteController>();
+        _balls = _drawList.InHierarchyOrder<Ball>();
         _clock = clock;
         Textures = new BoardTextures(textures, colors);
-        _findBoard = board => _board ??= board;
-        _findJamSite = site => _jamSite ??= site;
-        _collectLoose = CollectLoose;
     }
 
     public BoardTextures Textures { get; }
@@ -81,9 +79,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     {
         if (!Enabled) return;
         DrawBackdrop();
-        _board = null;
-        _runner.ForEachActive(_findBoard);
-        if (_board is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
+        _drawList.Refresh();
+        if (_boards.Count == 0 || _boards[0] is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
         var view = new View(camera, board.CellSize);
         if (!(view.CellPixels > 1f) || !float.IsFinite(view.CellPixels)) return;
         Textures.EnsureCellTexels((int)MathF.Ceiling(view.CellPixels * _renderer.PixelScale));
@@ -98,9 +95,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     // The tray above the board: one rounded panel with a sunken well per slot, both in the site's tint (its alerts).
     private void DrawJamSite(View view)
     {
-        _jamSite = null;
-        _runner.ForEachActive(_findJamSite);
-        if (_jamSite is not { SlotCount: > 0 } site) return;
+        if (_jamSites.Count == 0 || _jamSites[0] is not { SlotCount: > 0 } site) return;
         var cell = view.CellPixels;
         var first = view.ToScreen(site.SlotPosition(0));
         var last = view.ToScreen(site.SlotPosition(site.SlotCount - 1));
@@ -120,11 +115,11 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     // Balls out of their chains: in the air toward a hole or the jam site, or resting in the jam site.
     private void DrawLooseBalls(GridManager board, View view)
     {
-        _loose.Clear();
-        _runner.ForEachActive(_collectLoose);
         var cell = view.CellPixels;
-        foreach (var ball in _loose)
+        for (var i = 0; i < _balls.Count; i++)
         {
+            var ball = _balls[i];
+            if (!ball.IsActiveAndEnabled || InChain(ball)) continue;
             var lift = Lift(ball, board.CellSize);
             var scale = ball.Transform.LocalScale.X;
             if (scale <= 0.01f) continue;
@@ -141,11 +136,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
     }
 
-    private void CollectLoose(Ball ball)
-    {
-        if (ball.ChainController is { } chain && chain.Balls.Contains(ball)) return;
-        _loose.Add(ball);
-    }
+    private static bool InChain(Ball ball) => ball.ChainController is { } chain && chain.Balls.Contains(ball);
 
     public void Dispose() => Textures.Dispose();
 
