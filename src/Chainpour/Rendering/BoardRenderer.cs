@@ -46,30 +46,29 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly IFontProvider _fonts;
     // Made once, so a changing count draws without allocating.
     private static readonly string[] Numbers = Enumerable.Range(0, 1000).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-    private readonly SceneRunner _runner;
+    private readonly SceneDrawList _drawList;
+    private readonly DrawBucket<GridManager> _boards;
+    private readonly DrawBucket<JamSiteController> _jamSites;
+    private readonly DrawBucket<Ball> _balls;
     private readonly FrameClock _clock;
-    private readonly Action<GridManager> _findBoard;
     private readonly List<WallDraw> _walls = new();
     private readonly Dictionary<Platform.Mathematics.Vector2Int, WallShape> _shapes = new();
-    private GridManager? _board;
+    private readonly List<ChainBallDraw> _chainBalls = new();
     private int _wallsBuild = -1;
     private int _wallsCount = -1;
     private ITexture? _wallShadow;
-    private JamSiteController? _jamSite;
-    private readonly Action<JamSiteController> _findJamSite;
-    private readonly List<Ball> _loose = new();
-    private readonly Action<Ball> _collectLoose;
 
     public BoardRenderer(IRenderer renderer, ITextureFactory textures, IFontProvider fonts, SceneRunner runner, FrameClock clock, ColorTableSo colors)
     {
         _renderer = renderer;
         _fonts = fonts;
-        _runner = runner;
+        // One walk of the scene per change gathers all three; a steady frame only reads them.
+        _drawList = runner.DrawList;
+        _boards = _drawList.InHierarchyOrder<GridManager>();
+        _jamSites = _drawList.InHierarchyOrder<JamSiteController>();
+        _balls = _drawList.InHierarchyOrder<Ball>();
         _clock = clock;
         Textures = new BoardTextures(textures, colors);
-        _findBoard = board => _board ??= board;
-        _findJamSite = site => _jamSite ??= site;
-        _collectLoose = CollectLoose;
     }
 
     public BoardTextures Textures { get; }
@@ -81,9 +80,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     {
         if (!Enabled) return;
         DrawBackdrop();
-        _board = null;
-        _runner.ForEachActive(_findBoard);
-        if (_board is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
+        _drawList.Refresh();
+        if (_boards.Count == 0 || _boards[0] is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
         var view = new View(camera, board.CellSize);
         if (!(view.CellPixels > 1f) || !float.IsFinite(view.CellPixels)) return;
         Textures.EnsureCellTexels((int)MathF.Ceiling(view.CellPixels * _renderer.PixelScale));
@@ -98,9 +96,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     // The tray above the board: one rounded panel with a sunken well per slot, both in the site's tint (its alerts).
     private void DrawJamSite(View view)
     {
-        _jamSite = null;
-        _runner.ForEachActive(_findJamSite);
-        if (_jamSite is not { SlotCount: > 0 } site) return;
+        if (_jamSites.Count == 0 || _jamSites[0] is not { SlotCount: > 0 } site) return;
         var cell = view.CellPixels;
         var first = view.ToScreen(site.SlotPosition(0));
         var last = view.ToScreen(site.SlotPosition(site.SlotCount - 1));
@@ -120,19 +116,20 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     // Balls out of their chains: in the air toward a hole or the jam site, or resting in the jam site.
     private void DrawLooseBalls(GridManager board, View view)
     {
-        _loose.Clear();
-        _runner.ForEachActive(_collectLoose);
         var cell = view.CellPixels;
-        foreach (var ball in _loose)
+        for (var i = 0; i < _balls.Count; i++)
         {
-            var lift = Lift(ball, board.CellSize);
+            var ball = _balls[i];
+            if (!ball.IsActiveAndEnabled || InChain(ball)) continue;
             var scale = ball.Transform.LocalScale.X;
             if (scale <= 0.01f) continue;
+            var position = ball.Position;
+            var lift = Lift(position, board.CellSize);
+            var center = view.ToScreen(position);
             var shadowSide = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * lift) * scale;
-            _renderer.DrawTexture(Textures.BallShadow, Rect.FromCenter(view.ToScreen(ball.Position) + BallShadowOffset * cell * (1f + 2.5f * lift), shadowSide, shadowSide),
+            _renderer.DrawTexture(Textures.BallShadow, Rect.FromCenter(center + BallShadowOffset * cell * (1f + 2.5f * lift), shadowSide, shadowSide),
                 Color.White.WithAlpha(0.75f * (1f - 0.5f * lift)));
             var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * scale;
-            var center = view.ToScreen(ball.Position);
             if (!ball.IsHidden) _renderer.DrawTexture(Textures.Ball(ball.ColorType), Rect.FromCenter(center, side, side), Color.White);
             var kind = OverlayKind(ball);
             if (kind < 0) continue;
@@ -141,11 +138,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
     }
 
-    private void CollectLoose(Ball ball)
-    {
-        if (ball.ChainController is { } chain && chain.Balls.Contains(ball)) return;
-        _loose.Add(ball);
-    }
+    private static bool InChain(Ball ball) => ball.ChainController is { } chain && chain.Balls.Contains(ball);
 
     public void Dispose() => Textures.Dispose();
 
@@ -236,74 +229,73 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     private void DrawChains(GridManager board, View view)
     {
+        var cell = view.CellPixels;
+        var (colours, features) = MeasureChainBalls(board, view);
+        var shadow = Textures.BallShadow;
+        var drawn = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chainBalls);
+        foreach (ref readonly var d in drawn)
+        {
+            if (!d.Active) continue;
+            var center = d.Center + BallShadowOffset * cell * (1f + 2.5f * d.Lift);
+            var side = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * d.Lift);
+            _renderer.DrawTexture(shadow, Rect.FromCenter(center, side, side), Color.White.WithAlpha(0.75f * (1f - 0.5f * d.Lift)));
+        }
+        DrawRopes(drawn, view);
+        for (var colour = 0; colour < 16; colour++)
+        {
+            if ((colours & (1 << colour)) == 0) continue;
+            foreach (ref readonly var d in drawn)
+            {
+                if (!d.Active || ((int)d.Ball.ColorType & 15) != colour || d.Ball.IsHidden) continue;
+                _renderer.DrawTexture(Textures.Ball(d.Ball.ColorType), Rect.FromCenter(d.Center, d.Side, d.Side), Color.White);
+            }
+        }
+        DrawFeatures(drawn, cell, features);
+    }
+
+    /// <summary>Where each chain ball shows this frame, read once for all the passes over them; chain by chain, in chain order.</summary>
+    private (int Colours, int Features) MeasureChainBalls(GridManager board, View view)
+    {
+        _chainBalls.Clear();
         var chains = board.Chains;
         var cell = view.CellPixels;
         var colours = 0;
         var features = 0;
-        var shadow = Textures.BallShadow;
         for (var c = 0; c < chains.Count; c++)
         {
             var balls = chains[c].Balls;
             for (var b = 0; b < balls.Count; b++)
             {
                 var ball = balls[b];
-                if (!ball.IsActiveAndEnabled) continue;
-                colours |= 1 << ((int)ball.ColorType & 15);
-                if (OverlayKind(ball) is >= 0 and var kind) features |= 1 << kind;
-                var lift = Lift(ball, board.CellSize);
-                var center = view.ToScreen(ball.Position) + BallShadowOffset * cell * (1f + 2.5f * lift);
-                var side = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * lift);
-                _renderer.DrawTexture(shadow, Rect.FromCenter(center, side, side), Color.White.WithAlpha(0.75f * (1f - 0.5f * lift)));
-            }
-        }
-        for (var c = 0; c < chains.Count; c++) DrawRope(chains[c], view);
-        for (var colour = 0; colour < 16; colour++)
-        {
-            if ((colours & (1 << colour)) == 0) continue;
-            for (var c = 0; c < chains.Count; c++)
-            {
-                var balls = chains[c].Balls;
-                for (var b = 0; b < balls.Count; b++)
+                if (!ball.IsActiveAndEnabled)
                 {
-                    var ball = balls[b];
-                    if (((int)ball.ColorType & 15) != colour || !ball.IsActiveAndEnabled || ball.IsHidden) continue;
-                    var side = BallSide(ball, board.CellSize, cell);
-                    _renderer.DrawTexture(Textures.Ball(ball.ColorType), Rect.FromCenter(view.ToScreen(ball.Position), side, side), Color.White);
+                    _chainBalls.Add(new ChainBallDraw(ball, c, false, default, 0f, 0f, -1));
+                    continue;
                 }
+                var position = ball.Position;
+                var lift = Lift(position, board.CellSize);
+                var kind = OverlayKind(ball);
+                colours |= 1 << ((int)ball.ColorType & 15);
+                if (kind >= 0) features |= 1 << kind;
+                var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * ball.Transform.LocalScale.X;
+                _chainBalls.Add(new ChainBallDraw(ball, c, true, view.ToScreen(position), lift, side, kind));
             }
         }
-        DrawFeatures(board, view, features);
+        return (colours, features);
     }
 
     // Covers, shells and bombs over the balls, one picture at a time, then all their numbers.
-    private void DrawFeatures(GridManager board, View view, int kinds)
+    private void DrawFeatures(ReadOnlySpan<ChainBallDraw> drawn, float cell, int kinds)
     {
         if (kinds == 0) return;
-        var chains = board.Chains;
-        var cell = view.CellPixels;
         for (var kind = 0; kind < OverlayKinds; kind++)
         {
             if ((kinds & (1 << kind)) == 0) continue;
-            for (var c = 0; c < chains.Count; c++)
-            {
-                var balls = chains[c].Balls;
-                for (var b = 0; b < balls.Count; b++)
-                {
-                    var ball = balls[b];
-                    if (!ball.IsActiveAndEnabled || OverlayKind(ball) != kind) continue;
-                    DrawOverlay(ball, kind, view.ToScreen(ball.Position), BallSide(ball, board.CellSize, cell));
-                }
-            }
+            foreach (ref readonly var d in drawn)
+                if (d.Active && d.Kind == kind) DrawOverlay(d.Ball, kind, d.Center, d.Side);
         }
-        for (var c = 0; c < chains.Count; c++)
-        {
-            var balls = chains[c].Balls;
-            for (var b = 0; b < balls.Count; b++)
-            {
-                var ball = balls[b];
-                if (ball.IsActiveAndEnabled && (ball.IsIced || ball.IsBomb)) DrawNumber(ball, view.ToScreen(ball.Position), BallSide(ball, board.CellSize, cell), cell);
-            }
-        }
+        foreach (ref readonly var d in drawn)
+            if (d.Active && (d.Ball.IsIced || d.Ball.IsBomb)) DrawNumber(d.Ball, d.Center, d.Side, cell);
     }
 
     /// <summary>Which picture lies over the ball: 0 the hidden cover, 1–2 the ice (whole, cracked), 3–4 the bomb (dark, red); -1 none.</summary>
@@ -364,18 +356,15 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     private static string Number(int value) => Numbers[Math.Clamp(value, 0, Numbers.Length - 1)];
 
-    private static float BallSide(Ball ball, float cellSize, float cell) =>
-        cell * BoardTextures.BallDiameter * (1f + 0.12f * Lift(ball, cellSize)) * ball.Transform.LocalScale.X;
-
-    private void DrawRope(ChainController chain, View view)
+    // A rope joins each two neighbours of one chain that both show.
+    private void DrawRopes(ReadOnlySpan<ChainBallDraw> drawn, View view)
     {
-        var balls = chain.Balls;
         var thickness = view.CellPixels * BoardTextures.RopeThickness;
-        for (var i = 0; i + 1 < balls.Count; i++)
+        for (var i = 0; i + 1 < drawn.Length; i++)
         {
-            if (!balls[i].IsActiveAndEnabled || !balls[i + 1].IsActiveAndEnabled) continue;
-            var a = view.ToScreen(balls[i].Position);
-            var b = view.ToScreen(balls[i + 1].Position);
+            if (drawn[i].Chain != drawn[i + 1].Chain || !drawn[i].Active || !drawn[i + 1].Active) continue;
+            var a = drawn[i].Center;
+            var b = drawn[i + 1].Center;
             var length = Vector2.Distance(a, b);
             if (length < 1f) continue;
             var angle = MathF.Atan2(b.Y - a.Y, b.X - a.X) * (180f / MathF.PI);
@@ -383,28 +372,33 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
     }
 
-    /// <summary>How high a ball is lifted, in cells, from 0 on the floor.</summary>
-    private static float Lift(Ball ball, float cellSize) => Math.Clamp(ball.Position.Y / MathF.Max(cellSize, 1e-3f), 0f, 3f);
+    /// <summary>How high a ball at <paramref name="position"/> is lifted, in cells, from 0 on the floor.</summary>
+    private static float Lift(Vector3 position, float cellSize) => Math.Clamp(position.Y / MathF.Max(cellSize, 1e-3f), 0f, 3f);
 
     private readonly record struct WallDraw(ObstacleMono Piece, WallShape Shape);
+
+    /// <param name="Chain">The index of the ball's chain, so a rope never joins two chains.</param>
+    /// <param name="Kind">The picture over the ball (<see cref="OverlayKind"/>), -1 for none.</param>
+    private readonly record struct ChainBallDraw(Ball Ball, int Chain, bool Active, Vector2 Center, float Lift, float Side, int Kind);
 
     /// <summary>The board's camera as seen on screen: where a world point lands and how many logical pixels a cell spans.</summary>
     private readonly struct View
     {
-        private readonly Platform.Scene.Camera _camera;
+        private readonly CameraProjection _projection;
         private readonly float _cellSize;
 
         public View(Platform.Scene.Camera camera, float cellSize)
         {
-            _camera = camera;
+            // Read once a frame: every point of the board maps through the same view.
+            _projection = camera.Projection;
             _cellSize = cellSize;
-            var origin = camera.WorldToScreen(Vector3.Zero);
-            CellPixels = MathF.Abs(camera.WorldToScreen(new Vector3(cellSize, 0f, 0f)).X - origin.X);
+            var origin = _projection.WorldToScreen(Vector3.Zero);
+            CellPixels = MathF.Abs(_projection.WorldToScreen(new Vector3(cellSize, 0f, 0f)).X - origin.X);
         }
 
         public float CellPixels { get; }
 
-        public Vector2 ToScreen(Vector3 world) => _camera.WorldToScreen(world with { Y = 0f });
+        public Vector2 ToScreen(Vector3 world) => _projection.WorldToScreen(world with { Y = 0f });
 
         public Rect CellRect(int x, int y, float scale) =>
             Rect.FromCenter(ToScreen(new Vector3(x * _cellSize, 0f, y * _cellSize)), CellPixels * scale, CellPixels * scale);

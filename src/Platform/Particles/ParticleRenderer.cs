@@ -11,13 +11,17 @@ namespace Platform.Particles;
 /// </summary>
 public sealed class ParticleRenderer : IFrameStep, IDisposable
 {
-    private readonly SceneRunner _runner;
+    private readonly SceneDrawList _drawList;
+    private readonly DrawBucket<ParticleEmitter> _emitters;
+    private readonly DrawBucket<Camera> _cameras;
     private readonly IRenderer _renderer;
     private readonly ParticleTextures _textures;
 
     public ParticleRenderer(SceneRunner runner, IRenderer renderer, ITextureFactory textures)
     {
-        _runner = runner;
+        _drawList = runner.DrawList;
+        _emitters = _drawList.InRunningOrder<ParticleEmitter>();
+        _cameras = _drawList.InRunningOrder<Camera>();
         _renderer = renderer;
         _textures = new ParticleTextures(textures);
     }
@@ -29,9 +33,10 @@ public sealed class ParticleRenderer : IFrameStep, IDisposable
 
     public void RunFrame()
     {
-        var camera = FindCamera();
-        foreach (var emitter in _runner.ActiveComponents<ParticleEmitter>())
-            if (emitter.ParticleCount > 0) Draw(emitter, camera);
+        _drawList.Refresh();
+        var camera = _cameras.Count > 0 ? _cameras[0] : null;
+        for (var i = 0; i < _emitters.Count; i++)
+            if (_emitters[i].ParticleCount > 0) Draw(_emitters[i], camera);
     }
 
     public void Dispose() => _textures.Dispose();
@@ -39,12 +44,6 @@ public sealed class ParticleRenderer : IFrameStep, IDisposable
     /// <summary>The logical pixel a world point shows at, by <paramref name="camera"/> or, without one, its x and z.</summary>
     public static Vector2 ToScreen(Camera? camera, Vector3 world) =>
         camera is null ? new Vector2(world.X, world.Z) : camera.WorldToScreen(world);
-
-    private Camera? FindCamera()
-    {
-        foreach (var camera in _runner.ActiveComponents<Camera>()) return camera;
-        return null;
-    }
 
     private void Draw(ParticleEmitter emitter, Camera? camera)
     {

@@ -68,15 +68,12 @@ public sealed class Camera : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Transform.Rotation);
 
     /// <summary>The logical pixel at which <paramref name="worldPoint"/> appears.</summary>
-    public Vector2 WorldToScreen(Vector3 worldPoint)
-    {
-        var rotation = Transform.Rotation;
-        var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Inverse(rotation));
-        var (halfWidth, halfHeight) = HalfExtents(Orthographic ? 1f : MathF.Max(local.Z, MinDepth));
-        var nx = local.X / halfWidth;
-        var ny = local.Y / halfHeight;
-        return new Vector2((nx + 1f) * 0.5f * _viewportSize.X, (1f - ny) * 0.5f * _viewportSize.Y);
-    }
+    public Vector2 WorldToScreen(Vector3 worldPoint) => Projection.WorldToScreen(worldPoint);
+
+    /// <summary>The view as it stands now, to map many points in one frame without reading the transform for each.</summary>
+    public CameraProjection Projection =>
+        new(Transform.Position, Quaternion.Inverse(Transform.Rotation), Orthographic, _orthographicSize,
+            MathF.Tan(_fieldOfView * (MathF.PI / 360f)), _aspect, _viewportSize);
 
     /// <summary>
     /// The ray through a logical pixel: orthographic rays start on the camera's plane and run along Forward;
@@ -100,6 +97,8 @@ public sealed class Camera : Component
         var halfHeight = Orthographic ? _orthographicSize : depth * MathF.Tan(_fieldOfView * (MathF.PI / 360f));
         return (halfHeight * _aspect, halfHeight);
     }
+
+    internal static float Depth(float z) => MathF.Max(z, MinDepth);
 
     private static bool IsPositive(float value) => float.IsFinite(value) && value > 0f;
 

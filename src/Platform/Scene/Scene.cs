@@ -10,6 +10,7 @@ public sealed class Scene
     // Components that are enabled and active, in the order they became so; a leaver leaves a null until compaction.
     private readonly List<Component?> _running = new();
     private int _holes;
+    private bool _changed = true;
 
     public Scene(string key) => Key = key;
 
@@ -61,18 +62,34 @@ public sealed class Scene
     /// <summary>How far this frame's update walk goes: components listed after it started wait for the next frame.</summary>
     internal int WalkLimit { get; set; }
 
-    internal void AddRoot(SceneObject root)
+    /// <summary>Notes a change of what is drawn or of its order, for the runner's draw list.</summary>
+    internal void MarkChanged() => _changed = true;
+
+    internal bool TakeChanged()
     {
-        if (!_roots.Contains(root)) _roots.Add(root);
+        var changed = _changed;
+        _changed = false;
+        return changed;
     }
 
-    internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
+    internal void AddRoot(SceneObject root)
+    {
+        if (_roots.Contains(root)) return;
+        _roots.Add(root);
+        _changed = true;
+    }
+
+    internal void RemoveRoot(SceneObject root)
+    {
+        if (_roots.Remove(root)) _changed = true;
+    }
 
     internal void Track(Component component)
     {
         component.TrackedIn = this;
         component.TrackIndex = _running.Count;
         _running.Add(component);
+        _changed = true;
     }
 
     internal void Untrack(Component component)
@@ -81,6 +98,7 @@ public sealed class Scene
         _running[component.TrackIndex] = null;
         component.TrackedIn = null;
         _holes++;
+        _changed = true;
     }
 
     internal void QueueDetach(SceneObject destroyed) => _pendingDetach.Add(destroyed);
@@ -98,6 +116,7 @@ public sealed class Scene
     {
         if (IsLoaded == loaded) return;
         IsLoaded = loaded;
+        _changed = true;
         for (var i = 0; i < _roots.Count; i++) _roots[i].RefreshHierarchy();
     }
 
@@ -112,6 +131,7 @@ public sealed class Scene
         _pendingDetach.Clear();
         _running.Clear();
         _holes = 0;
+        _changed = true;
     }
 
     private void Compact()

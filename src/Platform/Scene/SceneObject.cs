@@ -69,6 +69,7 @@ public sealed class SceneObject : ILifetime
     {
         if (_activeSelf == active || !_alive) return;
         _activeSelf = active;
+        Scene?.MarkChanged();
         if (Transform.Parent is { } parent && !parent.SceneObject.ActiveInHierarchy) return;
         RefreshHierarchy();
     }

@@ -17,12 +17,16 @@ public sealed class SceneRunner
     {
         Persistent = new Scene(PersistentSceneKey) { IsRun = true };
         Persistent.SetLoaded(true);
+        DrawList = new SceneDrawList(this);
         loop.Register(FramePhase.Update, new Phase(this, late: false));
         loop.Register(FramePhase.LateUpdate, new Phase(this, late: true));
     }
 
     /// <summary>Objects that outlive scene switches (the modal canvas and other project-wide objects); walked after the others.</summary>
     public Scene Persistent { get; }
+
+    /// <summary>What drawing reads: running components gathered once per change of the scenes.</summary>
+    public SceneDrawList DrawList { get; }
 
     /// <summary>The loaded scenes other than the persistent one, in load order.</summary>
     public IReadOnlyList<Scene> Scenes => _scenes;
@@ -32,6 +36,7 @@ public sealed class SceneRunner
     {
         if (scene == Persistent || _scenes.Contains(scene)) return;
         _scenes.Add(scene);
+        DrawList.MarkChanged();
         scene.IsRun = true;
         scene.SetLoaded(true);
     }
@@ -45,6 +50,7 @@ public sealed class SceneRunner
             return;
         }
         _scenes.Remove(scene);
+        DrawList.MarkChanged();
         scene.IsRun = false;
         scene.DestroyAll();
     }
@@ -79,6 +85,14 @@ public sealed class SceneRunner
             var roots = scene.RootList;
             for (var i = 0; i < roots.Count; i++) Visit(roots[i], action);
         }
+    }
+
+    /// <summary>Whether any walked scene changed since the last call; clears their marks.</summary>
+    internal bool TakeSceneChanges()
+    {
+        var changed = false;
+        for (var s = 0; SceneAt(s) is { } scene; s++) changed |= scene.TakeChanged();
+        return changed;
     }
 
     internal Scene? SceneAt(int index) =>

@@ -89,7 +89,11 @@ public sealed class Transform
         Detach();
         _parent = parent;
         if (parent is null) SceneObject.Scene?.AddRoot(SceneObject);
-        else parent._children.Add(this);
+        else
+        {
+            parent._children.Add(this);
+            parent.SceneObject.Scene?.MarkChanged();
+        }
 
         if (worldPositionStays)
         {
@@ -112,9 +116,9 @@ public sealed class Transform
         if (_parent is null)
         {
             if (SceneObject.Scene is { } scene) Move(scene.RootList, SceneObject, index);
-            return;
         }
-        Move(_parent._children, this, index);
+        else Move(_parent._children, this, index);
+        SceneObject.Scene?.MarkChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -125,7 +129,7 @@ public sealed class Transform
     internal void Detach()
     {
         if (_parent is null) SceneObject.Scene?.RemoveRoot(SceneObject);
-        else _parent._children.Remove(this);
+        else if (_parent._children.Remove(this)) _parent.SceneObject.Scene?.MarkChanged();
         _parent = null;
     }
 

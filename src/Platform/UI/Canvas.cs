@@ -15,6 +15,7 @@ public sealed class Canvas : Component
     private Vector2 _referenceResolution = Letterbox.DefaultLogicalSize;
     private Vector2 _viewSize = Letterbox.DefaultLogicalSize;
     private float _match = 0.5f;
+    private int _sortOrder;
 
     /// <summary>The portrait size the interface is designed at, in canvas units.</summary>
     public Vector2 ReferenceResolution
@@ -34,7 +35,17 @@ public sealed class Canvas : Component
         set => _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _match;
     }
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            // The interface draws canvases in this order, sorted once per change.
+            if (IsAttached) SceneObject.Scene?.MarkChanged();
+        }
+    }
 
     /// <summary>The logical view the canvas fills; kept up to date by the interface renderer.</summary>
     public Vector2 ViewSize

@@ -2,6 +2,7 @@ using Game.Scripts.Runtime.Managers.JamSite.Models;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Diagnostics;
 using Platform.Hosting;
+using Chainpour.Tests.Support;
 using static Chainpour.Tests.Game.JamSite.JamRows;
 
 namespace Chainpour.Tests.Game.JamSite;
@@ -65,6 +66,58 @@ public sealed class JamRowPlacementTests
         triple.Arrive(Ball(Arriving, 'R'));
         var match = Assert.Single(triple.PlaceNext().Matches);
         Assert.Equal(new JamMatch(ColorType.Red, 0, Ball(1, 'R'), Ball(2, 'R'), Ball(Arriving, 'R')), match);
+    }
+
+    [Theory]
+    // Three balls poured one after another: each is predicted while the ones before it are still on their way,
+    // then all land and are placed; the last case also closes the gap its triple left.
+    [InlineData("RGB____", "RRR")]
+    [InlineData("GB_____", "GBY")]
+    [InlineData("RRGGB__", "BGY")]
+    public void Predicting_and_placing_poured_balls_allocates_nothing(string row, string poured)
+    {
+        var start = Row(row);
+        var slots = new JamBall?[start.SlotCount];
+        for (int i = 0; i < slots.Length; i++) slots[i] = start[i];
+        var jam = Row(row);
+        var balls = poured.Select((c, i) => Ball(Arriving + i, c)).ToArray();
+        int placed = 0, reported = 0;
+
+        void Pour()
+        {
+            jam.Load(slots);
+            foreach (var ball in balls)
+            {
+                jam.WouldFailIfColor(ball.Color);
+                jam.Launch(ball);
+            }
+            foreach (var ball in balls) jam.Arrive(ball);
+            for (var step = jam.PlaceNext(); ; step = jam.PlaceNext())
+            {
+                if (step.Status == JamPlacementStatus.Placed) placed++;
+                foreach (var move in step.SwipedRight) reported += move.BallId;
+                foreach (var move in step.CompactedLeft) reported += move.BallId;
+                foreach (var match in step.Matches) reported += match.Middle.Id;
+                if (step.Matches.Count > 0) reported += jam.CompactAllLeft().Moves.Count;
+                if (step.LoopEnds) break;
+            }
+        }
+
+        Pour();
+        Assert.Equal(0, SteadyAllocation.FewestBytes(Pour));
+        Assert.True(placed >= 3 * 60 && reported > 0, $"{placed} balls placed");
+    }
+
+    [Fact]
+    public void A_step_read_after_the_rows_next_step_refuses_rather_than_show_the_newer_one()
+    {
+        var jam = Row("RG___");
+        jam.Arrive(Ball(Arriving, 'R'));
+        var first = jam.PlaceNext();
+        Assert.Single(first.SwipedRight);
+        jam.Arrive(Ball(Arriving + 1, 'G'));
+        jam.PlaceNext();
+        Assert.Throws<InvalidOperationException>(() => first.SwipedRight.Count);
     }
 
     [Theory]

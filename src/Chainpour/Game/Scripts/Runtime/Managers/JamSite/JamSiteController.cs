@@ -54,6 +54,7 @@ public sealed class JamSiteController : Component
     private readonly MatchPitch _pitch = new();
     private readonly Dictionary<int, Ball> _byId = new();
     private readonly Dictionary<Ball, int> _ids = new();
+    private readonly Dictionary<Ball, JamBallFlight> _flights = new();
     private int _nextId;
     private CancellationTokenSource _levelCancel = new();
     private Sequence? _colorSeq;
@@ -152,6 +153,7 @@ public sealed class JamSiteController : Component
         foreach (var ball in _byId.Values) _tweens?.Kill(ball);
         _byId.Clear();
         _ids.Clear();
+        _flights.Clear();
         _colorSeq?.Kill();
         _colorSeq = null;
         Tint = Color.White;
@@ -253,9 +255,8 @@ public sealed class JamSiteController : Component
         if (_byId.TryGetValue(step.Ball.Id, out var ball))
         {
             ball.SceneObject.SetActive(true);
-            ball.Transform.LocalScale = new Vector3(0.85f);
-            var tween = Fly(ball, SlotPosition(step.Slot), 1.5f, ArriveSeconds, Ease.OutQuad);
-            _tweens?.To(() => ball.Transform.LocalScale, v => ball.Transform.LocalScale = v, Vector3.One, ArriveSeconds).SetTarget(ball).LinkTo(ball);
+            ball.Transform.LocalScale = new Vector3(JamBallFlight.DropScale);
+            var tween = Fly(ball, SlotPosition(step.Slot), 1.5f, ArriveSeconds, Ease.OutQuad, grows: true);
             if (tween is not null) await tween.AwaitCompletion();
         }
         foreach (var move in step.CompactedLeft) Swipe(move);
@@ -266,17 +267,18 @@ public sealed class JamSiteController : Component
         if (_byId.TryGetValue(move.BallId, out var ball)) Fly(ball, SlotPosition(move.To), SwipeJump, SwipeSeconds, Ease.OutQuad);
     }
 
-    private Tween? Fly(Ball ball, Vector3 target, float height, float seconds, Ease ease)
+    private Tween? Fly(Ball ball, Vector3 target, float height, float seconds, Ease ease, bool grows = false)
     {
         if (_tweens is null)
         {
             ball.Transform.Position = target;
+            if (grows) ball.Transform.LocalScale = Vector3.One;
             return null;
         }
         _tweens.Kill(ball);
-        var start = ball.Position;
-        return _tweens.Custom(seconds, t => ball.Transform.Position = Vector3.Lerp(start, target, t) + new Vector3(0f, 4f * height * t * (1f - t), 0f))
-            .SetEase(ease).SetTarget(ball).LinkTo(ball).OnComplete(() => ball.Transform.Position = target);
+        if (!_flights.TryGetValue(ball, out var flight)) _flights[ball] = flight = new JamBallFlight(ball);
+        flight.Aim(target, height, grows);
+        return _tweens.Custom(seconds, flight.Progress).SetEase(ease).SetTarget(ball).LinkTo(ball).OnComplete(flight.Land);
     }
 
     // Matches: announced at once, animated, then the row closes its gaps two frames later.

@@ -3,9 +3,10 @@ namespace Game.Scripts.Runtime.Managers.JamSite.Models;
 /// <summary>
 /// One step of the placement loop, decided at once and in full; the jam-site component plays it back in this order:
 /// the swipes right that made room (one frame per scanned slot), a short pause when the ball goes beside its colour,
-/// the drop into <see cref="Slot"/>, the swipes left that close the gap behind it, then the matches.
+/// the drop into <see cref="Slot"/>, the swipes left that close the gap behind it, then the matches. Its lists hold
+/// until the row's next placement.
 /// </summary>
-public sealed class JamPlacement
+public readonly struct JamPlacement
 {
     internal static readonly JamPlacement QueueEmpty = new(JamPlacementStatus.QueueEmpty, default) { LoopEnds = true };
 
@@ -13,6 +14,7 @@ public sealed class JamPlacement
     {
         Status = status;
         Ball = ball;
+        Slot = -1;
     }
 
     public JamPlacementStatus Status { get; }
@@ -21,7 +23,7 @@ public sealed class JamPlacement
     public JamBall Ball { get; }
 
     /// <summary>Balls swiped one slot right to open the slot after the last ball of this colour.</summary>
-    public IReadOnlyList<JamSlotMove> SwipedRight { get; internal init; } = [];
+    public JamList<JamSlotMove> SwipedRight { get; internal init; }
 
     /// <summary>How many slots the make-room scan looked at; the scan takes one frame for each.</summary>
     public int SwipeFrames { get; internal init; }
@@ -30,13 +32,13 @@ public sealed class JamPlacement
     public bool PlacedBesideColor { get; internal init; }
 
     /// <summary>The slot the ball now holds; −1 unless <see cref="Status"/> is <see cref="JamPlacementStatus.Placed"/>.</summary>
-    public int Slot { get; internal init; } = -1;
+    public int Slot { get; internal init; }
 
     /// <summary>Balls right of <see cref="Slot"/> swiped left into the gaps there.</summary>
-    public IReadOnlyList<JamSlotMove> CompactedLeft { get; internal init; } = [];
+    public JamList<JamSlotMove> CompactedLeft { get; internal init; }
 
     /// <summary>Triples taken out after the placement, left to right.</summary>
-    public IReadOnlyList<JamMatch> Matches { get; internal init; } = [];
+    public JamList<JamMatch> Matches { get; internal init; }
 
     /// <summary>Nearly full with no match: flash the full alert.</summary>
     public bool AlertFull { get; internal init; }

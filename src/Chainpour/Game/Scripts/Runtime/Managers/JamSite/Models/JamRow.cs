@@ -22,6 +22,16 @@ public sealed partial class JamRow
     private readonly List<JamBall> _inFlight = new();
     private bool _isProcessingQueue;
     private bool _compactQueued;
+    // Each step reports its moves in the row's own lists, so placing a ball allocates nothing.
+    private readonly JamBuffer<JamSlotMove> _swipedRight = new();
+    private readonly JamBuffer<JamSlotMove> _compactedLeft = new();
+    private readonly JamBuffer<JamMatch> _placedMatches = new();
+    private readonly JamBuffer<JamSlotMove> _compactionMoves = new();
+    private readonly JamBuffer<JamMatch> _compactionMatches = new();
+    // Kept between predictions, which every poured ball asks for.
+    private readonly List<JamBall> _pending = new();
+    private JamBall?[]? _predictedSlots;
+    private FillSearch? _search;
 
     /// <summary>
     /// A row of <paramref name="slotCount"/> empty slots. 0 is a row without slots (no layout for the level), where
@@ -111,7 +121,14 @@ public sealed partial class JamRow
     }
 
     /// <summary>The ball has left its chain for the row and not yet arrived.</summary>
-    public bool IsInFlight(int ballId) => _inFlight.Exists(b => b.Id == ballId);
+    public bool IsInFlight(int ballId) => InFlightIndex(ballId) >= 0;
+
+    private int InFlightIndex(int ballId)
+    {
+        for (int i = 0; i < _inFlight.Count; i++)
+            if (_inFlight[i].Id == ballId) return i;
+        return -1;
+    }
 
     /// <summary>
     /// A poured ball lands: it joins the queue. True when the placement loop was idle and the caller must start it now
@@ -125,7 +142,7 @@ public sealed partial class JamRow
             return false;
         }
 
-        _inFlight.RemoveAll(b => b.Id == ball.Id);
+        for (int at; (at = InFlightIndex(ball.Id)) >= 0;) _inFlight.RemoveAt(at);
         _assignQueue.Enqueue(ball);
         return StartPlacingIfIdle();
     }
@@ -143,6 +160,9 @@ public sealed partial class JamRow
     /// </summary>
     public JamPlacement PlaceNext()
     {
+        _swipedRight.Restart();
+        _compactedLeft.Restart();
+        _placedMatches.Restart();
         if (_assignQueue.Count == 0) return EndLoop(JamPlacement.QueueEmpty);
 
         var next = _assignQueue.Peek();
@@ -150,23 +170,23 @@ public sealed partial class JamRow
         if (firstEmpty < 0)
             return EndLoop(new JamPlacement(JamPlacementStatus.NoEmptySlot, next) { AnnounceFull = true, LoopEnds = true });
 
-        var swipedRight = TryMakeSpaceBySwipingRight(next.Color, out int room, out int swipeFrames);
+        TryMakeSpaceBySwipingRight(next.Color, out int room, out int swipeFrames);
         bool besideColor = room >= 0 && room != firstEmpty;
         int slot = besideColor ? room : firstEmpty;
         _slots[slot] = next;
-        var compacted = CompactRightSideLeft(slot);
-        var matches = CheckMatches();
+        CompactRightSideLeft(slot);
+        var matches = CheckMatches(_placedMatches);
         _assignQueue.Dequeue();
 
         int empty = EmptySlotCount;
         bool rowFull = empty == 0 && matches.Count == 0;
         var placement = new JamPlacement(JamPlacementStatus.Placed, next)
         {
-            SwipedRight = swipedRight,
+            SwipedRight = _swipedRight.View,
             SwipeFrames = swipeFrames,
             PlacedBesideColor = besideColor,
             Slot = slot,
-            CompactedLeft = compacted,
+            CompactedLeft = _compactedLeft.View,
             Matches = matches,
             AlertFull = !rowFull && SlotCount > 3 && matches.Count == 0 && empty < 3,
             AnnounceFull = rowFull,
@@ -189,7 +209,8 @@ public sealed partial class JamRow
         int n = _slots.Length;
         if (n == 0) return true;
         if (_assignQueue.Count == 0 && _inFlight.Count == 0 && !_clearing && !HasGap(_slots)) return SettledRowFills(color);
-        return new FillSearch(PendingBalls(color)).EveryTimingFills(SlotsAfterClear());
+        _search ??= new FillSearch();
+        return _search.EveryTimingFills(PendingBalls(color), SlotsAfterClear());
     }
 
     // A packed row with nothing on its way: one placement decides, worked out on a copy of the colours alone so the
@@ -217,8 +238,9 @@ public sealed partial class JamRow
 
     private List<JamBall> PendingBalls(ColorType color)
     {
-        var pending = new List<JamBall>(_assignQueue.Count + _inFlight.Count + 1);
-        pending.AddRange(_assignQueue);
+        var pending = _pending;
+        pending.Clear();
+        foreach (var ball in _assignQueue) pending.Add(ball);
         pending.AddRange(_inFlight);
         pending.Add(new JamBall(PredictedBallId, color));
         return pending;
@@ -227,7 +249,8 @@ public sealed partial class JamRow
     // The row as it will be once a running Clear has popped what it planned.
     private JamBall?[] SlotsAfterClear()
     {
-        var slots = (JamBall?[])_slots.Clone();
+        var slots = _predictedSlots ??= new JamBall?[_slots.Length];
+        _slots.CopyTo(slots, 0);
         if (!_clearing) return slots;
         foreach (var color in _clearColors)
         {
@@ -253,29 +276,46 @@ public sealed partial class JamRow
     }
 
     // Lands the pending balls in order on copies of the row, with the pending compaction tried before each of them.
-    private sealed class FillSearch(List<JamBall> pending)
+    // The copies are kept for the next prediction: two per ball landed, one compacted first and one not.
+    private sealed class FillSearch
     {
         // A long queue behind many gaps could try very many timings; past this many the answer is "not full" and the
         // placement itself announces a row that does fill.
         private const int MaxSteps = 512;
+        private readonly List<JamRow> _copies = new();
+        private List<JamBall> _pending = new();
         private int _steps;
 
-        public bool EveryTimingFills(JamBall?[] slots) => Fills(slots, 0);
+        public bool EveryTimingFills(List<JamBall> pending, JamBall?[] slots)
+        {
+            _pending = pending;
+            _steps = 0;
+            return Fills(slots, 0);
+        }
 
         private bool Fills(JamBall?[] slots, int next)
         {
-            if (next == pending.Count || ++_steps > MaxSteps) return false;
+            if (next == _pending.Count || ++_steps > MaxSteps) return false;
             if (HasGap(slots))
             {
-                var compacted = WithSlots(slots);
+                var compacted = Copy(2 * next, slots);
                 compacted.CompactAllLeft();
                 if (!Fills(compacted._slots, next)) return false;
             }
 
-            var row = WithSlots(slots);
-            row._assignQueue.Enqueue(pending[next]);
+            var row = Copy(2 * next + 1, slots);
+            row._assignQueue.Enqueue(_pending[next]);
             var step = row.PlaceNext();
             return step.AnnounceFull || Fills(row._slots, next + 1);
+        }
+
+        // Deeper landings use later copies, so the rows a caller up the search still reads stay as they were.
+        private JamRow Copy(int index, JamBall?[] slots)
+        {
+            while (_copies.Count <= index) _copies.Add(new JamRow(slots.Length));
+            var row = _copies[index];
+            row.Load(slots);
+            return row;
         }
     }
 
@@ -297,17 +337,18 @@ public sealed partial class JamRow
     public JamCompaction CompactAllLeft()
     {
         _compactQueued = false;
-        List<JamSlotMove>? moves = null;
+        _compactionMoves.Restart();
+        _compactionMatches.Restart();
         int gap = 0;
         for (int i = 0; i < _slots.Length; i++)
         {
             if (_slots[i] is not { } ball) continue;
-            if (i != gap) Move(ball, i, gap, ref moves);
+            if (i != gap) Move(ball, i, gap, _compactionMoves);
             gap++;
         }
 
-        var matches = CheckMatches();
-        return new JamCompaction(Listed(moves), matches, TryResumeQueue());
+        var matches = CheckMatches(_compactionMatches);
+        return new JamCompaction(_compactionMoves.View, matches, TryResumeQueue());
     }
 
     private JamPlacement EndLoop(JamPlacement placement)
@@ -333,50 +374,44 @@ public sealed partial class JamRow
 
     // From the second-to-last slot down to the one after the colour's last ball, each ball with an empty slot to its
     // right steps into it; every ball moves at most once.
-    private IReadOnlyList<JamSlotMove> TryMakeSpaceBySwipingRight(ColorType color, out int room, out int scanned)
+    private void TryMakeSpaceBySwipingRight(ColorType color, out int room, out int scanned)
     {
         room = -1;
         scanned = 0;
         int last = LastSlotOf(color);
-        if (last < 0 || last + 1 >= _slots.Length) return [];
+        if (last < 0 || last + 1 >= _slots.Length) return;
 
-        List<JamSlotMove>? moves = null;
         for (int i = _slots.Length - 2; i >= last + 1; i--)
         {
             scanned++;
-            if (_slots[i] is { } ball && _slots[i + 1] is null) Move(ball, i, i + 1, ref moves);
+            if (_slots[i] is { } ball && _slots[i + 1] is null) Move(ball, i, i + 1, _swipedRight);
         }
 
         if (_slots[last + 1] is null) room = last + 1;
-        return Listed(moves);
     }
 
-    private IReadOnlyList<JamSlotMove> CompactRightSideLeft(int placed)
+    private void CompactRightSideLeft(int placed)
     {
         int gap = placed + 1;
         while (gap < _slots.Length && _slots[gap] is not null) gap++;
 
-        List<JamSlotMove>? moves = null;
         for (int i = gap + 1; i < _slots.Length; i++)
         {
             if (_slots[i] is not { } ball) continue;
-            Move(ball, i, gap, ref moves);
+            Move(ball, i, gap, _compactedLeft);
             gap++;
         }
-
-        return Listed(moves);
     }
 
-    private IReadOnlyList<JamMatch> CheckMatches()
+    private JamList<JamMatch> CheckMatches(JamBuffer<JamMatch> matches)
     {
-        List<JamMatch>? matches = null;
         for (int i = 0; i + 2 < _slots.Length;)
         {
             if (_slots[i] is { } left && _slots[i + 1] is { } middle && _slots[i + 2] is { } right
                 && left.Color == middle.Color && middle.Color == right.Color)
             {
                 _slots[i] = _slots[i + 1] = _slots[i + 2] = null;
-                (matches ??= []).Add(new JamMatch(left.Color, i, left, middle, right));
+                matches.Items.Add(new JamMatch(left.Color, i, left, middle, right));
                 i += 3;
             }
             else
@@ -385,14 +420,14 @@ public sealed partial class JamRow
             }
         }
 
-        return Listed(matches);
+        return matches.View;
     }
 
-    private void Move(JamBall ball, int from, int to, ref List<JamSlotMove>? moves)
+    private void Move(JamBall ball, int from, int to, JamBuffer<JamSlotMove> moves)
     {
         _slots[to] = ball;
         _slots[from] = null;
-        (moves ??= []).Add(new JamSlotMove(ball.Id, from, to));
+        moves.Items.Add(new JamSlotMove(ball.Id, from, to));
     }
 
     private int FirstEmptySlot() => Array.IndexOf(_slots, null);
@@ -443,8 +478,6 @@ public sealed partial class JamRow
             if (snapshot[i] != Empty && snapshot[i] == snapshot[i + 1] && snapshot[i] == snapshot[i + 2]) return true;
         return false;
     }
-
-    private static IReadOnlyList<T> Listed<T>(List<T>? items) => items is null ? [] : items;
 
     private static int CheckedSlotCount(int slotCount)
     {

@@ -1,0 +1,53 @@
+using BenchmarkDotNet.Attributes;
+using Chainpour.Hosting;
+using Core.Runtime.Managers.Events.Enums;
+using Game.Scripts.Runtime.Managers.Grid;
+using Game.Scripts.Runtime.Managers.Level;
+using Platform.Hosting;
+using Platform.Messaging;
+using Platform.Resources;
+
+namespace Chainpour.Benchmarks;
+
+/// <summary>
+/// The busiest shipped board (level 111) on screen: one headless frame of the game's logic (the baseline) against
+/// the same frame drawn into a renderer that draws nothing, so the Ratio column is what drawing adds.
+/// </summary>
+[MemoryDiagnoser]
+public class DrawnFrameBenchmarks
+{
+    public const int BusiestLevel = 111;
+
+    private string _data = null!;
+    private HeadlessHost _game = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var level = ShippedLevels.Read(new ResourceStore(), BusiestLevel, out var error) ?? throw new InvalidOperationException(error);
+        _data = Path.Combine(Path.GetTempPath(), "chainpour-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_data);
+        _game = new HeadlessHost(new GameHost(new GameHostOptions { Name = "bench", DataFolder = _data, RemoteConfigUrl = null }).Engine);
+        if (!_game.RunUntil(() => _game.Host.SceneManager.ActiveScene?.FindComponent<LevelController>()?.LastLoadedLevelData is not null, 10))
+            throw new InvalidOperationException("the game scene did not open");
+        using (_game.Host.Enter())
+            _game.Host.Container.Resolve<IKeyedPublisher<GeneralEvents>>().Publish(GeneralEvents.OnLevelReadyToLoad, level);
+        _game.Step(30);
+        _game.Host.RunFrame(HeadlessHost.FrameSeconds, draw: true);
+        if (_game.Host.SceneManager.ActiveScene?.FindComponent<GridManager>() is not { HasBoard: true })
+            throw new InvalidOperationException($"level {BusiestLevel} is not on the board");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _game.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void LogicFrame() => _game.Host.Loop.RunFrame(HeadlessHost.FrameSeconds, draw: false);
+
+    [Benchmark]
+    public void DrawnFrame() => _game.Host.Loop.RunFrame(HeadlessHost.FrameSeconds, draw: true);
+}
