@@ -117,8 +117,6 @@ public sealed class Transform
         Move(_parent._children, this, index);
     }
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Takes this object out of its parent's children or its scene's roots, leaving it parentless.</summary>
