@@ -2,6 +2,7 @@ using Platform.Audio;
 using Platform.Graphics;
 using Platform.Input;
 using Platform.Resources;
+using Platform.Testing;
 
 namespace Platform.Hosting;
 

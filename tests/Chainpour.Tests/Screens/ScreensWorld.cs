@@ -9,6 +9,7 @@ using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Platform.Messaging;
+using Platform.Testing;
 using Platform.UI;
 
 namespace Chainpour.Tests.Screens;

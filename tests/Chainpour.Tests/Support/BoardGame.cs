@@ -38,7 +38,7 @@ public sealed class BoardGame : IDisposable
     public GridManager Board { get; }
     public List<GridRecord> Grid { get; } = new();
     public List<(BallConsumeData Data, double Time)> Consumed { get; } = new();
-    public Platform.Input.ScriptedPointerSource Pointer => Test.Host.ScriptedPointer;
+    public Platform.Testing.ScriptedPointerSource Pointer => Test.Host.ScriptedPointer;
 
     public void Load(Level level) => Publish(GeneralEvents.OnLevelReadyToLoad, level);
 

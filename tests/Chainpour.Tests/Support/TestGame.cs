@@ -12,6 +12,7 @@ using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
+using Platform.Testing;
 using Platform.UI;
 
 namespace Chainpour.Tests.Support;
@@ -30,7 +31,7 @@ public sealed class TestGame : IDisposable
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private TempFolder? _ownData;
     private UIDriver? _ui;
-    private readonly List<string[]> _expectedErrors = new();
+    private readonly DeclaredErrors _expectedErrors = new();
     private bool _errorsChecked;
 
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
@@ -88,7 +89,9 @@ public sealed class TestGame : IDisposable
     /// <summary>The device the game plays on; it records every play.</summary>
     public SilentAudioDevice Audio => (SilentAudioDevice)Host.Audio;
 
-    public IReadOnlyList<LogEntry> Log => Host.Context.Slot<LogCapture>().Entries;
+    public IReadOnlyList<LogEntry> Log => LogCapture.Entries;
+
+    private LogCapture LogCapture => Host.Context.Slot<LogCapture>();
 
     /// <summary>Clicks and reads the interface by scene path, a frame per press and per release.</summary>
     public UIDriver UI => _ui ??= new UIDriver(Host.SceneRunner, Host.ScriptedPointer, Host.EventSystem.HitTester, () => Game.Step());
@@ -162,13 +165,12 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public TestGame ExpectError(string fragment, params string[] alsoContaining)
     {
-        _expectedErrors.Add([fragment, .. alsoContaining]);
+        _expectedErrors.Declare(fragment, alsoContaining);
         return this;
     }
 
     /// <summary>Errors logged so far that no <see cref="ExpectError"/> covers.</summary>
-    public IReadOnlyList<LogEntry> UnexpectedErrors =>
-        Log.Where(e => e.Level == LogLevel.Error && !_expectedErrors.Any(parts => parts.All(p => e.Message.Contains(p, StringComparison.Ordinal)))).ToList();
+    public IReadOnlyList<LogEntry> UnexpectedErrors => _expectedErrors.Unexpected(LogCapture);
 
     public void Run(Action action)
     {
@@ -187,7 +189,7 @@ public sealed class TestGame : IDisposable
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
             calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests);
         // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
-        next._expectedErrors.AddRange(_expectedErrors);
+        next._expectedErrors.DeclareAll(_expectedErrors);
         next._ownData = _ownData;
         _ownData = null;
         return next;
@@ -207,9 +209,6 @@ public sealed class TestGame : IDisposable
     {
         if (_errorsChecked) return;
         _errorsChecked = true;
-        var unexpected = UnexpectedErrors;
-        if (unexpected.Count > 0)
-            Assert.Fail("The game logged errors the test did not expect (declare provoked ones with ExpectError):\n"
-                + string.Join("\n", unexpected.Select(e => e.Message)));
+        if (_expectedErrors.Failure(LogCapture) is { } failure) Assert.Fail(failure);
     }
 }
