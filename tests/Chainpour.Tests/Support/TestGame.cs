@@ -2,6 +2,8 @@ using Chainpour.Hosting;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.Level;
 using Microsoft.Extensions.Time.Testing;
@@ -21,7 +23,7 @@ namespace Chainpour.Tests.Support;
 /// A headless game on a fake calendar, with its log captured and its saves in a data folder of its own
 /// (a fresh temporary one unless given, deleted on Dispose). Every write of the save store is recorded.
 /// </summary>
-public sealed class TestGame : IDisposable
+public sealed partial class TestGame : IDisposable
 {
     public static readonly DateTimeOffset DefaultStart = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
     private readonly GameConfigSO? _config;
@@ -33,6 +35,7 @@ public sealed class TestGame : IDisposable
     private UIDriver? _ui;
     private readonly DeclaredErrors _expectedErrors = new();
     private bool _errorsChecked;
+    private bool _disposed;
 
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
@@ -156,8 +159,16 @@ public sealed class TestGame : IDisposable
         Host.RemoteConfig is LocalRemoteConfigBackend { LastFetchStatus: LastFetchStatus.Pending }
         || (Host.FileRequests as FileRequests)?.PendingCount > 0;
 
-    private string StateName() =>
-        Host.Container.TryResolve<GameStateManager>(out var state) ? state.State.ToString() : "unknown (no game state service)";
+    // What a failed wait reports: enough to tell a stuck screen from a scene that never opened.
+    private string StateName()
+    {
+        var state = Host.Container.TryResolve<GameStateManager>(out var states) ? states.State.ToString() : "unknown (no game state service)";
+        var scene = Host.SceneManager.ActiveScene?.Key ?? "none";
+        var screens = Host.Container.TryResolve<ModalManager>(out var modals)
+            ? string.Join(", ", Enum.GetValues<ModalViews>().Where(modals.IsVisible))
+            : "";
+        return $"{state}, the open scene is {scene}, the screens shown are [{screens}]";
+    }
 
     /// <summary>
     /// Declares an error line the test provokes on purpose: one that contains <paramref name="fragment"/> and every one of
@@ -197,6 +208,8 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         // Disposing saves, so errors of the closing game count too.
         Game.Dispose();
         _ownData?.Dispose();
