@@ -20,7 +20,8 @@ public sealed partial class TestGame
 
     /// <summary>
     /// Waits until the game scene is open with its board, its HUD and the level the game chose for the player on the
-    /// board (the player's records are loaded by then).
+    /// board (the player's records are loaded by then). Opening takes no calendar time: the calendar still reads the
+    /// test's start, so the times a test reads (lives, saves) count from there, not from a fraction of a second later.
     /// </summary>
     public void WaitForGameScene(double maxGameSeconds = 5) =>
         WaitUntil("the game scene to open with the player's level on the board", () =>
@@ -29,7 +30,7 @@ public sealed partial class TestGame
             && scene.FindComponent<LevelController>()?.LastLoadedLevelData is not null
             && PlayerState.Wallet is not null
             && UI.Find("Hud") is not null,
-            maxGameSeconds);
+            maxGameSeconds, holdCalendar: true);
 
     /// <summary>Opens the game scene and puts <paramref name="level"/> (a small test level when null) on the board.</summary>
     /// <param name="keepPlayersLevel">Leave the level the game chose for the player on the board instead.</param>

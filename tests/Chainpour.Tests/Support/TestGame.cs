@@ -134,14 +134,19 @@ public sealed partial class TestGame : IDisposable
     /// Steps game frames (the calendar moving with them) until the condition holds; after <paramref name="maxGameSeconds"/>
     /// fails with <paramref name="what"/> and the game's state. Game time does not run ahead of reads off the loop.
     /// </summary>
-    public void WaitUntil(string what, Func<bool> condition, double maxGameSeconds)
+    public void WaitUntil(string what, Func<bool> condition, double maxGameSeconds) =>
+        WaitUntil(what, condition, maxGameSeconds, holdCalendar: false);
+
+    // Holding the calendar steps frames (game time moves) while the calendar keeps its time.
+    private void WaitUntil(string what, Func<bool> condition, double maxGameSeconds, bool holdCalendar)
     {
         var frames = (int)Math.Ceiling(maxGameSeconds / HeadlessHost.FrameSeconds);
         for (var frame = 0; !Read(condition); frame++)
         {
             if (frame >= frames) Assert.Fail($"Waited {maxGameSeconds} game seconds for {what}; the game state is {StateName()}.");
             AwaitOffLoopAnswer(what);
-            Game.Step();
+            if (holdCalendar) Host.RunFrame(HeadlessHost.FrameSeconds, draw: false);
+            else Game.Step();
         }
     }
 
