@@ -19,7 +19,7 @@ public class LevelLoopTests
     public void The_first_shipped_level_is_won_by_touches_and_the_next_level_follows()
     {
         using var game = new BoardGame(level: null, keepPlayersLevel: true);
-        var controller = game.Test.Read(() => game.Test.Host.SceneManager.ActiveScene!.FindComponent<LevelController>()!);
+        var controller = game.Test.SceneComponent<LevelController>();
         Assert.Equal(0, controller.DesignLevelId);
         var lives = game.Test.Read(() => PlayerState.Life!.LifeCount);
         var gold = game.Test.Read(() => PlayerState.Wallet!.Gold);

@@ -54,7 +54,7 @@ internal static class PlayKit
         game.Test.WaitUntil($"chain {index} to pour out", () => game.Board.Chains[index].Balls.Count == 0, seconds);
 
     public static JamSiteController JamSite(this BoardGame game) =>
-        game.Test.Host.SceneManager.ActiveScene!.FindComponent<JamSiteController>(includeInactive: true)!;
+        game.Test.SceneComponent<JamSiteController>();
 
     public static ChainController Chain(this BoardGame game, int index) => game.Board.Chains[index];
 

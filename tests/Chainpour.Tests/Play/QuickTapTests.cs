@@ -20,7 +20,7 @@ public class QuickTapTests
         using var game = new BoardGame();
         var starts = 0;
         game.Test.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnLevelStarted, _ => starts++);
-        var selector = game.Test.Host.SceneManager.ActiveScene!.FindComponent<ChainSelector>()!;
+        var selector = game.Test.SceneComponent<ChainSelector>();
         var before = game.Chain(0).Cells();
 
         game.Tap(game.ScreenOf(1, 2));

@@ -160,8 +160,9 @@ public sealed partial class TestGame : IDisposable
 
     private const double OffLoopWaitSeconds = 20;
 
+    // A fake answers only when the test fetches; any other backend (the local one, or a test's wrapper of it) reads off the loop.
     private bool OffLoopReadInFlight() =>
-        Host.RemoteConfig is LocalRemoteConfigBackend { LastFetchStatus: LastFetchStatus.Pending }
+        Host.RemoteConfig is not FakeRemoteConfig and { LastFetchStatus: LastFetchStatus.Pending }
         || (Host.FileRequests as FileRequests)?.PendingCount > 0;
 
     // What a failed wait reports: enough to tell a stuck screen from a scene that never opened.
