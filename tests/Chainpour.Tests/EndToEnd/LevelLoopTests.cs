@@ -1,4 +1,3 @@
-using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;

@@ -1,4 +1,4 @@
-using Chainpour.Tests.Play;
+using Chainpour.Tests.Support;
 using Chainpour.Tools.Solving;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;

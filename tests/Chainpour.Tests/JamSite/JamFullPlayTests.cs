@@ -7,10 +7,10 @@ using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Messaging;
-using static Chainpour.Tests.Game.JamSite.JamRows;
+using static Chainpour.Tests.JamSite.JamRows;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.JamSite;
 
 /// <summary>Full jam rows through the real game: long pours, two chains pouring at once, and the second chance with Clear.</summary>
 public class JamFullPlayTests

@@ -7,7 +7,7 @@ using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Player.State;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.Lives;
 
 /// <summary>The HUD's lives counter through play: it follows every change of the lives record at once.</summary>
 public class LivesCounterPlayTests

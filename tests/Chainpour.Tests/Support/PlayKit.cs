@@ -6,7 +6,7 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Mathematics;
 using Platform.Tweens;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.Support;
 
 /// <summary>Finger strokes over the board of a <see cref="BoardGame"/>, and where its chains stand.</summary>
 internal static class PlayKit

@@ -1,5 +1,4 @@
 using Chainpour.Tests.Levels;
-using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Firebases.Models;
@@ -9,7 +8,7 @@ using Core.Runtime.Managers.Player.State;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
-namespace Chainpour.Tests.EndToEnd;
+namespace Chainpour.Tests.Screens;
 
 /// <summary>Levels played to their result screens by touches, and what those screens then say.</summary>
 public class ResultScreensPlayTests

@@ -7,9 +7,9 @@ using Core.Runtime.Managers.Modal.Enums;
 using Game.Scripts.Runtime.Managers.Chain;
 using Platform.Messaging;
 using static Game.Scripts.Runtime.Managers.Grid.Enums.GridEvents;
-using static Chainpour.Tests.Play.PlayKit;
+using static Chainpour.Tests.Support.PlayKit;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.Board;
 
 /// <summary>Trackpad taps: the press and the release both fall between two frames.</summary>
 public class QuickTapTests
