@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Loop;
+using Platform.Testing;
 using Platform.Timing;
 
 namespace Platform.Tests;

@@ -14,6 +14,7 @@ using Platform.Resources;
 using Platform.Scene;
 using Platform.Services.RemoteConfig;
 using Platform.Tasks;
+using Platform.Testing;
 using Platform.Timing;
 using Platform.Tweens;
 using Platform.UI;

@@ -6,6 +6,7 @@ using Platform.Injection;
 using Platform.Input;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
+using Platform.Testing;
 
 namespace Chainpour.Hosting;
 

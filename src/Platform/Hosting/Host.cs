@@ -9,6 +9,7 @@ using Platform.Reactive;
 using Platform.Resources;
 using Platform.Scene;
 using Platform.Tasks;
+using Platform.Testing;
 using Platform.Timing;
 using Platform.Tweens;
 using Platform.UI;

@@ -3,6 +3,7 @@ using Platform.Graphics;
 using Platform.Input;
 using Platform.Particles;
 using Platform.Resources;
+using Platform.Testing;
 
 namespace Platform.Hosting;
 

@@ -11,11 +11,3 @@ public interface IDisplay
 
     bool VSync { get; set; }
 }
-
-/// <summary>A display with fixed numbers, for the headless host.</summary>
-public sealed class FixedDisplay(float refreshRate = 60f) : IDisplay
-{
-    public float RefreshRate { get; set; } = refreshRate;
-    public int TargetFrameRate { get; set; }
-    public bool VSync { get; set; }
-}

@@ -121,8 +121,6 @@ public sealed class Transform
         SceneObject.Scene?.MarkChanged();
     }
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>Takes this object out of its parent's children or its scene's roots, leaving it parentless.</summary>

@@ -150,7 +150,7 @@ public class GameAudioTests
     {
         using var game = new TestGame();
         Assert.False(game.Audio.IsPlaying("GameMusic"));
-        Assert.True(game.Game.RunUntil(() => game.Audio.IsPlaying("GameMusic"), maxSeconds: 2));
+        game.WaitUntil("the game music to play", () => game.Audio.IsPlaying("GameMusic"), maxGameSeconds: 2);
         var music = game.Audio.Played.Single(p => p.Clip == "GameMusic");
         Assert.True(music.Loop);
         Assert.NotNull(game.Read(() => PlayerState.Player));
@@ -173,7 +173,7 @@ public class GameAudioTests
     {
         using var game = new TestGame();
         var audio = game.Resolve<AudioManager>();
-        game.Game.RunUntil(() => PlayerState.Settings is not null, 1);
+        game.WaitForPlayer(1);
         game.Run(() => audio.StopGameMusic());
         game.Run(() => PlayerState.Settings!.Music = false);
         game.Run(audio.PlayGameMusic);
@@ -182,7 +182,7 @@ public class GameAudioTests
 
         game.Run(() => PlayerState.Settings!.Music = true);
         game.Run(audio.PlayGameMusic);
-        Assert.True(game.Game.RunUntil(() => game.Audio.IsPlaying("GameMusic"), maxSeconds: 1));
+        game.WaitUntil("the game music to play", () => game.Audio.IsPlaying("GameMusic"), maxGameSeconds: 1);
         game.Run(audio.StopGameMusic);
         Assert.False(game.Audio.IsPlaying("GameMusic"));
     }
@@ -192,11 +192,11 @@ public class GameAudioTests
     {
         using var game = new TestGame();
         var audio = game.Resolve<AudioManager>();
-        game.Game.RunUntil(() => PlayerState.Settings is not null, 1);
+        game.WaitForPlayer(1);
         game.Run(() => PlayerState.Settings!.Sound = false);
         game.Run(() => audio.PlayOnce(SoundType.ButtonClick, true, false));
         game.Run(() => audio.Play(SoundType.Coin, true));
-        Assert.True(game.Game.RunUntil(() => game.Audio.IsPlaying("GameMusic"), maxSeconds: 2));
+        game.WaitUntil("the game music to play", () => game.Audio.IsPlaying("GameMusic"), maxGameSeconds: 2);
         Assert.Equal(["GameMusic"], game.Audio.Played.Select(p => p.Clip));
 
         game.Run(() => PlayerState.Settings!.Sound = true);

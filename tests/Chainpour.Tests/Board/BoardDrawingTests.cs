@@ -2,7 +2,6 @@ using Platform.Hosting;
 using Chainpour.Hosting;
 using Chainpour.Tests.Levels;
 using Chainpour.Rendering;
-using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;

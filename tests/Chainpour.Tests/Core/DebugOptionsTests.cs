@@ -16,7 +16,7 @@ public sealed class DebugOptionsTests : IDisposable
 
     public DebugOptionsTests()
     {
-        _game.Game.RunUntil(() => PlayerState.Wallet is not null, 2);
+        _game.WaitForPlayer(2);
         var general = _game.Resolve<IKeyedSubscriber<GeneralEvents>>();
         general.Subscribe(GeneralEvents.OnGameEnded, _ => _events.Add(GeneralEvents.OnGameEnded));
         general.Subscribe(GeneralEvents.OnPurchaseAdsRemoved, _ => _events.Add(GeneralEvents.OnPurchaseAdsRemoved));
@@ -52,7 +52,7 @@ public sealed class DebugOptionsTests : IDisposable
         Assert.True(_game.Read(() => PlayerState.PlayerDetails!.AdsRemoved));
         _game.Run(_options.RemoveAdsCancel);
         using var next = _game.Restart();
-        next.Game.RunUntil(() => PlayerState.PlayerDetails is not null, 2);
+        next.WaitForPlayer(2);
         Assert.False(next.Read(() => PlayerState.PlayerDetails!.AdsRemoved));
     }
 

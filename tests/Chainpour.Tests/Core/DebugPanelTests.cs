@@ -13,7 +13,7 @@ public sealed class DebugPanelTests : IDisposable
     private const string Content = Panel + "/Card/Content";
     private readonly TestGame _game = new(new GameConfigSO { isDebugPanelEnabled = true });
 
-    public DebugPanelTests() => Assert.True(_game.RunFramesUntil(() => PlayerState.Wallet is not null && PlayerState.PlayerDetails is not null));
+    public DebugPanelTests() => _game.WaitForPlayer();
 
     public void Dispose() => _game.Dispose();
 
@@ -77,7 +77,7 @@ public sealed class DebugPanelTests : IDisposable
     public void Without_the_switch_there_is_no_panel()
     {
         using var plain = new TestGame();
-        Assert.True(plain.RunFramesUntil(() => PlayerState.Wallet is not null));
+        plain.WaitForPlayer();
         plain.Host.ScriptedKeys.Press(Key.F1);
         plain.Game.Step(2);
         Assert.Null(plain.UI.Find("DebugPanel"));

@@ -62,7 +62,7 @@ public class StartUpTests
     {
         using var game = new TestGame();
         Assert.Null(game.Read(() => PlayerState.Player));
-        Assert.True(game.Game.RunUntil(() => PlayerState.Player is not null, maxSeconds: 1));
+        game.WaitForPlayer(1);
         Assert.Equal(1, game.Read(() => PlayerState.Player!.Level));
     }
 
@@ -111,7 +111,7 @@ public class StartUpTests
     {
         using var first = new TestGame();
         using var second = new TestGame();
-        first.Game.RunUntil(() => PlayerState.Player is not null, 1);
+        first.WaitForPlayer(1);
         Assert.NotNull(first.Read(() => PlayerState.Player));
         Assert.Null(second.Read(() => PlayerState.Player));
     }
@@ -123,7 +123,7 @@ public class GameSceneEntryTests
     public void The_game_scene_opens_after_the_player_exists_and_records_its_container()
     {
         using var game = new TestGame();
-        Assert.True(game.Game.RunUntil(() => game.Host.SceneManager.ActiveScene?.Key == Chainpour.Hosting.GameScene.Key, maxSeconds: 2));
+        game.WaitUntil("the game scene to open", () => game.Host.SceneManager.ActiveScene?.Key == Chainpour.Hosting.GameScene.Key, maxGameSeconds: 2);
         Assert.NotNull(game.Read(() => global::Core.Runtime.Container.GlobalContainer.SceneContainer));
         Assert.NotNull(game.Host.SceneManager.ActiveScene!.Find("GameRoot"));
     }

@@ -1,5 +1,4 @@
 using Chainpour.Tests.Levels;
-using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers;
 using Platform.Hosting;

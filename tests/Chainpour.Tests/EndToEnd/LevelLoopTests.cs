@@ -1,4 +1,3 @@
-using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
@@ -19,28 +18,28 @@ public class LevelLoopTests
     public void The_first_shipped_level_is_won_by_touches_and_the_next_level_follows()
     {
         using var game = new BoardGame(level: null, keepPlayersLevel: true);
-        var controller = game.Test.Read(() => game.Test.Host.SceneManager.ActiveScene!.FindComponent<LevelController>()!);
+        var controller = game.Test.SceneComponent<LevelController>();
         Assert.Equal(0, controller.DesignLevelId);
         var lives = game.Test.Read(() => PlayerState.Life!.LifeCount);
         var gold = game.Test.Read(() => PlayerState.Wallet!.Gold);
 
         // Level 1: the first chain's head stands two cells below its hole, the second one cell below its own.
         game.Drag((1, 2), (1, 3), (1, 4));
-        game.StepUntil(() => game.Board.Chains[0].Balls.Count == 0);
+        game.WaitForPouredOut(0);
         Assert.Equal(GameState.Playing, game.Test.Read(() => game.Test.Resolve<GameStateManager>().State));
         Assert.Equal(lives - 1, game.Test.Read(() => PlayerState.Life!.LifeCount));
         game.Drag((3, 3), (3, 4));
 
-        var modals = game.Test.Resolve<ModalManager>();
-        game.StepUntil(() => modals.IsVisible(ModalViews.LevelWin), seconds: 5);
+        game.Test.WaitForScreen(ModalViews.LevelWin);
         Assert.Equal(GameState.Success, game.Test.Read(() => game.Test.Resolve<GameStateManager>().State));
         Assert.Equal(2, game.Test.Read(() => PlayerState.Player!.Level));
         Assert.Equal(gold + 40, game.Test.Read(() => PlayerState.Wallet!.Gold));
         Assert.Equal(lives, game.Test.Read(() => PlayerState.Life!.LifeCount));
 
-        game.StepUntil(() => game.Test.UI.IsVisible($"{Win}/ContinueHolder/Continue"), seconds: 5);
+        game.Test.WaitForVisible($"{Win}/ContinueHolder/Continue");
         game.Test.UI.Click($"{Win}/ContinueHolder/Continue");
-        game.StepUntil(() => controller.DesignLevelId == 1 && !modals.IsVisible(ModalViews.LevelWin), seconds: 5);
+        game.Test.WaitForScreenClosed(ModalViews.LevelWin);
+        game.Test.WaitUntil("the second level on the board", () => controller.DesignLevelId == 1, maxGameSeconds: 5);
         Assert.Equal(GameState.Idle, game.Test.Read(() => game.Test.Resolve<GameStateManager>().State));
         Assert.Equal(3, game.Board.Chains.Count(c => c.Balls.Count > 0));
     }
@@ -56,7 +55,6 @@ public class TimeUpLoopTests
     public void Time_up_revives_with_extra_time_then_gives_up_into_the_fail_screen()
     {
         using var game = new BoardGame(level: null, keepPlayersLevel: true);
-        var modals = game.Test.Resolve<ModalManager>();
         var states = game.Test.Resolve<GameStateManager>();
         game.Test.Run(() => PlayerState.Wallet!.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, 1000, "Test")));
         var lives = game.Test.Read(() => PlayerState.Life!.LifeCount);
@@ -64,27 +62,28 @@ public class TimeUpLoopTests
         // One step that pours nothing starts the level and its 120 s clock.
         game.Drag((1, 2), (1, 3));
         Assert.Equal(GameState.Playing, states.State);
-        game.StepUntil(() => states.State == GameState.FirstFail, seconds: 125);
-        game.StepUntil(() => game.Test.UI.IsVisible($"{FirstFail}/CoinHolder/Coin"), seconds: 5);
+        game.Test.WaitForState(GameState.FirstFail, 125);
+        game.Test.WaitForVisible($"{FirstFail}/CoinHolder/Coin");
         Assert.Equal("Time is Up!", game.Test.UI.Text($"{FirstFail}/Title"));
 
         game.Test.UI.Click($"{FirstFail}/CoinHolder/Coin");
-        game.StepUntil(() => states.State == GameState.Playing, seconds: 2);
+        game.Test.WaitForState(GameState.Playing, 2);
         Assert.Equal(100, game.Test.Read(() => PlayerState.Wallet!.Gold));
         // The revive restarts the clock with the extra minute, which takes a life as a new start does.
         Assert.Equal(lives - 2, game.Test.Read(() => PlayerState.Life!.LifeCount));
         game.Step(60 * 50);
         Assert.Equal(GameState.Playing, states.State);
-        game.StepUntil(() => states.State == GameState.FirstFail, seconds: 15);
+        game.Test.WaitForState(GameState.FirstFail, 15);
 
-        game.StepUntil(() => game.Test.UI.IsVisible($"{FirstFail}/ExitHolder/GiveUp"), seconds: 5);
+        game.Test.WaitForVisible($"{FirstFail}/ExitHolder/GiveUp");
         game.Test.UI.Click($"{FirstFail}/ExitHolder/GiveUp");
-        game.StepUntil(() => modals.IsVisible(ModalViews.LevelFail), seconds: 3);
+        game.Test.WaitForScreen(ModalViews.LevelFail, 3);
         Assert.Equal(GameState.Fail, states.State);
         Assert.Equal(1, game.Test.Read(() => PlayerState.Player!.Level));
 
-        game.StepUntil(() => game.Test.UI.IsVisible($"{Fail}/ConfirmHolder/Continue"), seconds: 5);
+        game.Test.WaitForVisible($"{Fail}/ConfirmHolder/Continue");
         game.Test.UI.Click($"{Fail}/ConfirmHolder/Continue");
-        game.StepUntil(() => states.State == GameState.Idle && !modals.IsVisible(ModalViews.LevelFail), seconds: 5);
+        game.Test.WaitForScreenClosed(ModalViews.LevelFail);
+        game.Test.WaitForState(GameState.Idle);
     }
 }

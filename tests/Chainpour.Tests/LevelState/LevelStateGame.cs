@@ -13,13 +13,19 @@ using Platform.Messaging;
 
 namespace Chainpour.Tests.LevelState;
 
-/// <summary>The game scene with a level ready, the level state's channels recorded, and the play events sent by hand.</summary>
+/// <summary>The level state of a <see cref="TestGame"/> with a level on its board: its channels recorded, the play events sent by hand.</summary>
 internal sealed class LevelStateGame : IDisposable
 {
+    /// <summary>A new game of its own with <paramref name="level"/> on the board; disposing this disposes the game.</summary>
     public LevelStateGame(Level level)
+        : this(new TestGame(), level)
     {
-        Board = new BoardGame(level);
-        Controller = Test.Host.SceneManager.ActiveScene!.FindComponent<LevelStateController>()!;
+    }
+
+    public LevelStateGame(TestGame test, Level level)
+    {
+        Board = test.OpenBoard(level);
+        Controller = test.SceneComponent<LevelStateController>();
         var levelEvents = Test.Resolve<IKeyedSubscriber<LevelEvents>>();
         levelEvents.Subscribe(LevelEvents.OnLevelProgressionChanged, p => Progress.Add((float)p!));
         levelEvents.Subscribe(LevelEvents.OnLevelTimerTick, p =>
@@ -63,10 +69,8 @@ internal sealed class LevelStateGame : IDisposable
     }
 
     /// <summary>Runs frames until the game clock has reached <paramref name="seconds"/> since the game started.</summary>
-    public void RunTo(double seconds)
-    {
-        for (var i = 0; i < 100_000 && Time < seconds; i++) Board.Step();
-    }
+    public void RunTo(double seconds) =>
+        Test.WaitUntil($"the game clock to reach {seconds} s", () => Time >= seconds, maxGameSeconds: Math.Max(0, seconds - Time) + 1);
 
     public int Logged(string text) => Test.Log.Count(e => e.Message.Contains(text));
 

@@ -113,10 +113,10 @@ public class LevelControllerTests
         world.Publish(GeneralEvents.OnLevelStarted);
         world.Publish(GeneralEvents.OnLevelSucceed);
         game.Run(() => game.Resolve<ModalManager>().ShowModal(ModalViews.LevelWin));
-        Assert.True(game.Game.RunUntil(() => game.UI.IsVisible(continueButton), maxSeconds: 5));
+        game.WaitForVisible(continueButton);
         game.UI.Click(continueButton);
         // The next level's read is slow; before it answers the game has moved on.
-        Assert.True(game.Game.RunUntil(() => game.Resolve<GameStateManager>().State == GameState.Idle, maxSeconds: 2));
+        game.WaitForState(GameState.Idle, 2);
         foreach (var key in meanwhile) world.Publish(key);
         Assert.Equal(stateWhenRead, game.Resolve<GameStateManager>().State);
         AnswerUntil(() => world.Announced.Count == 2);
@@ -134,7 +134,7 @@ public class LevelControllerTests
         world.Game.Run(world.Files.AnswerAll);
         Assert.True(world.Catalogue.IsReady);
         // The set-up load now waits for its file.
-        Assert.True(world.Game.Game.RunUntil(() => world.Files.HeldCount > 0, maxSeconds: 2));
+        world.Game.WaitUntil("the set-up load to ask for its file", () => world.Files.HeldCount > 0, maxGameSeconds: 2);
 
         world.Fetch(new Dictionary<string, string> { ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(3, firstId: 200)) });
         world.RunUntilAnnounced(1);

@@ -68,7 +68,8 @@ internal sealed class LevelWorld : IDisposable
     public void Publish(GeneralEvents key) => Game.Run(() => Game.Resolve<IKeyedPublisher<GeneralEvents>>().Publish(key, null));
 
     /// <summary>Steps until the game scene is up and the given number of levels has been announced.</summary>
-    public void RunUntilAnnounced(int count) => Assert.True(Game.Game.RunUntil(() => Announced.Count >= count, maxSeconds: 5));
+    public void RunUntilAnnounced(int count) =>
+        Game.WaitUntil($"{count} level(s) to be announced", () => Announced.Count >= count, maxGameSeconds: 5);
 
     public void Dispose()
     {

@@ -69,7 +69,7 @@ public class RefusedRemoteLevelTests
         using var world = new LevelWorld(new Dictionary<string, string> { ["Levels_A_1"] = RemotePack(3, 0, l => l.gridSizeX = 20) });
         world.Game.ExpectError(StandIn).ExpectError("Method: LoadLevelAsync");
 
-        Assert.True(world.Game.Game.RunUntil(() => world.Errors.Any(m => m.Contains("Method: LoadLevelAsync")), maxSeconds: 5));
+        world.Game.WaitUntil("the level load to fail", () => world.Errors.Any(m => m.Contains("Method: LoadLevelAsync")), maxGameSeconds: 5);
         world.Game.Game.Seconds(1);
 
         Assert.Empty(world.Announced);

@@ -21,8 +21,8 @@ public class RepeatedLevelColoursTests
         using var game = new TestGame(remoteConfig: shuffleSwitch is null
             ? null
             : _ => new FakeRemoteConfig(new Dictionary<string, string> { ["color_shuffle_on_loop"] = shuffleSwitch }));
-        Assert.True(game.RunFramesUntil(() => Find<LevelController>(game)?.LastLoadedLevelData is not null), "the first level was not loaded");
-        var controller = Find<LevelController>(game)!;
+        game.WaitForGameScene();
+        var controller = game.SceneComponent<LevelController>();
         var shipped = game.Resolve<LevelManager>().LevelCount;
         var playerLevel = shipped + levelsPastTheLast;
 
@@ -30,7 +30,7 @@ public class RepeatedLevelColoursTests
         game.Run(() => PlayerState.Player!.ChangeLevel(playerLevel, 0));
         game.Run(() => game.Resolve<IKeyedPublisher<GeneralEvents>>().Publish(GeneralEvents.OnGameEnded, null));
         var orderIndex = LevelController.CalculateLevelNumber(shipped, playerLevel, out var looping);
-        Assert.True(game.RunFramesUntil(() => controller.DesignLevelId == orderIndex), "the repeated level was not loaded");
+        game.WaitUntil("the repeated level to load", () => controller.DesignLevelId == orderIndex, maxGameSeconds: 5);
         Assert.Equal(levelsPastTheLast > 0, controller.IsLooping);
         Assert.Equal(looping, controller.IsLooping);
 
@@ -39,16 +39,13 @@ public class RepeatedLevelColoursTests
         ColorType Expected(ColorType c) => swapped ? ColorShuffleUtil.Remap(c, true, map) : c;
         var recordBalls = record.chains!.Concat(record.preconsumedballs ?? []).SelectMany(c => c.chain!).Select(b => b.colorType).ToList();
 
-        var board = Find<GridManager>(game)!;
+        var board = game.SceneComponent<GridManager>();
         Assert.Equal(recordBalls.Select(Expected), board.Chains.SelectMany(c => c.Balls).Select(b => b.ColorType));
         Assert.Equal(record.holes!.Select(h => Expected(h.colorType)), board.initialHoles.Select(h => h.ColorType));
         Assert.Equal(swapped, recordBalls.Any(c => Expected(c) != c));
 
-        var goals = Find<LevelStateController>(game)!.SnapShot.Goals;
+        var goals = game.SceneComponent<LevelStateController>().SnapShot.Goals;
         Assert.Equal(recordBalls.GroupBy(Expected).ToDictionary(g => g.Key, g => g.Count()), goals.ToDictionary(g => g.Key, g => g.Value.Goal));
         Assert.All(goals.Keys, c => Assert.Contains(c, board.initialHoles.Select(h => h.ColorType)));
     }
-
-    private static T? Find<T>(TestGame game) where T : Platform.Scene.Component =>
-        game.Host.SceneManager.ActiveScene?.FindComponent<T>();
 }

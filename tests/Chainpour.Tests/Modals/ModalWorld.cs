@@ -7,6 +7,7 @@ using Core.Runtime.Modals;
 using Core.Runtime.Modals.Looks;
 using Platform.Messaging;
 using Platform.Scene;
+using Platform.Testing;
 using Platform.UI;
 
 namespace Chainpour.Tests.Modals;

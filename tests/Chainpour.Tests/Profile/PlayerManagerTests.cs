@@ -42,7 +42,7 @@ public class PlayerManagerTests
     private static List<string> PlayerWrites(TestGame game) => game.Store.Writes.Where(w => !w.EndsWith(" " + LifeManager.LifeKey, StringComparison.Ordinal)).ToList();
 
     private static void Started(TestGame game) =>
-        Assert.True(game.Game.RunUntil(() => PlayerState.PlayerAccount is not null, maxSeconds: 1), "the player was not synchronised");
+        game.WaitUntil("the player to be synchronised", () => PlayerState.PlayerAccount is not null, maxGameSeconds: 1);
 
     private static void FetchRemoteConfig(TestGame game) =>
         game.Run(() => game.Resolve<IKeyedPublisher<RemoteConfigEvent>>().Publish(RemoteConfigEvent.REMOTE_FETCHED, null));
@@ -258,7 +258,7 @@ public class PlayerManagerTests
         });
         second.ExpectError("SyncPlayer");
         var events = RecordEvents(second);
-        Assert.True(second.Game.RunUntil(() => second.Log.Any(e => e.Message.Contains("SyncPlayer")), maxSeconds: 1), "the load did not fail");
+        second.WaitUntil("the load to fail", () => second.Log.Any(e => e.Message.Contains("SyncPlayer")), maxGameSeconds: 1);
 
         Assert.DoesNotContain(events, e => e.Key is PlayerEvent.OnPlayerLogin or PlayerEvent.OnPlayerRegister);
         var result = await second.Read(() => second.Resolve<PlayerManager>().SyncPlayer());

@@ -9,17 +9,24 @@ using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Platform.Messaging;
+using Platform.Testing;
 using Platform.UI;
 
 namespace Chainpour.Tests.Screens;
 
-/// <summary>A headless game in its game scene, writing down the general, level and booster events the screens send.</summary>
+/// <summary>The screens of a <see cref="TestGame"/> in its game scene, writing down the general, level and booster events they send.</summary>
 internal sealed class ScreensWorld : IDisposable
 {
+    /// <summary>A new game of its own over these remote values; disposing this disposes the game.</summary>
     public ScreensWorld(Dictionary<string, string>? remote = null)
+        : this(new TestGame(remoteConfig: remote is null ? null : _ => new FakeRemoteConfig(remote)))
     {
-        Game = new TestGame(remoteConfig: remote is null ? null : _ => new FakeRemoteConfig(remote));
-        Assert.True(Game.RunFramesUntil(() => PlayerState.Wallet is not null && UIFind("Hud") ));
+    }
+
+    private ScreensWorld(TestGame game)
+    {
+        Game = game;
+        Game.WaitForGameScene();
         Game.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnGameEnded, _ => Events.Add("GameEnded"));
         Game.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnLevelResumed, _ => Events.Add("Resumed"));
         Game.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnLevelPaused, _ => Events.Add("Paused"));
@@ -30,6 +37,9 @@ internal sealed class ScreensWorld : IDisposable
             if (p is BoosterUseRequest r) Events.Add($"Booster {r.BoosterType} {r.PayedAmount} {r.GiftAmount} {r.Reason} {r.DecreaseAmount}");
         });
     }
+
+    /// <summary>The screens of a game the caller owns.</summary>
+    public static ScreensWorld Over(TestGame game) => new(game);
 
     public TestGame Game { get; }
     public List<string> Events { get; } = new();
@@ -61,8 +71,6 @@ internal sealed class ScreensWorld : IDisposable
         Events.Clear();
         return text;
     }
-
-    private bool UIFind(string path) => Game.UI.Find(path) is not null;
 
     public void Dispose() => Game.Dispose();
 }

@@ -11,26 +11,34 @@ using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Mathematics;
 using Platform.Messaging;
 using Platform.Services.RemoteConfig;
+using Platform.Testing;
 
 namespace Chainpour.Tests.Support;
 
-/// <summary>A headless game with its game scene open, a level on the board and the board's channels recorded.</summary>
+/// <summary>
+/// The board of a <see cref="TestGame"/> with its game scene open (<see cref="TestGame.OpenBoard"/>): touches on cells,
+/// the level on the board, and the board's channels recorded.
+/// </summary>
 public sealed class BoardGame : IDisposable
 {
+    /// <summary>A new game of its own, its board opened; disposing this disposes the game.</summary>
     /// <param name="keepPlayersLevel">Leave the level the game chose for the player on the board instead of <paramref name="level"/>.</param>
     /// <param name="remoteConfig">The remote configuration service; the local one over the test's data folder when null.</param>
     public BoardGame(Level? level = null, bool keepPlayersLevel = false, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null)
+        : this(new TestGame(remoteConfig: remoteConfig), level, keepPlayersLevel)
     {
-        Test = new TestGame(remoteConfig: remoteConfig);
-        Assert.True(Test.Game.RunUntil(() => FindBoard() is not null, maxSeconds: 3), "the game scene did not open");
-        Board = FindBoard()!;
+    }
+
+    internal BoardGame(TestGame test, Level? level, bool keepPlayersLevel)
+    {
+        Test = test;
         // The level controller puts the player's level on the board first; the test's level replaces it afterwards.
-        Assert.True(Test.RunFramesUntil(() => Test.Host.SceneManager.ActiveScene?.FindComponent<global::Game.Scripts.Runtime.Managers.Level.LevelController>()?.LastLoadedLevelData is not null),
-            "the player's level was not loaded");
+        test.WaitForGameScene();
+        Board = test.SceneComponent<GridManager>();
         foreach (var key in Enum.GetValues<GridEvents>())
-            Test.Resolve<IKeyedSubscriber<GridEvents>>().Subscribe(key, p => Grid.Add(new GridRecord(key, (InputData)p!)));
-        Test.Resolve<IKeyedSubscriber<LevelEvents>>().Subscribe(LevelEvents.OnBallConsumed, p =>
-            Consumed.Add(((BallConsumeData)p!, Test.Host.Clock.Time)));
+            test.Resolve<IKeyedSubscriber<GridEvents>>().Subscribe(key, p => Grid.Add(new GridRecord(key, (InputData)p!)));
+        test.Resolve<IKeyedSubscriber<LevelEvents>>().Subscribe(LevelEvents.OnBallConsumed, p =>
+            Consumed.Add(((BallConsumeData)p!, test.Host.Clock.Time)));
         if (!keepPlayersLevel) Load(level ?? TestLevels.Small());
     }
 
@@ -38,7 +46,7 @@ public sealed class BoardGame : IDisposable
     public GridManager Board { get; }
     public List<GridRecord> Grid { get; } = new();
     public List<(BallConsumeData Data, double Time)> Consumed { get; } = new();
-    public Platform.Input.ScriptedPointerSource Pointer => Test.Host.ScriptedPointer;
+    public ScriptedPointerSource Pointer => Test.Host.ScriptedPointer;
 
     public void Load(Level level) => Publish(GeneralEvents.OnLevelReadyToLoad, level);
 
@@ -66,9 +74,8 @@ public sealed class BoardGame : IDisposable
         Step();
     }
 
+    /// <summary>Disposes the game under this board.</summary>
     public void Dispose() => Test.Dispose();
-
-    private GridManager? FindBoard() => Test.Host.SceneManager.ActiveScene?.FindComponent<GridManager>();
 
     /// <summary>One grid event as published: the payload object itself and what it held at that moment.</summary>
     public sealed record GridRecord(GridEvents Key, InputData Payload)

@@ -1,4 +1,4 @@
-using Chainpour.Tests.Play;
+using Chainpour.Tests.Support;
 using Chainpour.Tools.Solving;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;
@@ -26,7 +26,7 @@ internal static class StrokeReplay
         using var game = new BoardGame(level);
         game.Step(2);
         var states = game.Test.Resolve<GameStateManager>();
-        var timer = game.Test.Read(() => game.Test.Host.SceneManager.ActiveScene!.FindComponent<LevelStateController>()!);
+        var timer = game.Test.SceneComponent<LevelStateController>();
         var general = game.Test.Resolve<IKeyedSubscriber<GeneralEvents>>();
         int? timeLeft = null;
         string? failure = null;
@@ -53,7 +53,7 @@ internal static class StrokeReplay
     // Pours and the jam row finish before the next grab, as a player would wait for them.
     private static void Settle(BoardGame game)
     {
-        for (var i = 0; i < 600 && game.Board.Chains.Any(c => c.IsConsuming); i++) game.Step();
+        game.Test.WaitUntil("the pours to finish", () => !game.Board.Chains.Any(c => c.IsConsuming), maxGameSeconds: 10);
         game.Step(StrokeTiming.SettleFrames);
     }
 }

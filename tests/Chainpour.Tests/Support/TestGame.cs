@@ -2,6 +2,8 @@ using Chainpour.Hosting;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.Level;
 using Microsoft.Extensions.Time.Testing;
@@ -12,6 +14,7 @@ using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
+using Platform.Testing;
 using Platform.UI;
 
 namespace Chainpour.Tests.Support;
@@ -20,7 +23,7 @@ namespace Chainpour.Tests.Support;
 /// A headless game on a fake calendar, with its log captured and its saves in a data folder of its own
 /// (a fresh temporary one unless given, deleted on Dispose). Every write of the save store is recorded.
 /// </summary>
-public sealed class TestGame : IDisposable
+public sealed partial class TestGame : IDisposable
 {
     public static readonly DateTimeOffset DefaultStart = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
     private readonly GameConfigSO? _config;
@@ -30,8 +33,9 @@ public sealed class TestGame : IDisposable
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private TempFolder? _ownData;
     private UIDriver? _ui;
-    private readonly List<string[]> _expectedErrors = new();
+    private readonly DeclaredErrors _expectedErrors = new();
     private bool _errorsChecked;
+    private bool _disposed;
 
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
@@ -88,7 +92,9 @@ public sealed class TestGame : IDisposable
     /// <summary>The device the game plays on; it records every play.</summary>
     public SilentAudioDevice Audio => (SilentAudioDevice)Host.Audio;
 
-    public IReadOnlyList<LogEntry> Log => Host.Context.Slot<LogCapture>().Entries;
+    public IReadOnlyList<LogEntry> Log => LogCapture.Entries;
+
+    private LogCapture LogCapture => Host.Context.Slot<LogCapture>();
 
     /// <summary>Clicks and reads the interface by scene path, a frame per press and per release.</summary>
     public UIDriver UI => _ui ??= new UIDriver(Host.SceneRunner, Host.ScriptedPointer, Host.EventSystem.HitTester, () => Game.Step());
@@ -128,14 +134,19 @@ public sealed class TestGame : IDisposable
     /// Steps game frames (the calendar moving with them) until the condition holds; after <paramref name="maxGameSeconds"/>
     /// fails with <paramref name="what"/> and the game's state. Game time does not run ahead of reads off the loop.
     /// </summary>
-    public void WaitUntil(string what, Func<bool> condition, double maxGameSeconds)
+    public void WaitUntil(string what, Func<bool> condition, double maxGameSeconds) =>
+        WaitUntil(what, condition, maxGameSeconds, holdCalendar: false);
+
+    // Holding the calendar steps frames (game time moves) while the calendar keeps its time.
+    private void WaitUntil(string what, Func<bool> condition, double maxGameSeconds, bool holdCalendar)
     {
         var frames = (int)Math.Ceiling(maxGameSeconds / HeadlessHost.FrameSeconds);
         for (var frame = 0; !Read(condition); frame++)
         {
             if (frame >= frames) Assert.Fail($"Waited {maxGameSeconds} game seconds for {what}; the game state is {StateName()}.");
             AwaitOffLoopAnswer(what);
-            Game.Step();
+            if (holdCalendar) Host.RunFrame(HeadlessHost.FrameSeconds, draw: false);
+            else Game.Step();
         }
     }
 
@@ -149,12 +160,21 @@ public sealed class TestGame : IDisposable
 
     private const double OffLoopWaitSeconds = 20;
 
+    // A fake answers only when the test fetches; any other backend (the local one, or a test's wrapper of it) reads off the loop.
     private bool OffLoopReadInFlight() =>
-        Host.RemoteConfig is LocalRemoteConfigBackend { LastFetchStatus: LastFetchStatus.Pending }
+        Host.RemoteConfig is not FakeRemoteConfig and { LastFetchStatus: LastFetchStatus.Pending }
         || (Host.FileRequests as FileRequests)?.PendingCount > 0;
 
-    private string StateName() =>
-        Host.Container.TryResolve<GameStateManager>(out var state) ? state.State.ToString() : "unknown (no game state service)";
+    // What a failed wait reports: enough to tell a stuck screen from a scene that never opened.
+    private string StateName()
+    {
+        var state = Host.Container.TryResolve<GameStateManager>(out var states) ? states.State.ToString() : "unknown (no game state service)";
+        var scene = Host.SceneManager.ActiveScene?.Key ?? "none";
+        var screens = Host.Container.TryResolve<ModalManager>(out var modals)
+            ? string.Join(", ", Enum.GetValues<ModalViews>().Where(modals.IsVisible))
+            : "";
+        return $"{state}, the open scene is {scene}, the screens shown are [{screens}]";
+    }
 
     /// <summary>
     /// Declares an error line the test provokes on purpose: one that contains <paramref name="fragment"/> and every one of
@@ -162,13 +182,12 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public TestGame ExpectError(string fragment, params string[] alsoContaining)
     {
-        _expectedErrors.Add([fragment, .. alsoContaining]);
+        _expectedErrors.Declare(fragment, alsoContaining);
         return this;
     }
 
     /// <summary>Errors logged so far that no <see cref="ExpectError"/> covers.</summary>
-    public IReadOnlyList<LogEntry> UnexpectedErrors =>
-        Log.Where(e => e.Level == LogLevel.Error && !_expectedErrors.Any(parts => parts.All(p => e.Message.Contains(p, StringComparison.Ordinal)))).ToList();
+    public IReadOnlyList<LogEntry> UnexpectedErrors => _expectedErrors.Unexpected(LogCapture);
 
     public void Run(Action action)
     {
@@ -187,7 +206,7 @@ public sealed class TestGame : IDisposable
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
             calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests);
         // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
-        next._expectedErrors.AddRange(_expectedErrors);
+        next._expectedErrors.DeclareAll(_expectedErrors);
         next._ownData = _ownData;
         _ownData = null;
         return next;
@@ -195,6 +214,8 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         // Disposing saves, so errors of the closing game count too.
         Game.Dispose();
         _ownData?.Dispose();
@@ -207,9 +228,6 @@ public sealed class TestGame : IDisposable
     {
         if (_errorsChecked) return;
         _errorsChecked = true;
-        var unexpected = UnexpectedErrors;
-        if (unexpected.Count > 0)
-            Assert.Fail("The game logged errors the test did not expect (declare provoked ones with ExpectError):\n"
-                + string.Join("\n", unexpected.Select(e => e.Message)));
+        if (_expectedErrors.Failure(LogCapture) is { } failure) Assert.Fail(failure);
     }
 }

@@ -1,4 +1,6 @@
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Utilities.Logger;
 using Platform.Tasks;
 using R3;
@@ -74,6 +76,23 @@ public class TestGameTests
         Assert.Contains("the moon to rise", failure.Message);
         Assert.Contains($"the game state is {game.Resolve<GameStateManager>().State}", failure.Message);
         Assert.Equal(start + 10 + 30, game.Host.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void Opening_the_board_holds_the_calendar_and_a_failed_screen_wait_names_the_screen_the_scene_and_the_screens_shown()
+    {
+        using var game = new TestGame();
+        var board = game.OpenBoard();
+        Assert.Equal(TestGame.DefaultStart, game.Calendar.GetUtcNow());
+        Assert.NotEmpty(board.Board.Chains);
+
+        game.Run(() => game.Resolve<ModalManager>().ShowModal(ModalViews.LifeBankModal));
+        game.WaitForScreen(ModalViews.LifeBankModal);
+        var failure = Assert.ThrowsAny<XunitException>(() => game.WaitForScreen(ModalViews.LevelWin, maxGameSeconds: 0.5));
+
+        Assert.Contains("for the LevelWin screen to show", failure.Message);
+        Assert.Contains("the open scene is Game", failure.Message);
+        Assert.Contains("the screens shown are [LifeBankModal]", failure.Message);
     }
 
     private static void Provoke(TestGame game, string route, string message)

@@ -1,6 +1,5 @@
 using Chainpour.Hosting;
 using Chainpour.Tests.Levels;
-using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Chainpour.Tools.Solving;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;

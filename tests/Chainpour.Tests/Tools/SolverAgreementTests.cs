@@ -1,4 +1,3 @@
-using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Chainpour.Tools.Solving;
 using Core.Runtime.Managers;

@@ -41,7 +41,7 @@ public class DrawOrderTests
         Assert.Equal(Lines(Front, Back), ui.Draw());
         Assert.Equal(sorted + 1, drawList.Rebuilds);
         After(() => back.SortOrder = 0, Lines(Back, Front));
-        After(() => front.Transform.SetAsFirstSibling(), Lines(Front, Back));
+        After(() => front.Transform.SetSiblingIndex(0), Lines(Front, Back));
         After(() => front.SceneObject.SetActive(false), Lines(Back));
         After(() => front.SceneObject.SetActive(true), Lines(Front, Back));
         After(() => front.Enabled = false, Lines(Back));

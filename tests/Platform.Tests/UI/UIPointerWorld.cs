@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Input;
 using Platform.Scene;
+using Platform.Testing;
 using Platform.UI;
 
 namespace Platform.Tests.UI;

@@ -96,7 +96,5 @@ public sealed class ExceptionLog
 
         /// <summary>The record's text, ready for the logger.</summary>
         public string Build() => new ExceptionLog(this).ToString();
-
-        public ExceptionLog BuildRecord() => new(this);
     }
 }

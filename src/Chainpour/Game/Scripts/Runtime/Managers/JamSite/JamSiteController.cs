@@ -83,9 +83,6 @@ public sealed class JamSiteController : Component
     /// <summary>An alert flash plays; a new alert waits for it to end rather than start over.</summary>
     public bool IsFlashing => _colorSeq is { IsActive: true };
 
-    /// <summary>The ball in a slot, or none.</summary>
-    public Ball? BallAt(int slot) => _row[slot] is { } held && _byId.TryGetValue(held.Id, out var ball) ? ball : null;
-
     [Inject]
     public void Setup(Platform.Injection.Container container, IKeyedSubscriber<GeneralEvents> generalEventSubscriber,
         IKeyedPublisher<GeneralEvents> generalEventPublisher, IKeyedPublisher<BoosterEvents> boosterEventPublisher,

@@ -7,10 +7,10 @@ using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Messaging;
-using static Chainpour.Tests.Game.JamSite.JamRows;
+using static Chainpour.Tests.JamSite.JamRows;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.JamSite;
 
 /// <summary>Full jam rows through the real game: long pours, two chains pouring at once, and the second chance with Clear.</summary>
 public class JamFullPlayTests
@@ -98,10 +98,10 @@ public class JamFullPlayTests
 
     private static void Revive(BoardGame game)
     {
-        game.StepUntil(() => game.Test.UI.IsVisible($"{FirstFail}/CoinHolder/Coin"), seconds: 5);
+        game.Test.WaitForVisible($"{FirstFail}/CoinHolder/Coin");
         Assert.Equal("Grid Full!", game.Test.UI.Text($"{FirstFail}/Title"));
         game.Test.UI.Click($"{FirstFail}/CoinHolder/Coin");
-        game.StepUntil(() => State(game) == GameState.Playing, seconds: 2);
+        game.Test.WaitForState(GameState.Playing, 2);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class JamFullPlayTests
         game.Drag((1, 4), (1, 5), (1, 6));
         game.StepUntil(() => Picture(site.Row) == "GYRR_" && site.Row.InFlightCount == 1);
         game.Drag((7, 5), (7, 6));
-        game.StepUntil(() => State(game) == GameState.FirstFail, seconds: 3);
+        game.Test.WaitForState(GameState.FirstFail, 3);
 
         // The first blue left beside two reds and a third on its way, which makes a triple: no "Grid Full!" there.
         var firstBlue = timeline.Moments.First(m => m is { Key: LevelEvents.BallWillConsume, Ball: 'B' });
@@ -140,7 +140,7 @@ public class JamFullPlayTests
         // The Clear completes every colour of the row from the chains, and with that the level is won.
         Revive(game);
         Assert.Equal(0, game.Test.Read(() => PlayerState.Wallet!.Gold));
-        game.StepUntil(() => State(game) == GameState.Success, seconds: 5);
+        game.Test.WaitForState(GameState.Success);
         game.Settle();
         Assert.Equal("_____", Picture(site.Row));
         Assert.Equal(0, site.Row.QueuedCount);
@@ -182,7 +182,7 @@ public class JamFullPlayTests
         var site = game.JamSite();
         var timeline = new Timeline(game);
         game.Drag((7, 5)); // the first touch starts the level, and the feed
-        game.StepUntil(() => State(game) == GameState.FirstFail, seconds: 3);
+        game.Test.WaitForState(GameState.FirstFail, 3);
         game.Settle();
         Assert.Equal("RGBYO", Picture(site.Row));
         Assert.Equal("RC", QueuePicture(site.Row));
@@ -196,7 +196,7 @@ public class JamFullPlayTests
         Assert.Equal(GameState.Playing, State(game));
 
         game.Drag((7, 5), (7, 6));
-        game.StepUntil(() => State(game) == GameState.Success, seconds: 5);
+        game.Test.WaitForState(GameState.Success);
         Assert.Equal(1, timeline.Count(LevelEvents.OnJamsiteFull));
     }
 
@@ -236,8 +236,8 @@ public class JamFullPlayTests
         var site = game.JamSite();
         var timeline = new Timeline(game);
         game.Drag((1, 1)); // the first touch starts the level, its clock and the feed
-        game.StepUntil(() => State(game) == GameState.FirstFail, seconds: 3);
-        game.StepUntil(() => game.Test.UI.IsVisible($"{FirstFail}/CoinHolder/Coin"), seconds: 5);
+        game.Test.WaitForState(GameState.FirstFail, 3);
+        game.Test.WaitForVisible($"{FirstFail}/CoinHolder/Coin");
         Assert.Equal("Time is Up!", game.Test.UI.Text($"{FirstFail}/Title"));
         Assert.Equal("RGBYOPK", Picture(site.Row));
         Assert.Equal("RG", QueuePicture(site.Row));
@@ -247,7 +247,7 @@ public class JamFullPlayTests
         game.Test.UI.Click($"{FirstFail}/CoinHolder/Coin");
         game.StepUntil(() => timeline.Count(LevelEvents.OnJamsiteFull) == 1, seconds: 1);
         Revive(game);
-        game.StepUntil(() => State(game) == GameState.Success, seconds: 5);
+        game.Test.WaitForState(GameState.Success);
         game.Settle();
         Assert.Equal("_______", Picture(site.Row));
         Assert.Equal(0, site.Row.QueuedCount);

@@ -1,6 +1,7 @@
+using Platform.Tests.UI;
 using Platform.UI;
 
-namespace Platform.Tests.UI;
+namespace Platform.Tests.Testing;
 
 public class UIDriverTests
 {

@@ -5,7 +5,7 @@ using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Messaging;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.ChainsAndBalls;
 
 public class BallFeaturePlayTests
 {

@@ -5,9 +5,9 @@ using Core.Runtime.Managers;
 using Core.Runtime.Managers.Analaytic.Models;
 using Core.Runtime.Managers.Events.Enums;
 using Platform.Messaging;
-using static Chainpour.Tests.Play.PlayKit;
+using static Chainpour.Tests.Support.PlayKit;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.ChainsAndBalls;
 
 public class ChainDragPlayTests
 {

@@ -7,7 +7,7 @@ using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Player.State;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.Lives;
 
 /// <summary>The HUD's lives counter through play: it follows every change of the lives record at once.</summary>
 public class LivesCounterPlayTests
@@ -23,7 +23,6 @@ public class LivesCounterPlayTests
         using var game = new BoardGame(TestLevels.Small().With(l => l.levelTime = 2));
         var ui = game.Test.UI;
         var states = game.Test.Resolve<GameStateManager>();
-        var modals = game.Test.Resolve<ModalManager>();
         Assert.Equal(("5", "Full"), (ui.Text(Count), ui.Text(Timer)));
 
         // The first touch on a chain starts the level and takes a life.
@@ -32,13 +31,14 @@ public class LivesCounterPlayTests
         Assert.Equal(("4", "30:00"), (ui.Text(Count), ui.Text(Timer)));
 
         // The clock runs out; giving up keeps the life spent.
-        game.StepUntil(() => ui.IsVisible($"{FirstFail}/ExitHolder/GiveUp"), seconds: 8);
+        game.Test.WaitForVisible($"{FirstFail}/ExitHolder/GiveUp", 8);
         ui.Click($"{FirstFail}/ExitHolder/GiveUp");
         Assert.Equal(GameState.Fail, states.State);
         Assert.Equal("4", ui.Text(Count));
-        game.StepUntil(() => ui.IsVisible($"{Fail}/ConfirmHolder/Continue"));
+        game.Test.WaitForVisible($"{Fail}/ConfirmHolder/Continue");
         ui.Click($"{Fail}/ConfirmHolder/Continue");
-        game.StepUntil(() => states.State == GameState.Idle && !modals.IsVisible(ModalViews.LevelFail));
+        game.Test.WaitForScreenClosed(ModalViews.LevelFail);
+        game.Test.WaitForState(GameState.Idle);
 
         // The next level's first touch takes another; its countdown runs on from the first one.
         game.Load(TestLevels.Small());

@@ -1,9 +1,9 @@
 using Game.Scripts.Runtime.Managers.Chain.Models;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Mathematics;
-using static Chainpour.Tests.Game.Chain.DragKit;
+using static Chainpour.Tests.ChainsAndBalls.DragKit;
 
-namespace Chainpour.Tests.Game.Chain;
+namespace Chainpour.Tests.ChainsAndBalls;
 
 public sealed class ChainDragPropertyTests
 {

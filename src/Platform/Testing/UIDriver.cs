@@ -1,8 +1,8 @@
 using System.Numerics;
-using Platform.Input;
 using Platform.Scene;
+using Platform.UI;
 
-namespace Platform.UI;
+namespace Platform.Testing;
 
 /// <summary>
 /// Works the interface of a headless game as a player would, by scene path ("Canvas/Panel/Button": a root's name,

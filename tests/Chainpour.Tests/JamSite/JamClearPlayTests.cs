@@ -17,7 +17,7 @@ using Game.Scripts.Utils;
 using Platform.Graphics;
 using Platform.Messaging;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.JamSite;
 
 public class JamClearPlayTests
 {

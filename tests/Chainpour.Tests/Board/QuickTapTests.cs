@@ -11,9 +11,9 @@ using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Messaging;
 using static Game.Scripts.Runtime.Managers.Grid.Enums.GridEvents;
-using static Chainpour.Tests.Play.PlayKit;
+using static Chainpour.Tests.Support.PlayKit;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.Board;
 
 /// <summary>Trackpad taps: the press and the release both fall between two frames.</summary>
 public class QuickTapTests
@@ -24,7 +24,7 @@ public class QuickTapTests
         using var game = new BoardGame();
         var starts = 0;
         game.Test.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnLevelStarted, _ => starts++);
-        var selector = game.Test.Host.SceneManager.ActiveScene!.FindComponent<ChainSelector>()!;
+        var selector = game.Test.SceneComponent<ChainSelector>();
         var before = game.Chain(0).Cells();
 
         game.Tap(game.ScreenOf(1, 2));

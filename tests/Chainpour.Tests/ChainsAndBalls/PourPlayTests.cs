@@ -7,9 +7,9 @@ using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Messaging;
-using static Chainpour.Tests.Play.PlayKit;
+using static Chainpour.Tests.Support.PlayKit;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.ChainsAndBalls;
 
 public class PourPlayTests
 {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Chainpour.Tests.Support;
 using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.JamSite;
@@ -5,7 +6,7 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Mathematics;
 using Platform.Tweens;
 
-namespace Chainpour.Tests.Play;
+namespace Chainpour.Tests.Support;
 
 /// <summary>Finger strokes over the board of a <see cref="BoardGame"/>, and where its chains stand.</summary>
 internal static class PlayKit
@@ -37,19 +38,23 @@ internal static class PlayKit
 
     /// <summary>
     /// Waits, as a player would, until the board is at rest: no chain pours, the jam row has placed every ball and
-    /// closed its gaps, and nothing animates; at most <paramref name="seconds"/> of game time.
+    /// closed its gaps, and nothing animates; fails after <paramref name="seconds"/> of game time.
     /// </summary>
     public static void Settle(this BoardGame game, float seconds = 10f)
     {
         var jam = JamSite(game);
         var tweens = game.Test.Resolve<TweenEngine>();
-        bool AtRest() => !game.Board.Chains.Any(c => c.IsConsuming) && !jam.Row.IsPlacing && !jam.Row.IsCompactionQueued
-            && tweens.ActiveCount == 0;
-        for (var i = 0; i < seconds * 60 && !AtRest(); i++) game.Step();
+        game.Test.WaitUntil("the board to come to rest", () =>
+            !game.Board.Chains.Any(c => c.IsConsuming) && !jam.Row.IsPlacing && !jam.Row.IsCompactionQueued && tweens.ActiveCount == 0,
+            seconds);
     }
 
+    /// <summary>Waits until chain <paramref name="index"/> has poured all its balls.</summary>
+    public static void WaitForPouredOut(this BoardGame game, int index, float seconds = 5f) =>
+        game.Test.WaitUntil($"chain {index} to pour out", () => game.Board.Chains[index].Balls.Count == 0, seconds);
+
     public static JamSiteController JamSite(this BoardGame game) =>
-        game.Test.Host.SceneManager.ActiveScene!.FindComponent<JamSiteController>(includeInactive: true)!;
+        game.Test.SceneComponent<JamSiteController>();
 
     public static ChainController Chain(this BoardGame game, int index) => game.Board.Chains[index];
 
@@ -57,12 +62,10 @@ internal static class PlayKit
 
     public static Vector2Int[] At(params (int X, int Y)[] cells) => cells.Select(c => new Vector2Int(c.X, c.Y)).ToArray();
 
-    /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="seconds"/> of game time.</summary>
-    public static void StepUntil(this BoardGame game, Func<bool> done, float seconds = 5f)
-    {
-        for (var i = 0; i < seconds * 60 && !done(); i++) game.Step();
-        Assert.True(done(), "the board did not get there in time");
-    }
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of game time, naming the condition.</summary>
+    public static void StepUntil(this BoardGame game, Func<bool> done, float seconds = 5f,
+        [CallerArgumentExpression(nameof(done))] string what = "") =>
+        game.Test.WaitUntil(what, done, seconds);
 
     public static Level With(this Level level, Action<Level> change)
     {

@@ -1,7 +1,7 @@
 using Game.Scripts.Runtime.Managers.JamSite.Models;
-using static Chainpour.Tests.Game.JamSite.JamRows;
+using static Chainpour.Tests.JamSite.JamRows;
 
-namespace Chainpour.Tests.Game.JamSite;
+namespace Chainpour.Tests.JamSite;
 
 public sealed class JamRowClearTests
 {

@@ -6,7 +6,7 @@ using Platform.Mathematics;
 using Platform.Scene;
 using SceneCamera = Platform.Scene.Camera;
 
-namespace Chainpour.Tests.Game.Camera;
+namespace Chainpour.Tests.CameraFit;
 
 public sealed class GridCameraFitterTests : IDisposable
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Platform.Input;
 
-namespace Platform.Input;
+namespace Platform.Testing;
 
 /// <summary>A pointer that tests move and press by hand; what is set is seen at the next Input phase.</summary>
 public sealed class ScriptedPointerSource : IPointerSource

@@ -1,5 +1,4 @@
 using Chainpour.Tests.Levels;
-using Chainpour.Tests.Play;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Firebases.Models;
@@ -9,7 +8,7 @@ using Core.Runtime.Managers.Player.State;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
-namespace Chainpour.Tests.EndToEnd;
+namespace Chainpour.Tests.Screens;
 
 /// <summary>Levels played to their result screens by touches, and what those screens then say.</summary>
 public class ResultScreensPlayTests
@@ -24,7 +23,7 @@ public class ResultScreensPlayTests
         // Two reds and a blue fill a row of three without a triple.
         using var game = new BoardGame(TestLevels.Small(jamCount: 3).With(l => l.chains![0].chain!.RemoveAt(2)));
         game.Drag((1, 2), (1, 3), (1, 4));
-        game.StepUntil(() => game.Chain(0).Balls.Count == 0);
+        game.WaitForPouredOut(0);
         game.Drag((3, 3), (3, 4));
         Assert.Equal("Grid is full!", GiveUp(game));
 
@@ -52,12 +51,11 @@ public class ResultScreensPlayTests
     // Plays the small level to its win screen and leaves it: what the wallet gained and what the screen said it earned.
     private static (int Credited, string Shown) WinAndRead(BoardGame game)
     {
-        var modals = game.Test.Resolve<ModalManager>();
         var before = game.Test.Read(() => PlayerState.Wallet!.Gold);
         game.Drag((1, 2), (1, 3), (1, 4));
-        game.StepUntil(() => game.Chain(0).Balls.Count == 0);
+        game.WaitForPouredOut(0);
         game.Drag((3, 3), (3, 4));
-        game.StepUntil(() => game.Test.UI.IsVisible($"{Win}/ContinueHolder/Continue"), seconds: 8);
+        game.Test.WaitForVisible($"{Win}/ContinueHolder/Continue", 8);
 
         var gold = game.Test.Read(() => PlayerState.Wallet!.Gold);
         var shown = game.Test.UI.Text($"{Win}/Earned")!;
@@ -65,23 +63,26 @@ public class ResultScreensPlayTests
 
         var left = PlayersLevel(game);
         game.Test.UI.Click($"{Win}/ContinueHolder/Continue");
-        game.StepUntil(() => State(game) == GameState.Idle && !modals.IsVisible(ModalViews.LevelWin) && PlayersLevel(game) != left);
+        game.Test.WaitForScreenClosed(ModalViews.LevelWin);
+        game.Test.WaitForState(GameState.Idle);
+        game.Test.WaitUntil("the player's next level on the board", () => PlayersLevel(game) != left, maxGameSeconds: 5);
         return (gold - before, shown);
     }
 
     // Waits for the second chance, gives up and reads the fail screen; then leaves it, which ends the game.
     private static string GiveUp(BoardGame game)
     {
-        var modals = game.Test.Resolve<ModalManager>();
-        game.StepUntil(() => game.Test.UI.IsVisible($"{FirstFail}/ExitHolder/GiveUp"), seconds: 5);
+        game.Test.WaitForVisible($"{FirstFail}/ExitHolder/GiveUp");
         game.Test.UI.Click($"{FirstFail}/ExitHolder/GiveUp");
-        game.StepUntil(() => game.Test.UI.IsVisible($"{Fail}/ConfirmHolder/Continue"), seconds: 3);
+        game.Test.WaitForVisible($"{Fail}/ConfirmHolder/Continue", 3);
         Assert.Equal(GameState.Fail, State(game));
         var text = game.Test.UI.Text($"{Fail}/Description")!;
 
         var left = PlayersLevel(game);
         game.Test.UI.Click($"{Fail}/ConfirmHolder/Continue");
-        game.StepUntil(() => State(game) == GameState.Idle && !modals.IsVisible(ModalViews.LevelFail) && PlayersLevel(game) != left);
+        game.Test.WaitForScreenClosed(ModalViews.LevelFail);
+        game.Test.WaitForState(GameState.Idle);
+        game.Test.WaitUntil("the player's next level on the board", () => PlayersLevel(game) != left, maxGameSeconds: 5);
         return text;
     }
 

@@ -1,7 +1,7 @@
 using Game.Scripts.Runtime.Managers.JamSite.Models;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
-namespace Chainpour.Tests.Game.JamSite;
+namespace Chainpour.Tests.JamSite;
 
 /// <summary>Rows drawn as text: one letter per slot, '_' for an empty one. A drawn ball's id is its slot + 1.</summary>
 internal static class JamRows

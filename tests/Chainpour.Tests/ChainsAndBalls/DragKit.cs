@@ -1,7 +1,7 @@
 using Game.Scripts.Runtime.Managers.Chain.Models;
 using Platform.Mathematics;
 
-namespace Chainpour.Tests.Game.Chain;
+namespace Chainpour.Tests.ChainsAndBalls;
 
 /// <summary>Boards from pictures and the checks every drag test ends with.</summary>
 internal static class DragKit

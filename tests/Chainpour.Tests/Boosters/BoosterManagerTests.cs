@@ -1,3 +1,4 @@
+using Chainpour.Tests.LevelState;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
@@ -5,7 +6,7 @@ using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Platform.Messaging;
 using Hub = Game.Scripts.Runtime.Managers.BoosterManager.BoosterManager;
 
-namespace Chainpour.Tests.LevelState;
+namespace Chainpour.Tests.Boosters;
 
 public class BoosterManagerTests
 {

@@ -4,7 +4,7 @@ using Core.Runtime.Managers.Ads.Enums;
 using Core.Runtime.Managers.Ads.Models;
 using Platform.Messaging;
 
-namespace Chainpour.Tests.LevelState;
+namespace Chainpour.Tests.Ads;
 
 public class AdsManagerTests
 {

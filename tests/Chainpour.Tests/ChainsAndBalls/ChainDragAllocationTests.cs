@@ -1,8 +1,8 @@
 using Game.Scripts.Runtime.Managers.Chain.Models;
 using Platform.Mathematics;
-using static Chainpour.Tests.Game.Chain.DragKit;
+using static Chainpour.Tests.ChainsAndBalls.DragKit;
 
-namespace Chainpour.Tests.Game.Chain;
+namespace Chainpour.Tests.ChainsAndBalls;
 
 public sealed class ChainDragAllocationTests
 {

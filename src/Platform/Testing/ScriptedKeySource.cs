@@ -1,4 +1,6 @@
-namespace Platform.Input;
+using Platform.Input;
+
+namespace Platform.Testing;
 
 /// <summary>A keyboard that tests press by hand; what is set is seen at the next Input phase.</summary>
 public sealed class ScriptedKeySource : IKeySource

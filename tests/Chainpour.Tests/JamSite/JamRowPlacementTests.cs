@@ -3,9 +3,9 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Chainpour.Tests.Support;
-using static Chainpour.Tests.Game.JamSite.JamRows;
+using static Chainpour.Tests.JamSite.JamRows;
 
-namespace Chainpour.Tests.Game.JamSite;
+namespace Chainpour.Tests.JamSite;
 
 public sealed class JamRowPlacementTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Game.Scripts.Runtime.Managers.Camera.Models;
 using Platform.Mathematics;
 
-namespace Chainpour.Tests.Game.Camera;
+namespace Chainpour.Tests.CameraFit;
 
 public sealed class GridCameraFitTests
 {

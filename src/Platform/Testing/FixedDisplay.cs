@@ -1,0 +1,11 @@
+using Platform.Hosting;
+
+namespace Platform.Testing;
+
+/// <summary>A display with fixed numbers, for the headless host.</summary>
+public sealed class FixedDisplay(float refreshRate = 60f) : IDisplay
+{
+    public float RefreshRate { get; set; } = refreshRate;
+    public int TargetFrameRate { get; set; }
+    public bool VSync { get; set; }
+}
