@@ -8,6 +8,7 @@ using Platform.Particles;
 using Platform.Reactive;
 using Platform.Resources;
 using Platform.Scene;
+using Platform.Storage;
 using Platform.Tasks;
 using Platform.Timing;
 using Platform.Tweens;
@@ -24,7 +25,11 @@ public sealed class Host : IDisposable
     /// <summary>The id of the <see cref="GameTimeProvider"/> that ignores the time scale.</summary>
     public const string UnscaledTimeId = "unscaled";
 
+    /// <summary>How long a close waits for the stores' queued writes before the process may end.</summary>
+    public static readonly TimeSpan CloseWriteWait = TimeSpan.FromSeconds(10);
+
     private readonly bool _ownsAudio;
+    private readonly List<IQueuedWrites> _writesToFinish = new();
     private IGameComposition? _game;
     private bool _disposed;
     private bool _quitRaised;
@@ -142,6 +147,16 @@ public sealed class Host : IDisposable
         foreach (var layer in game.SceneLayers(this)) Drawing.AddSceneLayer(layer);
     }
 
+    /// <summary>
+    /// A store whose queued writes the close waits for. The wait comes last, after the containers are disposed and the
+    /// game's closing steps, since services save in their dispose hooks.
+    /// </summary>
+    public void FinishWritesOnClose(IQueuedWrites store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!_writesToFinish.Contains(store)) _writesToFinish.Add(store);
+    }
+
     /// <summary>Makes this host the running one (its statics, its log, its task context) until disposed.</summary>
     public EnterScope Enter() => new(Context.Enter(), Sync.Enter());
 
@@ -151,7 +166,10 @@ public sealed class Host : IDisposable
         Loop.RunFrame(realSeconds, draw);
     }
 
-    /// <summary>Closes as the operating system would: pause, quit, then the game and every container are disposed, so it saves.</summary>
+    /// <summary>
+    /// Closes as the operating system would: pause, quit, then the game and every container are disposed, so it saves,
+    /// and returns once the writes queued in the stores given to <see cref="FinishWritesOnClose"/> have landed.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -169,7 +187,25 @@ public sealed class Host : IDisposable
         EventSystem.Unregister(Loop);
         Pointer.IsOverInterface = null;
         _game?.Closed(this);
+        FinishWrites();
         if (_ownsAudio) Audio.Dispose();
+    }
+
+    private void FinishWrites()
+    {
+        foreach (var store in _writesToFinish)
+        {
+            try
+            {
+                if (!store.Flush().Wait(CloseWriteWait))
+                    Log.Write(LogLevel.Error,
+                        $"The writes queued in {store.GetType().Name} did not finish within {CloseWriteWait.TotalSeconds:0} s of closing; each file keeps its last finished write");
+            }
+            catch (Exception e)
+            {
+                Log.Write(LogLevel.Error, $"The writes queued in {store.GetType().Name} could not be waited for at closing ({e.GetType().Name}: {e.Message})");
+            }
+        }
     }
 
     public readonly struct EnterScope(HostContext.Scope context, FrameSynchronizationContext.Scope sync) : IDisposable
