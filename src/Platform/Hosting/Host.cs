@@ -145,11 +145,14 @@ public sealed class Host : IDisposable
         Container.Start();
         game.Start(this);
         foreach (var layer in game.SceneLayers(this)) Drawing.AddSceneLayer(layer);
+        // After the game's own handlers: a window that loses its display ends the process right after the quit, so what
+        // the pause and the quit saved must be on disk when it returns.
+        Lifecycle.Quitting += FinishWrites;
     }
 
     /// <summary>
-    /// A store whose queued writes the close waits for. The wait comes last, after the containers are disposed and the
-    /// game's closing steps, since services save in their dispose hooks.
+    /// A store whose queued writes the quit and the close wait for. The close's wait comes last, after the containers are
+    /// disposed and the game's closing steps, since services save in their dispose hooks.
     /// </summary>
     public void FinishWritesOnClose(IQueuedWrites store)
     {
@@ -187,6 +190,7 @@ public sealed class Host : IDisposable
         EventSystem.Unregister(Loop);
         Pointer.IsOverInterface = null;
         _game?.Closed(this);
+        Lifecycle.Quitting -= FinishWrites;
         FinishWrites();
         if (_ownsAudio) Audio.Dispose();
     }

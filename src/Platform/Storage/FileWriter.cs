@@ -3,7 +3,7 @@ namespace Platform.Storage;
 /// <summary>
 /// Does a store's file work off the caller's thread: one job at a time, in the order asked, so the writes to one file
 /// land in order. A rewrite asked for a file whose previous rewrite has not started yet joins it: one write is made, with
-/// the contents the store holds when it starts, and both callers' tasks complete with it.
+/// the newer contents, and both callers' tasks complete with it.
 /// </summary>
 /// <remarks>
 /// A job's task faults with whatever the job threw; the job logs its own failures, so a task nobody awaits is fine.

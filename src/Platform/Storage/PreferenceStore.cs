@@ -80,7 +80,7 @@ public sealed class PreferenceStore : IPreferences
         lock (_lock)
         {
             if (!_unsaved && _writer.Pending == 0) return true;
-            if (_unsaved) _writer.Rewrite(FilePath, WriteLatest);
+            if (_unsaved) Queue(Entries());
             flushed = _writer.Flush();
         }
         if (!flushed.Wait(SaveWait))
@@ -114,14 +114,14 @@ public sealed class PreferenceStore : IPreferences
     private void Adopt(OrderedDictionary<string, JsonElement> next)
     {
         _entries = next;
-        _writer.Rewrite(FilePath, WriteLatest);
+        Queue(next);
     }
 
-    // On the writer: the preferences as they are when the write starts.
-    private void WriteLatest()
+    private void Queue(OrderedDictionary<string, JsonElement> entries) => _writer.Rewrite(FilePath, () => Write(entries));
+
+    // On the writer; adopted entries are never changed again.
+    private void Write(OrderedDictionary<string, JsonElement> entries)
     {
-        OrderedDictionary<string, JsonElement> entries;
-        lock (_lock) entries = Entries();
         try
         {
             WriteText(FilePath, StoreJson.Format(entries));

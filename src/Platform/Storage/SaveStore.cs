@@ -173,16 +173,14 @@ public sealed class SaveStore : ISaveStore
             var next = new OrderedDictionary<string, JsonElement>(Entries(path), StringComparer.Ordinal);
             if (!change(next)) return Task.CompletedTask;
             _files[path] = next;
-            return _writer.Rewrite(path, () => WriteLatest(path));
+            return _writer.Rewrite(path, () => Write(path, next));
         }
     }
 
-    // On the writer: the entries as they are when the write starts, so changes queued behind one another make one write.
-    // An adopted entries object is never changed again, so it is formatted outside the lock.
-    private void WriteLatest(string path)
+    // On the writer. An adopted entries object is never changed again, so it needs no lock; a change joining a waiting
+    // write replaces that write's entries with its own, which hold every change before it.
+    private void Write(string path, OrderedDictionary<string, JsonElement> entries)
     {
-        OrderedDictionary<string, JsonElement> entries;
-        lock (_lock) entries = _files[path];
         try
         {
             WriteText(path, StoreJson.Format(entries));

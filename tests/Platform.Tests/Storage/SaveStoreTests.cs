@@ -203,6 +203,7 @@ public class SaveStoreTests
             store.Save("PlayerData", n);
             made.Add(Assert.IsType<string>(store.SetAside()));
         }
+        store.Drain();
 
         var kept = box.Siblings(SaveStore.DefaultFileName).Where(n => n.Contains(AtomicFile.CorruptSuffix)).Select(box.PathOf).ToArray();
         Assert.Equal(made.TakeLast(AtomicFile.SetAsideCopiesKept).Order(StringComparer.Ordinal), kept.Order(StringComparer.Ordinal));
