@@ -32,7 +32,9 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        FlushIfQueued();
+        // The folder goes only once the queued writes have landed.
+        _store.Flush().Wait(TimeSpan.FromSeconds(30));
+        _preferences.Flush().Wait(TimeSpan.FromSeconds(30));
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -43,13 +45,4 @@ public class SaveBenchmarks
     public void SetPreference() => _preferences.SetInt("LAST_GOLD", ++_gold);
 
     private Wallet Next() => new("player", ++_gold, 3, 3, 3, 3, 0, DateTime.UnixEpoch, DateTime.UtcNow);
-
-    // Once the writes are queued, the folder goes only after they have landed.
-    private void FlushIfQueued()
-    {
-        var flush = typeof(SaveStore).GetMethod("Flush", Type.EmptyTypes);
-        if (flush?.Invoke(_store, null) is Task saves) saves.Wait(TimeSpan.FromSeconds(30));
-        flush = typeof(PreferenceStore).GetMethod("Flush", Type.EmptyTypes);
-        if (flush?.Invoke(_preferences, null) is Task preferences) preferences.Wait(TimeSpan.FromSeconds(30));
-    }
 }
