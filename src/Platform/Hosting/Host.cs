@@ -154,7 +154,7 @@ public sealed class Host : IDisposable
     /// A store whose queued writes the quit and the close wait for. The close's wait comes last, after the containers are
     /// disposed and the game's closing steps, since services save in their dispose hooks.
     /// </summary>
-    public void FinishWritesOnClose(IQueuedWrites store)
+    public void WaitForWritesBeforeExit(IQueuedWrites store)
     {
         ArgumentNullException.ThrowIfNull(store);
         if (!_writesToFinish.Contains(store)) _writesToFinish.Add(store);
@@ -171,7 +171,7 @@ public sealed class Host : IDisposable
 
     /// <summary>
     /// Closes as the operating system would: pause, quit, then the game and every container are disposed, so it saves,
-    /// and returns once the writes queued in the stores given to <see cref="FinishWritesOnClose"/> have landed.
+    /// and returns once the writes queued in the stores given to <see cref="WaitForWritesBeforeExit"/> have landed.
     /// </summary>
     public void Dispose()
     {

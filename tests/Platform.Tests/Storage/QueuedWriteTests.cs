@@ -180,7 +180,7 @@ public class QueuedWriteTests
         };
         var host = new Host(new HostOptions());
         host.Compose(new SavingGame(store));
-        host.FinishWritesOnClose(new WrittenWhileWaitedFor(store, permits));
+        host.WaitForWritesBeforeExit(new WrittenWhileWaitedFor(store, permits));
 
         using (host.Enter()) store.Save("n", 1);
         // The quit waits for the write in flight; the service saves as the container goes, and the close waits for that.
