@@ -14,6 +14,12 @@ internal sealed class TimedSaveStore(ISaveStore inner) : ISaveStore
 
     public void SaveMany(IEnumerable<(string Key, object? Value)> entries, string? file = null) => Timed(() => inner.SaveMany(entries, file));
 
+    public Task SaveAsync<T>(string key, T value, string? file = null) => Timed(() => inner.SaveAsync(key, value, file));
+
+    public Task SaveManyAsync(IEnumerable<(string Key, object? Value)> entries, string? file = null) => Timed(() => inner.SaveManyAsync(entries, file));
+
+    public Task Flush() => inner.Flush();
+
     public T Load<T>(string key, T defaultValue, string? file = null) => inner.Load(key, defaultValue, file);
 
     public bool KeyExists(string key, string? file = null) => inner.KeyExists(key, file);
@@ -23,6 +29,13 @@ internal sealed class TimedSaveStore(ISaveStore inner) : ISaveStore
     public void DeleteKey(string key, string? file = null) => Timed(() => inner.DeleteKey(key, file));
 
     public void DeleteFile(string? file = null) => Timed(() => inner.DeleteFile(file));
+
+    private Task Timed(Func<Task> write)
+    {
+        Task written = Task.CompletedTask;
+        Timed(() => { written = write(); });
+        return written;
+    }
 
     private void Timed(Action write)
     {

@@ -24,5 +24,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         if (!container.HasBinding<ISaveStore>()) container.BindInstance<ISaveStore>(new SaveStore(folder));
         if (!container.HasBinding<IPreferences>()) container.BindInstance<IPreferences>(new PreferenceStore(folder));
         if (!container.HasBinding<IDeviceInfo>()) container.BindInstance<IDeviceInfo>(new DesktopDeviceInfo(container.Resolve<IPreferences>()));
+        // Whichever stores are bound, the close waits for what they still have to write.
+        host.Engine.WaitForWritesBeforeExit(container.Resolve<ISaveStore>());
+        host.Engine.WaitForWritesBeforeExit(container.Resolve<IPreferences>());
     }
 }

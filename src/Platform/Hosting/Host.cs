@@ -8,6 +8,7 @@ using Platform.Particles;
 using Platform.Reactive;
 using Platform.Resources;
 using Platform.Scene;
+using Platform.Storage;
 using Platform.Tasks;
 using Platform.Testing;
 using Platform.Timing;
@@ -25,7 +26,11 @@ public sealed class Host : IDisposable
     /// <summary>The id of the <see cref="GameTimeProvider"/> that ignores the time scale.</summary>
     public const string UnscaledTimeId = "unscaled";
 
+    /// <summary>How long a close waits for the stores' queued writes before the process may end.</summary>
+    public static readonly TimeSpan CloseWriteWait = TimeSpan.FromSeconds(10);
+
     private readonly bool _ownsAudio;
+    private readonly List<IQueuedWrites> _writesToFinish = new();
     private IGameComposition? _game;
     private bool _disposed;
     private bool _quitRaised;
@@ -162,6 +167,19 @@ public sealed class Host : IDisposable
         Container.Start();
         game.Start(this);
         foreach (var layer in game.SceneLayers(this)) Drawing.AddSceneLayer(layer);
+        // After the game's own handlers: a window that loses its display ends the process right after the quit, so what
+        // the pause and the quit saved must be on disk when it returns.
+        Lifecycle.Quitting += FinishWrites;
+    }
+
+    /// <summary>
+    /// A store whose queued writes the quit and the close wait for. The close's wait comes last, after the containers are
+    /// disposed and the game's closing steps, since services save in their dispose hooks.
+    /// </summary>
+    public void WaitForWritesBeforeExit(IQueuedWrites store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!_writesToFinish.Contains(store)) _writesToFinish.Add(store);
     }
 
     /// <summary>Makes this host the running one (its statics, its log, its task context) until disposed.</summary>
@@ -184,7 +202,10 @@ public sealed class Host : IDisposable
         host.Loop.RunFrame(host._frameSeconds, host._frameDraws);
     }
 
-    /// <summary>Closes as the operating system would: pause, quit, then the game and every container are disposed, so it saves.</summary>
+    /// <summary>
+    /// Closes as the operating system would: pause, quit, then the game and every container are disposed, so it saves,
+    /// and returns once the writes queued in the stores given to <see cref="WaitForWritesBeforeExit"/> have landed.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
@@ -202,7 +223,26 @@ public sealed class Host : IDisposable
         EventSystem.Unregister(Loop);
         Pointer.IsOverInterface = null;
         _game?.Closed(this);
+        Lifecycle.Quitting -= FinishWrites;
+        FinishWrites();
         if (_ownsAudio) Audio.Dispose();
+    }
+
+    private void FinishWrites()
+    {
+        foreach (var store in _writesToFinish)
+        {
+            try
+            {
+                if (!store.Flush().Wait(CloseWriteWait))
+                    Log.Write(LogLevel.Error,
+                        $"The writes queued in {store.GetType().Name} did not finish within {CloseWriteWait.TotalSeconds:0} s of closing; each file keeps its last finished write");
+            }
+            catch (Exception e)
+            {
+                Log.Write(LogLevel.Error, $"The writes queued in {store.GetType().Name} could not be waited for at closing ({e.GetType().Name}: {e.Message})");
+            }
+        }
     }
 
     public readonly struct EnterScope(HostContext.Scope context, FrameSynchronizationContext.Scope sync) : IDisposable

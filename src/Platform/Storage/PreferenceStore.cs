@@ -4,15 +4,21 @@ using Platform.Diagnostics;
 namespace Platform.Storage;
 
 /// <summary>
-/// Preferences in "preferences.json" in the data folder, written through <see cref="AtomicFile"/> on every change.
-/// A write that fails is logged and kept in memory; the next change or <see cref="Save"/> tries again. Nothing here throws
-/// for a disk problem: a preference is never worth stopping the game for.
+/// Preferences in "preferences.json" in the data folder. A change is read back at once and the file is rewritten through
+/// <see cref="AtomicFile"/> off the caller's thread, by the store's <see cref="FileWriter"/>. A write that fails is logged
+/// and the change kept in memory; the next change or <see cref="Save"/> tries again. Nothing here
+/// throws for a disk problem: a preference is never worth stopping the game for.
 /// </summary>
 public sealed class PreferenceStore : IPreferences
 {
     public const string DefaultFileName = "preferences.json";
 
+    /// <summary>How long <see cref="Save"/> waits for the file.</summary>
+    public static readonly TimeSpan SaveWait = TimeSpan.FromSeconds(10);
+
     private readonly object _lock = new();
+    private readonly FileWriter _writer = new();
+    // Replaced, never changed, once adopted: the writer formats it outside the lock.
     private OrderedDictionary<string, JsonElement>? _entries;
     private bool _unsaved;
 
@@ -27,6 +33,9 @@ public sealed class PreferenceStore : IPreferences
 
     /// <summary>The preference file, as a full path.</summary>
     public string FilePath { get; }
+
+    /// <summary>Writes the whole file (full path, text) on the store's writer, by default <see cref="AtomicFile.WriteAllText"/>. Tests put a failing disk here.</summary>
+    public Action<string, string> WriteText { get; init; } = AtomicFile.WriteAllText;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -57,14 +66,32 @@ public sealed class PreferenceStore : IPreferences
         CheckKey(key);
         lock (_lock)
         {
-            if (Entries().Remove(key)) Write();
+            if (!Entries().ContainsKey(key)) return;
+            var next = new OrderedDictionary<string, JsonElement>(Entries(), StringComparer.Ordinal);
+            next.Remove(key);
+            Adopt(next);
         }
     }
 
+    /// <summary>Waits (up to <see cref="SaveWait"/>) for the file to hold every preference, writing again after a failed write.</summary>
     public bool Save()
     {
-        lock (_lock) return !_unsaved || Write();
+        Task flushed;
+        lock (_lock)
+        {
+            if (!_unsaved && _writer.Pending == 0) return true;
+            if (_unsaved) Queue(Entries());
+            flushed = _writer.Flush();
+        }
+        if (!flushed.Wait(SaveWait))
+        {
+            Log.Write(LogLevel.Error, $"Preferences were not written to {FilePath} within {SaveWait.TotalSeconds:0} s; kept in memory");
+            return false;
+        }
+        lock (_lock) return !_unsaved;
     }
+
+    public Task Flush() => _writer.Flush();
 
     private bool TryGet(string key, out JsonElement element)
     {
@@ -79,24 +106,36 @@ public sealed class PreferenceStore : IPreferences
         {
             var entries = Entries();
             if (entries.TryGetValue(key, out var current) && JsonElement.DeepEquals(current, element) && !_unsaved) return;
-            entries[key] = element;
-            Write();
+            var next = new OrderedDictionary<string, JsonElement>(entries, StringComparer.Ordinal) { [key] = element };
+            Adopt(next);
         }
     }
 
-    private bool Write()
+    private void Adopt(OrderedDictionary<string, JsonElement> next)
+    {
+        _entries = next;
+        Queue(next);
+    }
+
+    private void Queue(OrderedDictionary<string, JsonElement> entries) => _writer.Rewrite(FilePath, () => Write(entries));
+
+    // On the writer; adopted entries are never changed again.
+    private void Write(OrderedDictionary<string, JsonElement> entries)
     {
         try
         {
-            AtomicFile.WriteAllText(FilePath, StoreJson.Format(Entries()));
-            _unsaved = false;
-            return true;
+            WriteText(FilePath, StoreJson.Format(entries));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            _unsaved = true;
-            Log.Write(LogLevel.Error, $"Preferences could not be written to {FilePath}: {e.Message}; kept in memory");
-            return false;
+            lock (_lock) _unsaved = true;
+            Log.Write(LogLevel.Error, $"Preferences could not be written to {FilePath} ({e.GetType().Name}: {e.Message}); kept in memory");
+            throw;
+        }
+        lock (_lock)
+        {
+            // A change adopted since is already queued and decides for itself.
+            if (ReferenceEquals(entries, _entries)) _unsaved = false;
         }
     }
 

@@ -4,14 +4,16 @@ using Platform.Diagnostics;
 namespace Platform.Storage;
 
 /// <summary>
-/// The save store on disk: one JSON object per file, a member per key, cached in memory after the first read
-/// and rewritten through <see cref="AtomicFile"/> on every change. Use one store per data folder; it does not see
-/// edits made to its files by anyone else once it has read them (the desktop program holds a <see cref="DataFolderLock"/>
-/// so that only one copy of the game runs on a folder).
+/// The save store on disk: one JSON object per file, a member per key, cached in memory after the first read.
+/// A change is taken in memory at once, so every read sees it, and the file is rewritten through <see cref="AtomicFile"/>
+/// by the store's <see cref="FileWriter"/>, off the caller's thread and in the order of the changes. Use one store per data
+/// folder; it does not see edits made to its files by anyone else once it has read them (the desktop program holds a
+/// <see cref="DataFolderLock"/> so that only one copy of the game runs on a folder).
 /// </summary>
 /// <remarks>
-/// A write that fails throws (IOException, UnauthorizedAccessException) and leaves memory as it was, so the cache is
-/// never ahead of the disk. A value that cannot be serialised throws before anything is written.
+/// A value that cannot be serialised throws before anything changes. A write that fails is logged, leaves the file as it
+/// was and the change in memory; the next write of that file carries it.
+/// The task of <see cref="SaveAsync{T}"/> says whether the change reached the disk.
 /// </remarks>
 public sealed class SaveStore : ISaveStore
 {
@@ -22,8 +24,10 @@ public sealed class SaveStore : ISaveStore
     private readonly object _lock = new();
     private readonly Dictionary<string, OrderedDictionary<string, JsonElement>> _files =
         new(OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
+    private readonly FileWriter _writer = new();
     private readonly string _folderPrefix;
     private readonly string _defaultFile;
+    private int _fileWrites;
 
     /// <param name="dataFolder">The folder to keep the files in (<see cref="DataFolder.Resolve"/> gives the player's own).</param>
     /// <param name="defaultFile">The file used when an operation names none.</param>
@@ -39,11 +43,20 @@ public sealed class SaveStore : ISaveStore
     public string Folder { get; }
 
     /// <summary>How many times a file has been rewritten; lets tests see that a batch is one write.</summary>
-    internal int FileWrites { get; private set; }
+    internal int FileWrites
+    {
+        get
+        {
+            lock (_lock) return _fileWrites;
+        }
+    }
+
+    /// <summary>Writes queued or being made.</summary>
+    public int PendingWrites => _writer.Pending;
 
     /// <summary>
-    /// Writes a whole file (full path, text), by default <see cref="AtomicFile.WriteAllText"/>; whatever it throws
-    /// fails the write. Tests put a failing disk here.
+    /// Writes a whole file (full path, text) on the store's writer, by default <see cref="AtomicFile.WriteAllText"/>;
+    /// whatever it throws fails the write. Tests put a failing, slow or dying disk here.
     /// </summary>
     public Action<string, string> WriteText { get; init; } = AtomicFile.WriteAllText;
 
@@ -56,18 +69,22 @@ public sealed class SaveStore : ISaveStore
     /// </summary>
     public string GetFilePath(string? file = null) => ResolvePath(file ?? _defaultFile);
 
-    public void Save<T>(string key, T value, string? file = null)
+    public void Save<T>(string key, T value, string? file = null) => SaveAsync(key, value, file);
+
+    public Task SaveAsync<T>(string key, T value, string? file = null)
     {
         CheckKey(key);
         var element = StoreJson.Serialize(value, typeof(T));
-        Commit(file, entries =>
+        return Commit(file, entries =>
         {
             entries[key] = element;
             return true;
         });
     }
 
-    public void SaveMany(IEnumerable<(string Key, object? Value)> entries, string? file = null)
+    public void SaveMany(IEnumerable<(string Key, object? Value)> entries, string? file = null) => SaveManyAsync(entries, file);
+
+    public Task SaveManyAsync(IEnumerable<(string Key, object? Value)> entries, string? file = null)
     {
         ArgumentNullException.ThrowIfNull(entries);
         // Everything is serialised before the file is touched, so one bad value means no write at all.
@@ -77,9 +94,9 @@ public sealed class SaveStore : ISaveStore
             CheckKey(key);
             staged.Add(new(key, StoreJson.Serialize(value, value?.GetType() ?? typeof(object))));
         }
-        if (staged.Count == 0) return;
+        if (staged.Count == 0) return Task.CompletedTask;
 
-        Commit(file, document =>
+        return Commit(file, document =>
         {
             foreach (var (key, element) in staged) document[key] = element;
             return true;
@@ -124,6 +141,8 @@ public sealed class SaveStore : ISaveStore
         Commit(file, entries => entries.Remove(key));
     }
 
+    public Task Flush() => _writer.Flush();
+
     public string? SetAside(string? file = null)
     {
         lock (_lock)
@@ -138,27 +157,56 @@ public sealed class SaveStore : ISaveStore
         lock (_lock)
         {
             var path = GetFilePath(file);
-            foreach (var leftover in AtomicFile.LeftoverTempFiles(path)) File.Delete(leftover);
-            // The backup goes before the file: a crash in between must not leave only a backup that brings it back.
-            File.Delete(AtomicFile.BackupPath(path));
-            File.Delete(path);
             _files[path] = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+            _writer.Run(path, () => RemoveFromDisk(path));
         }
     }
 
     /// <summary>
-    /// Applies <paramref name="change"/> to a copy of the file's entries, writes the copy and only then adopts it.
+    /// Applies <paramref name="change"/> to a copy of the file's entries, adopts the copy and queues the file's rewrite.
     /// </summary>
-    private void Commit(string? file, Func<OrderedDictionary<string, JsonElement>, bool> change)
+    private Task Commit(string? file, Func<OrderedDictionary<string, JsonElement>, bool> change)
     {
         lock (_lock)
         {
             var path = GetFilePath(file);
             var next = new OrderedDictionary<string, JsonElement>(Entries(path), StringComparer.Ordinal);
-            if (!change(next)) return;
-            WriteText(path, StoreJson.Format(next));
-            FileWrites++;
+            if (!change(next)) return Task.CompletedTask;
             _files[path] = next;
+            return _writer.Rewrite(path, () => Write(path, next));
+        }
+    }
+
+    // On the writer. An adopted entries object is never changed again, so it needs no lock; a change joining a waiting
+    // write replaces that write's entries with its own, which hold every change before it.
+    private void Write(string path, OrderedDictionary<string, JsonElement> entries)
+    {
+        try
+        {
+            WriteText(path, StoreJson.Format(entries));
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error,
+                $"Save file {path} could not be written ({e.GetType().Name}: {e.Message}); the file keeps what it had, the change stays in memory for the next write");
+            throw;
+        }
+        lock (_lock) _fileWrites++;
+    }
+
+    private static void RemoveFromDisk(string path)
+    {
+        try
+        {
+            foreach (var leftover in AtomicFile.LeftoverTempFiles(path)) File.Delete(leftover);
+            // The backup goes before the file: a crash in between must not leave only a backup that brings it back.
+            File.Delete(AtomicFile.BackupPath(path));
+            File.Delete(path);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"Save file {path} could not be removed ({e.GetType().Name}: {e.Message})");
+            throw;
         }
     }
 

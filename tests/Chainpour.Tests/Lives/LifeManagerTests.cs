@@ -40,8 +40,11 @@ public sealed class LifeManagerTests : IDisposable
 
     private static string Lives(TestGame game) => game.Read(() => LifeText.Describe(PlayerState.Life!, Start));
 
-    private static string StoredLives(TestGame game) =>
-        LifeText.Describe(new SaveStore(game.DataFolder).Load<Life?>(LifeManager.LifeKey, null)!, Start);
+    private static string StoredLives(TestGame game)
+    {
+        game.DrainSaves();
+        return LifeText.Describe(new SaveStore(game.DataFolder).Load<Life?>(LifeManager.LifeKey, null)!, Start);
+    }
 
     private static bool Logged(TestGame game, string text) => game.Log.Any(e => e.Level == LogLevel.Error && e.Message.Contains(text));
 

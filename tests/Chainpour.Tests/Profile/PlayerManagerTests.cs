@@ -78,6 +78,7 @@ public class PlayerManagerTests
             Assert.Equal((player.Id, "Desktop"), (device.PlayerId, device.DeviceType));
             Assert.Matches("^[0-9a-f]{32}$", device.DeviceId);
         });
+        game.DrainSaves();
         var disk = new SaveStore(game.DataFolder);
         Assert.All(AllKeys, key => Assert.True(disk.KeyExists(key), key));
     }
@@ -128,6 +129,7 @@ public class PlayerManagerTests
 
         Assert.Equal(new[] { "SaveMany WalletData", "Save PlayerDetailsData" }, PlayerWrites(second));
         second.Run(() => Assert.All(Enum.GetValues<WalletProperty>(), p => Assert.Equal(0, PlayerState.Wallet!.GetPropertyValue(p))));
+        second.DrainSaves();
         var stored = new SaveStore(second.DataFolder).Load<Wallet?>(PlayerManager.WalletDataKey, null);
         Assert.Equal((0, 0, second.Read(() => PlayerState.Player!.Id)), (stored!.Hammer, stored.Gold, stored.PlayerId));
     }
@@ -159,6 +161,7 @@ public class PlayerManagerTests
             // A file that does not parse is moved aside as it was; a damaged record keeps the file as the store read it.
             if (wholeFileDamaged) Assert.Equal(contents, aside);
             else Assert.True(JsonNode.DeepEquals(JsonNode.Parse(contents)!["PlayerData"], JsonNode.Parse(aside)!["PlayerData"]), aside);
+            game.DrainSaves();
             Assert.True(new SaveStore(folder).KeyExists(PlayerManager.PlayerAccountDataKey));
         }
         finally
@@ -227,11 +230,15 @@ public class PlayerManagerTests
         var events = RecordEvents(first);
         Started(first);
         Assert.Contains(events, e => e.Key == PlayerEvent.OnPlayerRegister);
+        // The write fails on the store's writer; the service hears of it on the next frame.
+        first.DrainSaves();
+        first.Game.Step();
         Assert.Contains(first.Log, e => e.Level == LogLevel.Error && e.Message.Contains("CreatePlayer") && e.Message.Contains("PlayerAccountData"));
         Assert.False(new SaveStore(data.Path).KeyExists(PlayerManager.PlayerDataKey));
 
         // The level's save is the first to find the disk working again: it writes every record with it.
         first.Run(() => PlayerState.Player!.ChangeLevel(5, 0));
+        first.DrainSaves();
         var stored = new SaveStore(data.Path);
         Assert.All(AllKeys, key => Assert.True(stored.KeyExists(key), key));
         Assert.Equal(5, stored.Load<Player?>(PlayerManager.PlayerDataKey, null)!.Level);
@@ -277,18 +284,24 @@ public class PlayerManagerTests
         public T Load<T>(string key, T defaultValue, string? file = null) =>
             key == PlayerManager.PlayerDataKey ? throw new IOException("Input/output error") : inner.Load(key, defaultValue, file);
 
-        public void Save<T>(string key, T value, string? file = null)
+        public void Save<T>(string key, T value, string? file = null) => SaveAsync(key, value, file);
+
+        public Task SaveAsync<T>(string key, T value, string? file = null)
         {
             Writes.Add(key);
-            inner.Save(key, value, file);
+            return inner.SaveAsync(key, value, file);
         }
 
-        public void SaveMany(IEnumerable<(string Key, object? Value)> entries, string? file = null)
+        public void SaveMany(IEnumerable<(string Key, object? Value)> entries, string? file = null) => SaveManyAsync(entries, file);
+
+        public Task SaveManyAsync(IEnumerable<(string Key, object? Value)> entries, string? file = null)
         {
             var list = entries.ToList();
             Writes.AddRange(list.Select(e => e.Key));
-            inner.SaveMany(list, file);
+            return inner.SaveManyAsync(list, file);
         }
+
+        public Task Flush() => inner.Flush();
 
         public bool KeyExists(string key, string? file = null) => inner.KeyExists(key, file);
 
@@ -313,6 +326,7 @@ public class PlayerManagerTests
 
         Assert.Equal("Save PlayerData", PlayerWrites(game).Last());
         Assert.Equal(pausedAt, game.Read(() => PlayerState.Player!.UpdateDate));
+        game.DrainSaves();
         Assert.Equal(pausedAt, new SaveStore(game.DataFolder).Load<Player?>(PlayerManager.PlayerDataKey, null)!.UpdateDate);
         Assert.Contains(game.Log, e => e.Message.Contains("Application Resumed at: ") && e.Message.EndsWith(", Elapsed Time: 90 seconds"));
     }
@@ -336,6 +350,7 @@ public class PlayerManagerTests
         // The service listens first, so each save's announcement nests inside the change's.
         Assert.Equal(new[] { PlayerEvent.OnPlayerSave, PlayerEvent.OnPlayerLevelChanged, PlayerEvent.OnWalletSave, PlayerEvent.OnPlayerWalletChanged },
             events.Select(e => e.Key));
+        game.DrainSaves();
         Assert.Equal(40, new SaveStore(game.DataFolder).Load<Wallet?>(PlayerManager.WalletDataKey, null)!.Gold);
     }
 

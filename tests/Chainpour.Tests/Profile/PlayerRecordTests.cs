@@ -76,7 +76,7 @@ public sealed class PlayerRecordTests : IDisposable
     }
 
     [Fact]
-    public void Stored_records_hold_their_fields_in_order_and_nothing_derived_or_transient()
+    public async Task Stored_records_hold_their_fields_in_order_and_nothing_derived_or_transient()
     {
         var folder = Path.Combine(Path.GetTempPath(), "chainpour-records-" + Guid.NewGuid().ToString("N"));
         try
@@ -87,6 +87,7 @@ public sealed class PlayerRecordTests : IDisposable
             wallet.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, 1, "Test"));
             var store = new SaveStore(folder);
             store.SaveMany([("PlayerData", player), ("WalletData", wallet)]);
+            await store.Flush().WaitAsync(TestGame.WriteWait);
 
             using var file = JsonDocument.Parse(File.ReadAllText(store.GetFilePath()));
             Assert.Equal(new[] { "Id", "Nickname", "Level", "Score", "TutorialCompleted", "Active", "CreateDate", "UpdateDate" },

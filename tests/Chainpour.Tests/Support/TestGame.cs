@@ -101,6 +101,20 @@ public sealed partial class TestGame : IDisposable
 
     public T Resolve<T>() => Host.Container.Resolve<T>();
 
+    /// <summary>How long, in real time, a test waits for the stores' writers.</summary>
+    public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(20);
+
+    /// <summary>
+    /// Waits until the save store and the preferences have written (or failed to write) everything queued so far, so the
+    /// files on disk can be read. A failed write reaches the game's services on the next frame.
+    /// </summary>
+    public void DrainSaves()
+    {
+        // The store the game uses, which a test may have bound in place of Store.
+        if (!Resolve<ISaveStore>().Flush().Wait(WriteWait)) Assert.Fail($"The save store's writes did not finish within {WriteWait.TotalSeconds} s.");
+        if (!Resolve<IPreferences>().Flush().Wait(WriteWait)) Assert.Fail($"The preferences' writes did not finish within {WriteWait.TotalSeconds} s.");
+    }
+
     /// <summary>Runs code as the game's own (its statics, its task context).</summary>
     public T Read<T>(Func<T> read)
     {

@@ -14,6 +14,7 @@ public class PreferenceStoreTests
         prefs.SetString("Language", "fr");
         prefs.SetInt("Removed", 1);
         prefs.DeleteKey("Removed");
+        prefs.Drain();
 
         var reopened = new PreferenceStore(box.Data);
         Assert.Equal(12, reopened.GetInt("LastLevel"));
@@ -31,6 +32,7 @@ public class PreferenceStoreTests
         var prefs = new PreferenceStore(box.Data);
         prefs.SetString("Volume", "loud");
         prefs.SetInt("Count", 3);
+        prefs.Drain();
         box.ExpectError("Preference \"Volume\"", "is not an integer").ExpectError("Preference \"Count\"", "is not a text");
 
         Assert.Equal(50, prefs.GetInt("Volume", 50));

@@ -37,7 +37,9 @@ public class SaveStoreTests
     public void Record_round_trips_through_the_disk_with_utc_date_enum_nested_object_and_list()
     {
         using var box = new StorageSandbox();
-        new SaveStore(box.Data).Save("PlayerData", SampleProfile());
+        var store = new SaveStore(box.Data);
+        store.Save("PlayerData", SampleProfile());
+        store.Drain();
 
         var loaded = new SaveStore(box.Data).Load<Profile?>("PlayerData", null);
 
@@ -63,6 +65,7 @@ public class SaveStoreTests
         var instant = new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         store.Save("local", instant.ToLocalTime());
         store.Save("unkinded", DateTime.SpecifyKind(instant, DateTimeKind.Unspecified));
+        store.Drain();
 
         var reloaded = new SaveStore(box.Data);
         Assert.Equal(instant, reloaded.Load("local", DateTime.MinValue));
@@ -82,11 +85,13 @@ public class SaveStoreTests
         store.Save("WalletData", 2);
         store.DeleteKey("PlayerData");
         Assert.False(store.KeyExists("PlayerData"));
+        store.Drain();
         Assert.True(new SaveStore(box.Data).KeyExists("WalletData"));
         Assert.False(new SaveStore(box.Data).KeyExists("PlayerData"));
 
         store.DeleteFile();
         Assert.False(store.KeyExists("WalletData"));
+        store.Drain();
         Assert.Empty(box.Siblings(SaveStore.DefaultFileName));
         Assert.False(new SaveStore(box.Data).KeyExists("WalletData"));
     }
@@ -102,6 +107,7 @@ public class SaveStoreTests
         using var box = new StorageSandbox();
         var store = new SaveStore(box.Data);
         store.Save("LeaderBoardData", new[] { 3, 1 }, name);
+        store.Drain();
 
         Assert.True(File.Exists(box.PathOf(expected)));
         Assert.Equal(Path.GetFullPath(box.PathOf(expected)), store.GetFilePath(name));
@@ -144,7 +150,8 @@ public class SaveStoreTests
         using var box = new StorageSandbox();
         var store = new SaveStore(box.Data);
         store.Save("PlayerData", 1);
-        store.Save("PlayerData", 2);
+        store.Drain().Save("PlayerData", 2);
+        store.Drain();
         var main = box.PathOf(SaveStore.DefaultFileName);
         File.WriteAllText(main, "{\"PlayerData\": 3,");
         box.ExpectError($"Save file {main} could not be read");
@@ -180,6 +187,7 @@ public class SaveStoreTests
 
         // The next save starts a fresh file and does not overwrite what was set aside.
         store.Save("PlayerData", 4);
+        store.Drain();
         Assert.Equal(4, new SaveStore(box.Data).Load("PlayerData", 0));
         Assert.Equal(2, box.Siblings(SaveStore.DefaultFileName).Count(n => n.Contains(".corrupt-")));
     }
@@ -195,6 +203,7 @@ public class SaveStoreTests
             store.Save("PlayerData", n);
             made.Add(Assert.IsType<string>(store.SetAside()));
         }
+        store.Drain();
 
         var kept = box.Siblings(SaveStore.DefaultFileName).Where(n => n.Contains(AtomicFile.CorruptSuffix)).Select(box.PathOf).ToArray();
         Assert.Equal(made.TakeLast(AtomicFile.SetAsideCopiesKept).Order(StringComparer.Ordinal), kept.Order(StringComparer.Ordinal));
@@ -227,7 +236,8 @@ public class SaveStoreTests
         using var box = new StorageSandbox();
         var store = new SaveStore(box.Data);
         store.Save("PlayerData", 1);
-        store.Save("PlayerData", 2);
+        store.Drain().Save("PlayerData", 2);
+        store.Drain();
         var main = box.PathOf(SaveStore.DefaultFileName);
         var leftover = AtomicFile.NewTempPath(main);
         File.WriteAllText(leftover, "{\"PlayerData\": 3, \"Wal");
@@ -241,12 +251,14 @@ public class SaveStoreTests
         Assert.Equal(expected, reopened.Load("PlayerData", 0));
 
         reopened.Save("WalletData", 5);
+        reopened.Drain();
         var after = new SaveStore(box.Data);
         Assert.Equal(expected, after.Load("PlayerData", 0));
         Assert.Equal(5, after.Load("WalletData", 0));
         // The save used a temporary file of its own and left none; the crashed one is never read, and goes with the file.
         Assert.Equal([leftover], AtomicFile.LeftoverTempFiles(main));
         after.DeleteFile();
+        after.Drain();
         Assert.Empty(AtomicFile.LeftoverTempFiles(main));
     }
 
@@ -264,6 +276,7 @@ public class SaveStoreTests
         var store = new SaveStore(box.Data);
         store.Save("PlayerData", 1);
         store.Save("PlayerData", 2);
+        store.Drain();
 
         Assert.Equal(2, new SaveStore(box.Data).Load("PlayerData", 0));
         Assert.Equal(2, AtomicFile.LeftoverTempFiles(main).Count());
@@ -284,6 +297,7 @@ public class SaveStoreTests
         Assert.True(box.Log.Contains(LogLevel.Error, "\"PlayerData\""));
 
         store.Save("Score", 2);
+        store.Drain();
         Assert.Contains("\"forty\"", File.ReadAllText(main));
         Assert.True(store.KeyExists("PlayerData"));
     }
@@ -294,9 +308,10 @@ public class SaveStoreTests
         using var box = new StorageSandbox();
         var store = new SaveStore(box.Data);
         store.Save("Existing", "kept");
-        var writesBefore = store.FileWrites;
+        var writesBefore = store.Drain().FileWrites;
 
         store.SaveMany([("PlayerData", SampleProfile()), ("WalletData", 250)]);
+        store.Drain();
 
         Assert.Equal(writesBefore + 1, store.FileWrites);
         var reloaded = new SaveStore(box.Data);
@@ -313,6 +328,7 @@ public class SaveStoreTests
         var writesBefore = store.FileWrites;
 
         Assert.ThrowsAny<NotSupportedException>(() => store.SaveMany([("PlayerData", 1), ("Bad", typeof(int))]));
+        store.Drain();
 
         Assert.Equal(writesBefore, store.FileWrites);
         Assert.False(store.KeyExists("PlayerData"));

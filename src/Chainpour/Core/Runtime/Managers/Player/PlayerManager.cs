@@ -11,6 +11,7 @@ using Core.Scriptable.GameConfig;
 using Platform.Injection;
 using Platform.Messaging;
 using Platform.Storage;
+using Platform.Tasks;
 
 namespace Core.Runtime.Managers.Player;
 
@@ -19,8 +20,9 @@ namespace Core.Runtime.Managers.Player;
 /// when it changes, saves the player on pause, and runs the first-day ad-free grant and its expiry.
 /// </summary>
 /// <remarks>
-/// Nothing is written before the player has been created or loaded. A record whose write failed stays owed: the next
-/// save of any record writes it too, in the same atomic write, until one succeeds.
+/// Nothing is written before the player has been created or loaded. The store writes off the frame; a record whose write
+/// failed (found when the write's task ends, back on the frame) stays owed: the next save of any record writes it too,
+/// in the same atomic write, until one succeeds.
 /// </remarks>
 public sealed class PlayerManager : IDisposable
 {
@@ -269,7 +271,7 @@ public sealed class PlayerManager : IDisposable
         }
     }
 
-    /// <summary>Writes every owed record in one atomic write; false (logged, still owed) when the write fails.</summary>
+    /// <summary>Queues every owed record in one atomic write; false (logged, still owed) when the store refuses it.</summary>
     private bool WriteOwed(string method)
     {
         var entries = new List<(string Key, object? Value)>();
@@ -279,8 +281,10 @@ public sealed class PlayerManager : IDisposable
         }
         try
         {
-            _store.SaveMany(entries);
+            var write = _store.SaveManyAsync(entries);
+            string[] keys = [.. _unwritten];
             _unwritten.Clear();
+            WatchWrite(method, keys, write).Forget();
             return true;
         }
         catch (Exception e)
@@ -332,7 +336,7 @@ public sealed class PlayerManager : IDisposable
         }
         try
         {
-            _store.Save(key, record);
+            WatchWrite(method, [key], _store.SaveAsync(key, record)).Forget();
             return true;
         }
         catch (Exception e)
@@ -340,6 +344,20 @@ public sealed class PlayerManager : IDisposable
             Owe(key);
             GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetException(e).SetProperty("Unwritten", key).Build());
             return false;
+        }
+    }
+
+    /// <summary>A write that fails on the disk leaves its records owed, so the next save carries them again.</summary>
+    private async Task WatchWrite(string method, string[] keys, Task write)
+    {
+        try
+        {
+            await write;
+        }
+        catch (Exception e)
+        {
+            Owe(keys);
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetException(e).SetProperty("Unwritten", string.Join(",", _unwritten)).Build());
         }
     }
 
