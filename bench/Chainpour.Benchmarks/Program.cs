@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Chainpour.Benchmarks;
+
+if (args.Length > 0 && args[0] == RemotePackProbe.Switch)
+{
+    RemotePackProbe.Run(args);
+    return;
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
