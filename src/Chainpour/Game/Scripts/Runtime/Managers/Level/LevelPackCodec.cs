@@ -12,7 +12,7 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
 /// <summary>
 /// Remote packs travel as base64 text of gzip-compressed UTF-8 pack JSON. Decoding enforces the
-/// limits at every stage and reports failure as a result, never as an exception.
+/// limits at every stage, indexes the levels, and reports failure as a result, never as an exception.
 /// </summary>
 public static class LevelPackCodec
 {
@@ -102,17 +102,18 @@ public static class LevelPackCodec
     private static LevelPackDecodeResult Inspect(ReadOnlyMemory<byte> json, LevelPackLimits limits)
     {
         if (!Utf8.IsValid(json.Span)) return LevelPackDecodeResult.Failure("the pack is not UTF-8 text");
-        int count;
+        LevelPackIndex index;
         try
         {
-            count = LevelPack.CountLevels(json.Span, limits.MaxDepth);
+            // Counting is indexing: the one walk of the pack also notes where each level lies.
+            index = LevelPack.Index(json, limits.MaxDepth);
         }
         catch (JsonException e)
         {
             return LevelPackDecodeResult.Failure("the pack is not a level pack: " + e.Message);
         }
-        if (count > limits.MaxLevels)
-            return LevelPackDecodeResult.Failure($"the pack holds {count} levels, more than {limits.MaxLevels}");
-        return LevelPackDecodeResult.Success(json, count);
+        if (index.Count > limits.MaxLevels)
+            return LevelPackDecodeResult.Failure($"the pack holds {index.Count} levels, more than {limits.MaxLevels}");
+        return LevelPackDecodeResult.Success(json, index);
     }
 }
