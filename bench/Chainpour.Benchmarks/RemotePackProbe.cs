@@ -8,6 +8,7 @@ using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Messaging;
 using Platform.Services.RemoteConfig;
+using Platform.Tasks;
 
 namespace Chainpour.Benchmarks;
 
@@ -30,7 +31,7 @@ internal static class RemotePackProbe
             Child(args[2], args.Length > 3 ? args[3] : null);
             return;
         }
-        var runs = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 5;
+        var runs = args.Length > 1 && int.TryParse(args[1], out var n) ? Math.Max(1, n) : 5;
         var shipped = ShippedLevels();
         var packs = new Dictionary<string, string>(StringComparer.Ordinal);
         var json = new List<byte[]>();
@@ -75,12 +76,14 @@ internal static class RemotePackProbe
     private static Outcome Spawn(string mode, string packsFile)
     {
         var self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(RemotePackProbe).Assembly.Location);
         foreach (var a in new[] { Switch, ChildSwitch, mode, packsFile }) start.ArgumentList.Add(a);
         using var child = Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
+        output += errors.Result;
         var line = output.Split('\n').LastOrDefault(l => l.StartsWith("probe:", StringComparison.Ordinal))
             ?? throw new InvalidOperationException($"the {mode} start printed no figures:\n{output}");
         var figures = line["probe:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
@@ -132,8 +135,8 @@ internal static class RemotePackProbe
                 PlayerState.Player!.ChangeLevel(2 * LevelsPerPack, 0);
                 host.Container.Resolve<IKeyedPublisher<GeneralEvents>>().Publish(GeneralEvents.OnGameEnded, null);
             }
-            var loadLongest = Frames(host, () => announced.Count > 1, out var load);
-            if (announced[^1].levelID != 2 * LevelsPerPack - 1) throw new InvalidOperationException($"level {announced[^1].levelID} was loaded");
+            // A load begun before the change may still announce the first level.
+            var loadLongest = Frames(host, () => announced.Count > 0 && announced[^1].levelID == 2 * LevelsPerPack - 1, out var load);
             return new Outcome(start, longest, load, loadLongest);
         }
         finally
@@ -173,6 +176,8 @@ internal static class RemotePackProbe
             var host = new GameHost(new GameHostOptions
             {
                 Name = "probe", DataFolder = data, RemoteConfigUrl = null, RemoteConfigBackend = _ => new FixedRemoteConfig(packs),
+                // Inline, so that the whole read (off-frame part included) is timed on this thread.
+                OffFrameWork = _ => new InlineFrameWork(),
             });
             using var game = host.Engine;
             using var scope = host.Enter();
@@ -194,8 +199,11 @@ internal static class RemotePackProbe
             var one = LevelJson.Write(Numbered(shipped, 2 * LevelsPerPack - 1));
             var oneBytes = System.Text.Encoding.UTF8.GetBytes(one);
             var parse = Timed(_ => LevelJson.Read(oneBytes).levelID, 2000);
-            Console.WriteLine($"read of a level at the end of the set: {reads * 1e6:F1} µs; one level's parse: {parse * 1e6:F1} µs "
-                + $"({oneBytes.Length:N0} bytes); ratio {reads / parse:F2}");
+            var parsed = LevelJson.Read(oneBytes);
+            var validate = Timed(_ => LevelValidator.Validate(parsed).IsValid ? 1 : 0, 2000);
+            Console.WriteLine($"of which the checks of that level: {validate * 1e6:F1} µs");
+            Console.WriteLine($"catalogue read of a level at the end of the set (a level-cache miss): {reads * 1e6:F1} µs; "
+                + $"one level's parse: {parse * 1e6:F1} µs ({oneBytes.Length:N0} bytes); ratio {reads / parse:F2}; packs decoded {catalogue.PacksDecoded}");
         }
         finally
         {

@@ -42,7 +42,9 @@ public sealed class LevelManager : IDisposable
     // at values that have changed under it.
     private Dictionary<string, string> _packValues = new(StringComparer.Ordinal);
     private readonly object _swapLock = new();
-    private readonly LruCache<int, Level> _levelCache = new(LevelCacheCapacity);
+    // The text of levels already read and accepted: each request parses its own copy from it, which costs less than
+    // copying a parsed level, and a first read needs no copy at all.
+    private readonly LruCache<int, byte[]> _levelCache = new(LevelCacheCapacity);
     // Decoded packs with the place of each level in them; a read parses its level alone.
     private readonly LruCache<string, LevelPackIndex> _packCache = new(PackCacheCapacity);
     private RemoteConfigManager _rcm = null!;
@@ -107,11 +109,12 @@ public sealed class LevelManager : IDisposable
     public async Task<Level> GetLevelByOrderIndexAsync(int orderIndex, bool prefetchNeighbors)
     {
         CheckRange(orderIndex);
-        if (_levelCache.TryGet(orderIndex, out var cached)) return cached.DeepCopy();
+        if (_levelCache.TryGet(orderIndex, out var cached)) return LevelJson.Read(cached);
         var generation = _generation;
         var level = await ReadAndCache(orderIndex);
         if (prefetchNeighbors && generation == _generation) PrefetchNeighbors(orderIndex, PrefetchRange).Forget();
-        return level.DeepCopy();
+        // Freshly parsed, held by nobody else.
+        return level;
     }
 
     /// <summary>How many levels the shipped pack holds, the stand-in for remote levels that are refused.</summary>
@@ -126,7 +129,7 @@ public sealed class LevelManager : IDisposable
     }
 
     /// <summary>A private copy of the shipped level at <paramref name="index"/>; every failure reaches the caller as an error.</summary>
-    public Task<Level> GetShippedLevelAsync(int index) => ReadLocalLevel(index, OrderEntry.Local(_jsonFilePath, index));
+    public async Task<Level> GetShippedLevelAsync(int index) => (await ReadLocalLevel(index, OrderEntry.Local(_jsonFilePath, index))).Level!;
 
     public void Dispose() => _disposable.Dispose();
 
@@ -274,26 +277,27 @@ public sealed class LevelManager : IDisposable
     {
         var generation = _generation;
         var entry = _orderIndex[orderIndex];
-        var level = entry.Source == PackSource.RemoteChunk ? await ReadRemoteLevel(orderIndex, entry) : await ReadLocalLevel(orderIndex, entry);
-        if (generation == _generation) _levelCache.Put(orderIndex, level);
-        return level;
+        var read = entry.Source == PackSource.RemoteChunk ? await ReadRemoteLevel(orderIndex, entry) : await ReadLocalLevel(orderIndex, entry);
+        if (generation == _generation) _levelCache.Put(orderIndex, read.Text!);
+        return read.Level!;
     }
 
-    private async Task<Level> ReadLocalLevel(int orderIndex, OrderEntry entry)
+    /// <summary>An accepted level of the shipped pack; a level that cannot be played fails the read.</summary>
+    private async Task<CheckedRead> ReadLocalLevel(int orderIndex, OrderEntry entry)
     {
         var text = await RequestLocalPack(entry.KeyOrPath);
-        var read = await _work.Run(() => CheckedRead.Of(LevelPack.ReadLevelAt(text, entry.InnerIndex, Limits.MaxDepth), orderIndex));
-        return read.Refusal is { } reason ? throw new InvalidDataException(reason) : read.Level!;
+        var read = await _work.Run(() => CheckedRead.From(LevelPack.Index(text, Limits.MaxDepth), entry.InnerIndex, orderIndex));
+        return read.Refusal is { } reason ? throw new InvalidDataException(reason) : read;
     }
 
     // Whatever keeps a remote level from being played is a refusal of that level, which the shipped pack stands in for.
-    private async Task<Level> ReadRemoteLevel(int orderIndex, OrderEntry entry)
+    private async Task<CheckedRead> ReadRemoteLevel(int orderIndex, OrderEntry entry)
     {
         string reason;
         try
         {
             var read = await ReadRemote(orderIndex, entry);
-            if (read.Refusal is not { } refusal) return read.Level!;
+            if (read.Refusal is not { } refusal) return read;
             reason = refusal;
         }
         catch (Exception e)
@@ -308,14 +312,14 @@ public sealed class LevelManager : IDisposable
     {
         var key = entry.KeyOrPath;
         var inner = entry.InnerIndex;
-        if (_packCache.TryGet(key, out var cached)) return await _work.Run(() => CheckedRead.From(cached, inner, orderIndex));
+        if (_packCache.TryGet(key, out var cached)) return await _work.Run(() => CheckedRead.Of(cached, inner, orderIndex));
         var value = _packValues.GetValueOrDefault(key);
         if (string.IsNullOrEmpty(value)) throw new InvalidDataException("Empty RC chunk: " + key);
         var generation = _generation;
         var (pack, read) = await _work.Run(() =>
         {
             var decoded = DecodePack(key, value, Limits).Index!;
-            return (decoded, CheckedRead.From(decoded, inner, orderIndex));
+            return (decoded, CheckedRead.Of(decoded, inner, orderIndex));
         });
         if (generation == _generation) _packCache.Put(key, pack);
         return read;
@@ -396,22 +400,27 @@ public sealed class LevelManager : IDisposable
         Superseded,
     }
 
-    /// <summary>A level as read off its pack, with the reason it cannot be played (null when it can).</summary>
-    private readonly record struct CheckedRead(Level? Level, string? Refusal)
+    /// <summary>A level as read off its pack with its text, or the reason it cannot be played.</summary>
+    private readonly record struct CheckedRead(Level? Level, byte[]? Text, string? Refusal)
     {
-        public static CheckedRead Of(Level? level, int orderIndex) => new(level, Checked(level, orderIndex));
-
         // A level whose text is not a level record is refused like one that breaks the rules; the pack stays usable.
-        public static CheckedRead From(LevelPackIndex pack, int inner, int orderIndex)
+        public static CheckedRead Of(LevelPackIndex pack, int inner, int orderIndex)
         {
             try
             {
-                return Of(pack.ReadLevelAt(inner), orderIndex);
+                return From(pack, inner, orderIndex);
             }
             catch (JsonException e)
             {
-                return new CheckedRead(null, CannotRead(orderIndex, e));
+                return new CheckedRead(null, null, CannotRead(orderIndex, e));
             }
+        }
+
+        public static CheckedRead From(LevelPackIndex pack, int inner, int orderIndex)
+        {
+            var level = pack.ReadLevelAt(inner);
+            if (Checked(level, orderIndex) is { } refusal) return new CheckedRead(null, null, refusal);
+            return new CheckedRead(level, pack.LevelText(inner).ToArray(), null);
         }
     }
 
