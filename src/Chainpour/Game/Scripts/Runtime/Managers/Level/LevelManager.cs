@@ -209,21 +209,32 @@ public sealed class LevelManager : IDisposable
         }
     }
 
-    // On a worker: one pack after another, so that the caps hold for what is in memory at any time.
+    // On a worker. Inflating is cheap and goes pack after pack, so the byte caps hold for all packs together as they
+    // expand; the walks that count and index the packs are the cost, and run side by side.
     private List<(string Key, LevelPackIndex Pack)> DecodeAll(List<KeyValuePair<string, string>> values)
     {
-        var packs = new List<(string Key, LevelPackIndex Pack)>(values.Count);
+        var texts = new ReadOnlyMemory<byte>[values.Count];
         long decodedBytes = 0;
-        var levels = 0;
-        foreach (var (key, value) in values)
+        for (var i = 0; i < values.Count; i++)
         {
+            var (key, value) = values[i];
             var budget = Math.Min(Limits.MaxDecodedBytes, MaxTotalDecodedBytes - decodedBytes);
             if (budget <= 0) throw new InvalidDataException($"The level packs expand to more than {MaxTotalDecodedBytes} bytes before \"{key}\".");
-            var pack = DecodePack(key, value, Limits with { MaxDecodedBytes = (int)budget });
-            decodedBytes += pack.Json.Length;
-            levels += pack.LevelCount;
+            Interlocked.Increment(ref _packsDecoded);
+            if (LevelPackCodec.Inflate(value, Limits with { MaxDecodedBytes = (int)budget }, out texts[i]) is { } error) throw Refused(key, error);
+            decodedBytes += texts[i].Length;
+        }
+        var indexed = new LevelPackDecodeResult[values.Count];
+        Parallel.For(0, values.Count, i => indexed[i] = LevelPackCodec.Index(texts[i], Limits));
+        var packs = new List<(string Key, LevelPackIndex Pack)>(values.Count);
+        var levels = 0;
+        for (var i = 0; i < values.Count; i++)
+        {
+            // The first bad pack in key order is the one reported, however the walks ended.
+            if (!indexed[i].Succeeded) throw Refused(values[i].Key, indexed[i].Error);
+            levels += indexed[i].LevelCount;
             if (levels > Limits.MaxLevels) throw new InvalidDataException($"The level packs hold more than {Limits.MaxLevels} levels.");
-            packs.Add((key, pack.Index!));
+            packs.Add((values[i].Key, indexed[i].Index!));
         }
         return packs;
     }
@@ -389,9 +400,11 @@ public sealed class LevelManager : IDisposable
     {
         Interlocked.Increment(ref _packsDecoded);
         var pack = LevelPackCodec.Decode(value, limits);
-        if (!pack.Succeeded) throw new InvalidDataException($"Level pack \"{key}\" is refused: {pack.Error}");
+        if (!pack.Succeeded) throw Refused(key, pack.Error);
         return pack;
     }
+
+    private static InvalidDataException Refused(string key, string error) => new($"Level pack \"{key}\" is refused: {error}");
 
     private enum BuildOutcome
     {
