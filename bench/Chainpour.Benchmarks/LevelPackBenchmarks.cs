@@ -11,6 +11,7 @@ namespace Chainpour.Benchmarks;
 /// <summary>
 /// The catalogue counts big packs and reads single levels out of them; both must beat building the
 /// whole pack by far. Decoding a remote pack should cost little more than the gzip inflate itself.
+/// Counting is indexing (one walk); a level read from the index should cost about one level's parse.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -22,6 +23,8 @@ public class LevelPackBenchmarks
     private byte[] _gzip = [];
     private string _remote = "";
     private byte[] _inflated = [];
+    private LevelPackIndex _index = null!;
+    private byte[] _lastLevel = [];
 
     [GlobalSetup]
     public void Setup()
@@ -30,6 +33,8 @@ public class LevelPackBenchmarks
         _remote = LevelPackCodec.Encode(_pack);
         _gzip = Convert.FromBase64String(_remote);
         _inflated = new byte[_pack.Length + 1];
+        _index = LevelPack.Index(_pack);
+        _lastLevel = _index.LevelText(LevelCount - 1).ToArray();
         Console.WriteLine($"// pack: {_pack.Length:N0} bytes JSON, {_gzip.Length:N0} bytes gzip, {_remote.Length:N0} chars base64");
     }
 
@@ -50,10 +55,23 @@ public class LevelPackBenchmarks
     }
 
     [Benchmark, BenchmarkCategory("Pack")]
+    public int IndexLevels() => LevelPack.Index(_pack).Count;
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Level")]
+    public int ParseOneLevel() => LevelJson.Read(_lastLevel).levelID;
+
+    // Walking the pack from its start to the level, as the catalogue did before it kept an index.
+    [Benchmark, BenchmarkCategory("Level")]
     public int ReadMiddleLevel() => LevelPack.ReadLevelAt(_pack, LevelCount / 2)!.levelID;
 
-    [Benchmark, BenchmarkCategory("Pack")]
+    [Benchmark, BenchmarkCategory("Level")]
     public int ReadLastLevel() => LevelPack.ReadLevelAt(_pack, LevelCount - 1)!.levelID;
+
+    [Benchmark, BenchmarkCategory("Level")]
+    public int ReadLastLevelIndexed() => _index.ReadLevelAt(LevelCount - 1)!.levelID;
+
+    [Benchmark, BenchmarkCategory("Level")]
+    public int ReadAndCheckLastLevelIndexed() => LevelValidator.Validate(_index.ReadLevelAt(LevelCount - 1)).IsValid ? 1 : 0;
 
     [Benchmark(Baseline = true), BenchmarkCategory("Remote")]
     public int RawGzipInflate()

@@ -46,6 +46,7 @@ public sealed class GameHost : IGameComposition, IDisposable
             RemoteConfig = options.RemoteConfigBackend?.Invoke(this)
                 ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
             FileRequests = options.FileRequests?.Invoke(this) ?? new FileRequests(Sync);
+            OffFrameWork = options.OffFrameWork?.Invoke(this) ?? new OffFrameWork(Sync);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
         Engine.Compose(this);
@@ -89,6 +90,9 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     /// <summary>Reads of read-only data files, answered on the loop.</summary>
     public IFileRequests FileRequests { get; }
+
+    /// <summary>Long work of the game's services, run away from the frame and answered on the loop.</summary>
+    public IOffFrameWork OffFrameWork { get; }
     public IDisplay Display => Engine.Display;
 
     /// <summary>The given device, or a silent one the host owns.</summary>

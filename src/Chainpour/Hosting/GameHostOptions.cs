@@ -7,6 +7,7 @@ using Platform.Input;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
 using Platform.Testing;
+using Platform.Tasks;
 
 namespace Chainpour.Hosting;
 
@@ -54,6 +55,9 @@ public sealed class GameHostOptions
 
     /// <summary>Replaces the file reads of the read-only data; null reads on a worker thread and answers on the loop.</summary>
     public Func<GameHost, IFileRequests>? FileRequests { get; init; }
+
+    /// <summary>Replaces where long work (decoding and parsing level packs) runs; null runs it on the thread pool and answers on the loop.</summary>
+    public Func<GameHost, IOffFrameWork>? OffFrameWork { get; init; }
 
     /// <summary>The drawing surface of the window; null draws nowhere (headless).</summary>
     public IRenderer? Renderer { get; init; }

@@ -3,16 +3,18 @@ using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
+using Platform.Tasks;
 
 namespace Chainpour.Hosting;
 
-/// <summary>Binds the platform services the game chooses (remote values, file reads, storage) after the engine's own.</summary>
+/// <summary>Binds the platform services the game chooses (remote values, file reads, work off the frame, storage) after the engine's own.</summary>
 internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) : Installer
 {
     public override void InstallBindings(Container container)
     {
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
         container.BindInstance<IFileRequests>(host.FileRequests);
+        container.BindInstance<IOffFrameWork>(host.OffFrameWork);
 
         options.Bindings?.Invoke(container);
         InstallStorage(container);

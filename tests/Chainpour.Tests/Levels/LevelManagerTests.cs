@@ -3,6 +3,7 @@ using System.Text;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Chainpour.Tests.Support;
 using Platform.Diagnostics;
 
 namespace Chainpour.Tests.Levels;
@@ -133,6 +134,107 @@ public class LevelManagerTests
         Assert.Equal(LevelManager.MaxPackKeys, world.Catalogue.LevelCount);
         Assert.Contains(world.Game.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("\"Levels_A_201\" and later keys are ignored"));
         Assert.DoesNotContain("Levels_A_202", world.Remote.Reads);
+    }
+
+    [Fact]
+    public void Levels_anywhere_in_the_packs_are_read_from_the_decoding_done_at_start_up()
+    {
+        using var world = new LevelWorld(new Dictionary<string, string>
+        {
+            ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(225, firstId: 1000)),
+            ["Levels_A_2"] = LevelWorld.Pack(LevelWorld.Numbered(100, firstId: 2000)),
+        }, LocalLevels);
+        Assert.Equal(2, world.Catalogue.PacksDecoded);
+
+        // First, middle and last levels, each with its neighbours read ahead.
+        Assert.Equal(1000, world.Get(0, prefetch: true).levelID);
+        Assert.Equal(1112, world.Get(112, prefetch: true).levelID);
+        Assert.Equal(2000, world.Get(225, prefetch: true).levelID);
+        Assert.Equal(2099, world.Get(324, prefetch: true).levelID);
+        Assert.Equal(2098, world.Get(323).levelID);
+
+        Assert.Equal(2, world.Catalogue.PacksDecoded);
+    }
+
+    [Fact]
+    public void Neighbours_are_read_ahead_only_from_packs_already_decoded()
+    {
+        // Eight packs of three; the pack cache keeps six of them, the first ones.
+        var remote = Enumerable.Range(1, 8).ToDictionary(n => "Levels_A_" + n, n => LevelWorld.Pack(LevelWorld.Numbered(3, firstId: 100 * n)));
+        using var world = new LevelWorld(remote, LocalLevels);
+        Assert.Equal(8, world.Catalogue.PacksDecoded);
+
+        // The last level of pack 6: its neighbours in pack 7 would cost that pack's decode, so they are left.
+        Assert.Equal(602, world.Get(17, prefetch: true).levelID);
+        Assert.Equal(8, world.Catalogue.PacksDecoded);
+
+        // Asked for, a level of pack 7 decodes it once, and its pack-mates come from that decode.
+        Assert.Equal(700, world.Get(18, prefetch: true).levelID);
+        Assert.Equal(9, world.Catalogue.PacksDecoded);
+        Assert.Equal(702, world.Get(20).levelID);
+        Assert.Equal(9, world.Catalogue.PacksDecoded);
+    }
+
+    [Fact]
+    public void Decoding_and_reading_run_off_the_frame_which_only_awaits_them()
+    {
+        var work = new HeldFrameWork();
+        using var world = new LevelWorld(new Dictionary<string, string>
+        {
+            ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(5, firstId: 1000)),
+        }, LocalLevels, work: work);
+
+        // Frames go on while the start-up's decode waits for its worker; nothing was decoded on the frame.
+        world.Game.Game.Step(30);
+        Assert.False(world.Catalogue.IsReady);
+        Assert.Equal(0, world.Catalogue.PacksDecoded);
+        Release(world, work);
+        Assert.True(world.Catalogue.IsReady);
+        Assert.Equal(1, world.Catalogue.PacksDecoded);
+
+        // A level the cache does not hold is parsed by the worker too.
+        var read = world.Game.Read(() => world.Catalogue.GetLevelByOrderIndexAsync(4, prefetchNeighbors: false));
+        world.Game.Game.Step(5);
+        Assert.False(read.IsCompleted);
+        Release(world, work);
+        Assert.True(read.IsCompletedSuccessfully);
+        Assert.Equal(1004, world.Game.Read(() => read.Result.levelID));
+        Assert.Equal(1, world.Catalogue.PacksDecoded);
+    }
+
+    [Fact]
+    public void A_slow_build_that_ends_after_a_newer_one_does_not_replace_it()
+    {
+        var work = new HeldFrameWork();
+        using var world = new LevelWorld(new Dictionary<string, string>
+        {
+            ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(3, firstId: 100)),
+        }, LocalLevels, work: work);
+        world.Fetch(new Dictionary<string, string> { ["Levels_A_1"] = LevelWorld.Pack(LevelWorld.Numbered(4, firstId: 200)) });
+        Assert.Equal(2, work.HeldCount);
+
+        // The fetch's build ends first, then the start-up's.
+        world.Game.Run(work.RunNewest);
+        world.Game.Run(work.RunNewest);
+        world.Game.Game.Step();
+        Release(world, work);
+
+        Assert.Equal(4, world.Catalogue.LevelCount);
+        var read = world.Game.Read(() => world.Catalogue.GetLevelByOrderIndexAsync(0, prefetchNeighbors: false));
+        Release(world, work);
+        Assert.Equal(200, world.Game.Read(() => read.Result.levelID));
+        Assert.Contains(world.Game.Log, e => e.Message.Contains("finished after a newer one was put in place; it is dropped"));
+    }
+
+    // Runs the held work and what it leads to, a frame after each round, until none is left.
+    private static void Release(LevelWorld world, HeldFrameWork work)
+    {
+        for (var round = 0; round < 20 && (round == 0 || work.HeldCount > 0); round++)
+        {
+            world.Game.Run(work.RunAll);
+            world.Game.Game.Step();
+        }
+        Assert.Equal(0, work.HeldCount);
     }
 
     private static string DamagedGzip(string encoded)

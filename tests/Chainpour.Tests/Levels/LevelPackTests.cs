@@ -53,6 +53,7 @@ public class LevelPackTests
     public void Malformed_packs_fail_to_count(string pack)
     {
         Assert.ThrowsAny<JsonException>(() => LevelPack.CountLevels(pack));
+        Assert.ThrowsAny<JsonException>(() => LevelPack.Index(pack));
     }
 
     [Fact]
@@ -60,7 +61,69 @@ public class LevelPackTests
     {
         string deep = "[{\"x\":" + new string('[', 40) + new string(']', 40) + "}]";
         Assert.ThrowsAny<JsonException>(() => LevelPack.CountLevels(deep));
+        Assert.ThrowsAny<JsonException>(() => LevelPack.Index(deep));
         Assert.Equal(1, LevelPack.CountLevels(deep, maxDepth: 64));
+        Assert.Equal(1, LevelPack.Index(deep, maxDepth: 64).Count);
+    }
+
+    // Strings with brackets, braces, commas and escaped quotes, and nested arrays (one holding an "l" array of its own),
+    // around plain levels; values that are not objects lie between them and are no levels.
+    private static readonly string[] Tricky =
+    [
+        "{\"l\":1}",
+        "{\"l\":2,\"note\":\"a ] } [ { , \\\" quoted \\\\\",\"ch\":[{\"b\":[{\"c\":1,\"p\":{\"x\":1.0,\"z\":2.0}}]}]}",
+        "{\"meta\":[[1,[2,{\"l\":[{},{}]}]],\"]\"],\"l\":3}",
+        "{\"k\\\"ey]\":\"[{\",\"l\":4}",
+        "{ \"l\" : 5 , \"h\" : [ ] }",
+    ];
+
+    [Theory]
+    [InlineData("[{0}]")]
+    [InlineData("{{\"l\":[{0}]}}")]
+    [InlineData("{{\"v\":\"]\",\"levels\":[ {0} ]}}")]
+    [InlineData("\uFEFF\n[\n{0}\n]\n")]
+    public void The_index_finds_each_level_exactly_and_reads_it_alone(string shape)
+    {
+        var body = string.Join(", 5, \"{\", [{}], null,\n", Tricky);
+        var pack = string.Format(System.Globalization.CultureInfo.InvariantCulture, shape, body);
+
+        var index = LevelPack.Index(pack);
+
+        Assert.Equal(Tricky.Length, index.Count);
+        Assert.Equal(Tricky.Length, LevelPack.CountLevels(pack));
+        for (var i = 0; i < Tricky.Length; i++)
+        {
+            Assert.Equal(Tricky[i], Encoding.UTF8.GetString(index.LevelText(i).Span));
+            Assert.Equal(i + 1, index.ReadLevelAt(i)!.levelID);
+            Assert.Equal(LevelJson.Write(LevelPack.ReadLevelAt(pack, i)!), LevelJson.Write(index.ReadLevelAt(i)!));
+        }
+        Assert.Null(index.ReadLevelAt(Tricky.Length));
+        Assert.Null(index.ReadLevelAt(-1));
+    }
+
+    [Fact]
+    public void A_damaged_level_fails_its_own_read_and_no_other()
+    {
+        var index = LevelPack.Index("{\"l\":[{\"l\":1},{\"x\":\"wide\",\"l\":2},{\"l\":3}]}");
+
+        Assert.Equal(3, index.Count);
+        Assert.Contains("\"x\" must be a whole number", Assert.ThrowsAny<JsonException>(() => index.ReadLevelAt(1)).Message);
+        Assert.Equal(1, index.ReadLevelAt(0)!.levelID);
+        Assert.Equal(3, index.ReadLevelAt(2)!.levelID);
+    }
+
+    [Fact]
+    public void Reading_an_indexed_level_never_walks_the_pack_again()
+    {
+        var bytes = Encoding.UTF8.GetBytes("{\"l\":[" + string.Join(",", Enumerable.Range(1, 50).Select(i => $"{{\"l\":{i}}}")) + "]}");
+        var index = LevelPack.Index(bytes);
+        var last = bytes.AsSpan().IndexOf("{\"l\":50}"u8);
+
+        // Everything before the last level is wrecked: a read that walked the pack from its start would fail at once.
+        bytes.AsSpan(0, last).Fill((byte)'#');
+
+        Assert.Equal(50, index.ReadLevelAt(49)!.levelID);
+        Assert.Equal(50, index.Count);
     }
 
     [Fact]

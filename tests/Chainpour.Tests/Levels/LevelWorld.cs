@@ -8,6 +8,7 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Diagnostics;
 using Platform.Messaging;
 using Platform.Resources;
+using Platform.Tasks;
 
 namespace Chainpour.Tests.Levels;
 
@@ -17,13 +18,14 @@ internal sealed class LevelWorld : IDisposable
     private readonly TempFolder _resources = new();
 
     public LevelWorld(IReadOnlyDictionary<string, string>? remote = null, IEnumerable<Level>? localPack = null,
-        GameConfigSO? config = null, bool holdFiles = false)
+        GameConfigSO? config = null, bool holdFiles = false, IOffFrameWork? work = null)
     {
         _resources.Write("Resources/" + RemoteConfigManager.DefaultsResource + ".json", new ResourceStore().LoadText(RemoteConfigManager.DefaultsResource)!);
         if (localPack is not null) _resources.Write("Data/" + LevelHolder.AllLevelsFileName, LevelPack.Write(localPack));
         Remote = new FakeRemoteConfig(remote);
         Files = new HeldFileRequests { Hold = holdFiles };
-        Game = new TestGame(config, resources: new ResourceStore(_resources.Path), remoteConfig: _ => Remote, fileRequests: _ => Files);
+        Game = new TestGame(config, resources: new ResourceStore(_resources.Path), remoteConfig: _ => Remote, fileRequests: _ => Files,
+            offFrameWork: work is null ? null : _ => work);
         var general = Game.Resolve<IKeyedSubscriber<GeneralEvents>>();
         general.Subscribe(GeneralEvents.OnLevelReadyToLoad, payload => Announced.Add((Level)payload!));
         general.Subscribe(GeneralEvents.OnRequestLoadLevelData, _ => ReloadRequests++);
@@ -48,10 +50,10 @@ internal sealed class LevelWorld : IDisposable
 
     public IEnumerable<string> Errors => Game.Log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
-    /// <summary>A level read at once (remote packs, or local ones while files are not held).</summary>
-    public Level Get(int orderIndex) => Game.Read(() =>
+    /// <summary>A level read at once (remote packs, or local ones while files are not held), with its prefetch when asked.</summary>
+    public Level Get(int orderIndex, bool prefetch = false) => Game.Read(() =>
     {
-        var read = Catalogue.GetLevelByOrderIndexAsync(orderIndex, prefetchNeighbors: false);
+        var read = Catalogue.GetLevelByOrderIndexAsync(orderIndex, prefetch);
         Assert.True(read.IsCompleted);
         return read.GetAwaiter().GetResult();
     });

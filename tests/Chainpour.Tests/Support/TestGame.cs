@@ -15,13 +15,15 @@ using Platform.Resources;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
 using Platform.Testing;
+using Platform.Tasks;
 using Platform.UI;
 
 namespace Chainpour.Tests.Support;
 
 /// <summary>
 /// A headless game on a fake calendar, with its log captured and its saves in a data folder of its own
-/// (a fresh temporary one unless given, deleted on Dispose). Every write of the save store is recorded.
+/// (a fresh temporary one unless given, deleted on Dispose). Every write of the save store is recorded. Long work
+/// (decoding level packs) runs inline unless a test gives another runner, so each answer comes in the frame that asked.
 /// </summary>
 public sealed partial class TestGame : IDisposable
 {
@@ -31,6 +33,7 @@ public sealed partial class TestGame : IDisposable
     private readonly IResources? _resources;
     private readonly Func<GameHost, IRemoteConfigBackend>? _remoteConfig;
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
+    private readonly Func<GameHost, IOffFrameWork>? _offFrameWork;
     private TempFolder? _ownData;
     private UIDriver? _ui;
     private readonly DeclaredErrors _expectedErrors = new();
@@ -40,13 +43,15 @@ public sealed partial class TestGame : IDisposable
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
-        FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null)
+        FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null,
+        Func<GameHost, IOffFrameWork>? offFrameWork = null)
     {
         _config = withConfig ? config ?? new GameConfigSO() : null;
         _bindings = bindings;
         _resources = resources;
         _remoteConfig = remoteConfig;
         _fileRequests = fileRequests;
+        _offFrameWork = offFrameWork;
         if (dataFolder is null) _ownData = new TempFolder();
         DataFolder = dataFolder ?? _ownData!.Path;
         Calendar = calendar ?? new FakeTimeProvider(start ?? DefaultStart);
@@ -69,6 +74,7 @@ public sealed partial class TestGame : IDisposable
                 bindings?.Invoke(container);
             },
             FileRequests = fileRequests ?? (host => new FileRequests(host.Sync, readOnCaller: true)),
+            OffFrameWork = offFrameWork ?? (_ => new InlineFrameWork()),
         });
         Game = new HeadlessHost(Host.Engine, Calendar.Advance);
     }
@@ -141,7 +147,8 @@ public sealed partial class TestGame : IDisposable
             Resolve<RemoteConfigManager>().IsStartUpDone
             && GlobalContainer.Container.TryResolve<LevelController>(out var levels)
             && levels.LastLoadedLevelData is not null
-            && (Host.FileRequests as FileRequests)?.PendingCount is null or 0,
+            && (Host.FileRequests as FileRequests)?.PendingCount is null or 0
+            && (Host.OffFrameWork as OffFrameWork)?.PendingCount is null or 0,
             maxGameSeconds: 10);
 
     /// <summary>
@@ -177,7 +184,8 @@ public sealed partial class TestGame : IDisposable
     // A fake answers only when the test fetches; any other backend (the local one, or a test's wrapper of it) reads off the loop.
     private bool OffLoopReadInFlight() =>
         Host.RemoteConfig is not FakeRemoteConfig and { LastFetchStatus: LastFetchStatus.Pending }
-        || (Host.FileRequests as FileRequests)?.PendingCount > 0;
+        || (Host.FileRequests as FileRequests)?.PendingCount > 0
+        || (Host.OffFrameWork as OffFrameWork)?.PendingCount > 0;
 
     // What a failed wait reports: enough to tell a stuck screen from a scene that never opened.
     private string StateName()
@@ -218,7 +226,8 @@ public sealed partial class TestGame : IDisposable
         Game.Dispose();
         CheckErrors();
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
-            calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests);
+            calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests,
+            offFrameWork: _offFrameWork);
         // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
         next._expectedErrors.DeclareAll(_expectedErrors);
         next._ownData = _ownData;

@@ -12,7 +12,7 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
 /// <summary>
 /// Remote packs travel as base64 text of gzip-compressed UTF-8 pack JSON. Decoding enforces the
-/// limits at every stage and reports failure as a result, never as an exception.
+/// limits at every stage, indexes the levels, and reports failure as a result, never as an exception.
 /// </summary>
 public static class LevelPackCodec
 {
@@ -21,7 +21,27 @@ public static class LevelPackCodec
     public static LevelPackDecodeResult Decode(string? encoded, LevelPackLimits limits)
     {
         ArgumentNullException.ThrowIfNull(limits);
-        var result = DecodeChecked(encoded, limits);
+        var error = Inflate(encoded, limits, out var json);
+        return Reported(error is null ? Inspect(json, limits) : LevelPackDecodeResult.Failure(error));
+    }
+
+    /// <summary>
+    /// The first, cheap stage of <see cref="Decode(string?, LevelPackLimits)"/>: the pack's UTF-8 JSON, or why there is
+    /// none (logged). The caps on the text and on what it expands to hold here; <see cref="Index"/> does the rest.
+    /// </summary>
+    internal static string? Inflate(string? encoded, LevelPackLimits limits, out ReadOnlyMemory<byte> json)
+    {
+        ArgumentNullException.ThrowIfNull(limits);
+        var error = InflateChecked(encoded, limits, out json);
+        if (error is not null) Reported(LevelPackDecodeResult.Failure(error));
+        return error;
+    }
+
+    /// <summary>The second stage: one walk of inflated JSON that counts and indexes its levels; a failure is logged.</summary>
+    internal static LevelPackDecodeResult Index(ReadOnlyMemory<byte> json, LevelPackLimits limits) => Reported(Inspect(json, limits));
+
+    private static LevelPackDecodeResult Reported(LevelPackDecodeResult result)
+    {
         if (!result.Succeeded) Log.Write(LogLevel.Warning, "Level pack refused: " + result.Error);
         return result;
     }
@@ -41,22 +61,23 @@ public static class LevelPackCodec
         return Encode(Encoding.UTF8.GetBytes(packJson));
     }
 
-    private static LevelPackDecodeResult DecodeChecked(string? encoded, LevelPackLimits limits)
+    private static string? InflateChecked(string? encoded, LevelPackLimits limits, out ReadOnlyMemory<byte> json)
     {
-        if (string.IsNullOrWhiteSpace(encoded)) return LevelPackDecodeResult.Failure("the pack text is empty");
+        json = ReadOnlyMemory<byte>.Empty;
+        if (string.IsNullOrWhiteSpace(encoded)) return "the pack text is empty";
         if (encoded.Length > limits.MaxEncodedChars)
-            return LevelPackDecodeResult.Failure($"the pack text has {encoded.Length} characters, more than {limits.MaxEncodedChars}");
+            return $"the pack text has {encoded.Length} characters, more than {limits.MaxEncodedChars}";
 
         byte[] compressed = ArrayPool<byte>.Shared.Rent(encoded.Length / 4 * 3 + 3);
         try
         {
             if (!Convert.TryFromBase64Chars(encoded, compressed, out int compressedLength))
-                return LevelPackDecodeResult.Failure("the pack text is not valid base64");
+                return "the pack text is not valid base64";
             if (!LooksLikeGzip(compressed.AsSpan(0, compressedLength)))
-                return LevelPackDecodeResult.Failure("the pack data is not gzip-compressed");
-            if (Decompress(compressed, compressedLength, limits.MaxDecodedBytes, out var json) is { } error)
-                return LevelPackDecodeResult.Failure(error);
-            return Inspect(json, limits);
+                return "the pack data is not gzip-compressed";
+            if (Decompress(compressed, compressedLength, limits.MaxDecodedBytes, out json) is { } error)
+                return error;
+            return Utf8.IsValid(json.Span) ? null : "the pack is not UTF-8 text";
         }
         finally
         {
@@ -101,18 +122,18 @@ public static class LevelPackCodec
 
     private static LevelPackDecodeResult Inspect(ReadOnlyMemory<byte> json, LevelPackLimits limits)
     {
-        if (!Utf8.IsValid(json.Span)) return LevelPackDecodeResult.Failure("the pack is not UTF-8 text");
-        int count;
+        LevelPackIndex index;
         try
         {
-            count = LevelPack.CountLevels(json.Span, limits.MaxDepth);
+            // Counting is indexing: the one walk of the pack also notes where each level lies.
+            index = LevelPack.Index(json, limits.MaxDepth);
         }
         catch (JsonException e)
         {
             return LevelPackDecodeResult.Failure("the pack is not a level pack: " + e.Message);
         }
-        if (count > limits.MaxLevels)
-            return LevelPackDecodeResult.Failure($"the pack holds {count} levels, more than {limits.MaxLevels}");
-        return LevelPackDecodeResult.Success(json, count);
+        if (index.Count > limits.MaxLevels)
+            return LevelPackDecodeResult.Failure($"the pack holds {index.Count} levels, more than {limits.MaxLevels}");
+        return LevelPackDecodeResult.Success(json, index);
     }
 }

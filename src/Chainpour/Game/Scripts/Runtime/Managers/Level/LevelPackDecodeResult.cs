@@ -2,15 +2,17 @@ using System.Text;
 
 namespace Game.Scripts.Runtime.Managers.Level;
 
-/// <summary>A decoded remote pack (its UTF-8 JSON and level count), or the reason it was refused.</summary>
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+
+/// <summary>A decoded remote pack (its UTF-8 JSON, indexed by level), or the reason it was refused.</summary>
 public sealed class LevelPackDecodeResult
 {
-    private LevelPackDecodeResult(bool succeeded, string error, ReadOnlyMemory<byte> json, int levelCount)
+    private LevelPackDecodeResult(bool succeeded, string error, ReadOnlyMemory<byte> json, LevelPackIndex? index)
     {
         Succeeded = succeeded;
         Error = error;
         Json = json;
-        LevelCount = levelCount;
+        Index = index;
     }
 
     public bool Succeeded { get; }
@@ -21,11 +23,14 @@ public sealed class LevelPackDecodeResult
     /// <summary>The pack's UTF-8 JSON text; empty on failure.</summary>
     public ReadOnlyMemory<byte> Json { get; }
 
-    public int LevelCount { get; }
+    /// <summary>Where each level of the pack lies; null on failure.</summary>
+    public LevelPackIndex? Index { get; }
+
+    public int LevelCount => Index?.Count ?? 0;
 
     public string GetText() => Encoding.UTF8.GetString(Json.Span);
 
-    internal static LevelPackDecodeResult Success(ReadOnlyMemory<byte> json, int levelCount) => new(true, "", json, levelCount);
+    internal static LevelPackDecodeResult Success(ReadOnlyMemory<byte> json, LevelPackIndex index) => new(true, "", json, index);
 
-    internal static LevelPackDecodeResult Failure(string error) => new(false, error, ReadOnlyMemory<byte>.Empty, 0);
+    internal static LevelPackDecodeResult Failure(string error) => new(false, error, ReadOnlyMemory<byte>.Empty, null);
 }

@@ -95,6 +95,13 @@ public static class LevelValidator
     internal static string Text(string format, params object[] args) =>
         string.Format(CultureInfo.InvariantCulture, format, args);
 
+    /// <summary>A piece named in a reason; the text is only made when a reason is given, as most levels pass.</summary>
+    private readonly record struct PieceName(string What, int Index, int Ball = -1)
+    {
+        public override string ToString() =>
+            Ball < 0 ? Text("{0} {1}", What, Index) : Text("{0} {1}, ball {2}", What, Index, Ball);
+    }
+
     /// <summary>One pass over the pieces of a level, keeping the cells and colours seen so far.</summary>
     private sealed class BoardCheck
     {
@@ -124,7 +131,7 @@ public static class LevelValidator
                 var wall = walls[i];
                 if (wall is null) return Text("wall piece {0} is missing", i);
                 if (!Enum.IsDefined(wall.obstacleType)) return Text("wall piece {0} has the unknown kind {1}", i, (int)wall.obstacleType);
-                if (CellOf(wall.position, Text("wall piece {0}", i), out var cell) is { } bad) return bad;
+                if (CellOf(wall.position, new PieceName("wall piece", i), out var cell) is { } bad) return bad;
                 if (!_walls.Add(cell)) return Text("wall piece {0} stands on a cell that already has a wall", i);
             }
             return null;
@@ -139,7 +146,7 @@ public static class LevelValidator
                 var hole = holes[i];
                 if (hole is null) return Text("hole {0} is missing", i);
                 if (!Enum.IsDefined(hole.colorType)) return Text("hole {0} has the unknown colour {1}", i, (int)hole.colorType);
-                if (CellOf(hole.position, Text("hole {0}", i), out var cell) is { } bad) return bad;
+                if (CellOf(hole.position, new PieceName("hole", i), out var cell) is { } bad) return bad;
                 if (_walls.Contains(cell)) return Text("hole {0} stands on a wall", i);
                 if (!_holeCells.Add(cell)) return Text("hole {0} stands on a cell that already has a hole", i);
                 _holeColors.Add(hole.colorType);
@@ -157,7 +164,7 @@ public static class LevelValidator
                 (int X, int Y) previous = default;
                 for (int b = 0; b < balls.Count; b++)
                 {
-                    string name = Text("{0} {1}, ball {2}", what, c, b);
+                    var name = new PieceName(what, c, b);
                     var ball = balls[b];
                     if (ball is null) return name + " is missing";
                     if (!Enum.IsDefined(ball.colorType)) return Text("{0} has the unknown colour {1}", name, (int)ball.colorType);
@@ -178,7 +185,7 @@ public static class LevelValidator
             return null;
         }
 
-        private string? CheckFeature(BallFeature? feature, string name)
+        private string? CheckFeature(BallFeature? feature, PieceName name)
         {
             if (feature is null) return null;
             switch (feature.featureType)
@@ -233,7 +240,7 @@ public static class LevelValidator
         }
 
         /// <summary>The cell of a position, or the reason it is not a cell of this board.</summary>
-        private string? CellOf(Vec3 position, string name, out (int X, int Y) cell)
+        private string? CellOf(Vec3 position, PieceName name, out (int X, int Y) cell)
         {
             cell = default;
             if (!float.IsFinite(position.X) || !float.IsFinite(position.Z))

@@ -32,6 +32,9 @@ public sealed class LruCache<K, V> where K : notnull
         return true;
     }
 
+    /// <summary>Whether the key is held, without counting as a use.</summary>
+    public bool Contains(K key) => _map.ContainsKey(key);
+
     public void Put(K key, V value)
     {
         if (_map.TryGetValue(key, out var node))

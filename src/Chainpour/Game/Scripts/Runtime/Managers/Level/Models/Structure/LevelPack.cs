@@ -29,6 +29,32 @@ public static class LevelPack
         }
     }
 
+    /// <summary>
+    /// Walks the pack once and notes where each level object lies, so that later reads parse one level and nothing
+    /// else. The index keeps <paramref name="utf8Json"/>, which must not change afterwards. Fails like counting.
+    /// </summary>
+    public static LevelPackIndex Index(ReadOnlyMemory<byte> utf8Json, int maxDepth = LevelJson.MaxDepth)
+    {
+        var text = Utf8Text.WithoutBom(utf8Json);
+        var places = new List<int>();
+        var reader = new Utf8JsonReader(Utf8Text.Prepare(text.Span, "pack"), new JsonReaderOptions { MaxDepth = maxDepth });
+        WalkPack(ref reader, (ref Utf8JsonReader r, int _) =>
+        {
+            var start = (int)r.TokenStartIndex;
+            r.Skip();
+            places.Add(start);
+            places.Add((int)r.BytesConsumed - start);
+            return false;
+        });
+        return new LevelPackIndex(text, places.ToArray(), maxDepth);
+    }
+
+    public static LevelPackIndex Index(string json, int maxDepth = LevelJson.MaxDepth)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return Index(Encoding.UTF8.GetBytes(json), maxDepth);
+    }
+
     /// <summary>The level at the inner index (from 0), or null when the pack has fewer levels.</summary>
     public static Level? ReadLevelAt(ReadOnlySpan<byte> utf8Json, int innerIndex, int maxDepth = LevelJson.MaxDepth)
     {
