@@ -4,6 +4,7 @@ using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals;
 using Core.Scriptable.GameConfig;
+using Game.Scripts.Runtime.Managers.InputSystem;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Audio;
 using Platform.Loop;
@@ -60,6 +61,13 @@ internal sealed class DesktopGame : IDisposable
     public static bool IsScreenName(string name) => ScreenNames.Contains(name, StringComparer.Ordinal);
 
     public IDisposable Enter() => Host.Enter();
+
+    /// <summary>Whether the frame just drawn showed a board that takes touches: the start-up report's end point.</summary>
+    public bool IsInteractive()
+    {
+        using var scope = Host.Enter();
+        return Host.Board.DrewBoard && Host.SceneManager.ActiveScene?.FindComponent<InputController>() is { IsPolling: true };
+    }
 
     public void Dispose()
     {

@@ -77,8 +77,12 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     /// <summary>Off draws nothing at all (the frame-time probe's empty window).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether the last frame drew a board (not only the backdrop).</summary>
+    public bool DrewBoard { get; private set; }
+
     public void RunFrame()
     {
+        DrewBoard = false;
         if (!Enabled) return;
         DrawBackdrop();
         _board = null;
@@ -86,6 +90,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         if (_board is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
         var view = new View(camera, board.CellSize);
         if (!(view.CellPixels > 1f) || !float.IsFinite(view.CellPixels)) return;
+        DrewBoard = true;
         Textures.EnsureCellTexels((int)MathF.Ceiling(view.CellPixels * _renderer.PixelScale));
         DrawFloor(board, view);
         DrawHoles(board, view);
@@ -149,12 +154,13 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     public void Dispose() => Textures.Dispose();
 
-    private void DrawBackdrop()
+    private void DrawBackdrop() => DrawBackdrop(_renderer, (float)_clock.Time);
+
+    /// <summary>The sky behind the board at <paramref name="time"/> seconds of game time; also the window's first frame, before the game is built.</summary>
+    public static void DrawBackdrop(IRenderer r, float time)
     {
-        var r = _renderer;
         var size = r.LogicalSize;
         r.FillGradientRect(new Rect(0f, 0f, size.X, size.Y), SkyTop, SkyBottom);
-        var time = (float)_clock.Time;
         foreach (var (center, radius, drift) in Glows)
         {
             var offset = new Vector2(MathF.Sin(time * 0.15f * drift) * 14f, MathF.Cos(time * 0.12f * drift) * 10f);
