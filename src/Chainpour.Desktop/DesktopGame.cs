@@ -1,5 +1,6 @@
 using Chainpour.Hosting;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals;
@@ -19,15 +20,17 @@ internal sealed class DesktopGame : IDisposable
     private readonly IAudioDevice? _audio;
     private readonly FxDemo? _fxDemo;
 
-    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level)
+    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level, SoundLibrary sounds)
     {
         // Without an opened device the host falls back to a silent one, so the game never notices.
         _audio = window.AudioReady ? new RaylibAudioDevice() : null;
+        if (_audio is null && !sounds.IsSilent) sounds = SoundLibrary.None();
         Host = new GameHost(new GameHostOptions
         {
             Name = "desktop",
             DataFolder = dataFolder,
             Audio = _audio,
+            Sounds = sounds,
             PointerSource = window.Pointer,
             KeySource = window.Keys,
             Config = new GameConfigSO { isDebugPanelEnabled = options.Debug },

@@ -1,5 +1,6 @@
 using Chainpour.Hosting;
 using Chainpour.Rendering;
+using Core.Runtime.Managers.Audio.Models;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Diagnostics;
 using Platform.Hosting;
@@ -48,6 +49,9 @@ public static class Program
             return 2;
         }
 
+        // Made while the window opens and the game is built; nothing is made when nothing will be heard.
+        var sounds = options.Audio ? SoundLibrary.SynthesiseInBackground() : SoundLibrary.None();
+
         // Before anything reads or writes the folder: a second copy would rewrite the first one's saves from its own stale copy.
         var dataFolder = DataFolder.Resolve(app);
         var folderLock = DataFolderLock.TryAcquire(dataFolder, app);
@@ -69,7 +73,7 @@ public static class Program
         try
         {
             // The game exists only once the window does, so its textures, fonts and sounds can load.
-            game = new DesktopGame(window, options, dataFolder, level);
+            game = new DesktopGame(window, options, dataFolder, level, sounds);
             if (probe is not null) probe.Interactive = game.IsInteractive;
             return window.Run(game.Host.Loop, game.Host.Lifecycle, game, game.Enter);
         }

@@ -1,6 +1,7 @@
 using Chainpour.Hosting;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Firebases;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.Level;
@@ -36,7 +37,8 @@ public sealed class TestGame : IDisposable
     /// <param name="dataFolder">A folder the caller owns (to share it between runs); a fresh temporary one when null.</param>
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
-        FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null)
+        FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null,
+        SoundLibrary? sounds = null)
     {
         _config = withConfig ? config ?? new GameConfigSO() : null;
         _bindings = bindings;
@@ -65,6 +67,7 @@ public sealed class TestGame : IDisposable
                 bindings?.Invoke(container);
             },
             FileRequests = fileRequests ?? (host => new FileRequests(host.Sync, readOnCaller: true)),
+            Sounds = sounds,
         });
         Game = new HeadlessHost(Host.Engine, Calendar.Advance);
     }
