@@ -14,7 +14,11 @@ public interface ITextureFactory
 public static class TextureFactoryExtensions
 {
     /// <summary>A texture from <paramref name="pixels"/>, row by row from the top, straight alpha.</summary>
-    public static ITexture CreateTexture(this ITextureFactory factory, int width, int height, ReadOnlySpan<Color> pixels)
+    public static ITexture CreateTexture(this ITextureFactory factory, int width, int height, ReadOnlySpan<Color> pixels) =>
+        factory.CreateTexture(width, height, ToRgba(pixels));
+
+    /// <summary>Float colours as the bytes <see cref="ITextureFactory.CreateTexture"/> takes; needs no device, so a worker thread may do it.</summary>
+    public static byte[] ToRgba(ReadOnlySpan<Color> pixels)
     {
         var bytes = new byte[pixels.Length * 4];
         for (var i = 0; i < pixels.Length; i++)
@@ -25,7 +29,7 @@ public static class TextureFactoryExtensions
             bytes[4 * i + 2] = ToByte(c.B);
             bytes[4 * i + 3] = ToByte(c.A);
         }
-        return factory.CreateTexture(width, height, bytes);
+        return bytes;
     }
 
     /// <summary>A 0..1 channel as 0..255, clamped and rounded.</summary>
