@@ -57,6 +57,8 @@ public static class Program
         var folderLock = DataFolderLock.TryAcquire(dataFolder, app);
         if (folderLock.HeldElsewhere) return ShowAlreadyRunning(Window(options), dataFolder);
         using var heldLock = folderLock.Lock;
+        // Only the copy that runs the game records, so a refused second copy never replaces the record with its own.
+        StartupJitProfile.Start(app);
 
         using var window = RaylibWindow.Open(Window(options), out var windowFailure);
         if (window is null)
