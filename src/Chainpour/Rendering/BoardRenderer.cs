@@ -86,6 +86,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     {
         DrewBoard = false;
 
+
         if (!Enabled) return;
         DrawBackdrop();
         _board = null;
@@ -102,6 +103,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         DrawJamSite(view);
         DrawChains(board, view);
         DrawLooseBalls(board, view);
+
 
     }
 

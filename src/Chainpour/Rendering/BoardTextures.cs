@@ -171,32 +171,32 @@ public sealed class BoardTextures : IDisposable
     {
         var entry = _colors.GetColorById(color);
         var (side, material, mark, light) = (Side(BallDiameter), entry?.ballMaterial ?? MissingColor, entry?.mark ?? BallMark.None, entry?.IsLight ?? false);
-        return new PaintJob(side, side, () => Rgba(BallPainter.Ball(side, material, mark, light)), (p, t) => p.Balls[Index(color)] = t);
+        return new PaintJob(() => Ready(side, side, BallPainter.Ball(side, material, mark, light)), (p, t) => p.Balls[Index(color)] = t);
     }
 
     private PaintJob HoleJob(ColorType color)
     {
         var entry = _colors.GetColorById(color);
         var (side, material, mark) = (Side(HoleDiameter), entry?.holeMaterial ?? MissingColor, entry?.mark ?? BallMark.None);
-        return new PaintJob(side, side, () => Rgba(HolePainter.Hole(side, material, mark)), (p, t) => p.Holes[Index(color)] = t);
+        return new PaintJob(() => Ready(side, side, HolePainter.Hole(side, material, mark)), (p, t) => p.Holes[Index(color)] = t);
     }
 
     private PaintJob WallJob(int joinMask, int openCorners)
     {
         var side = Side(1f + 2f * WallPainter.Bleed);
-        return new PaintJob(side, side, () => Rgba(WallPainter.Tile(side, joinMask, openCorners, WallTop, WallEdge)), (p, t) => p.Walls[WallKey(joinMask, openCorners)] = t);
+        return new PaintJob(() => Ready(side, side, WallPainter.Tile(side, joinMask, openCorners, WallTop, WallEdge)), (p, t) => p.Walls[WallKey(joinMask, openCorners)] = t);
     }
 
     private PaintJob HiddenCoverJob()
     {
         var side = Side(BallDiameter);
-        return new PaintJob(side, side, () => Rgba(FeaturePainter.HiddenCover(side)), (p, t) => p.HiddenCover = t);
+        return new PaintJob(() => Ready(side, side, FeaturePainter.HiddenCover(side)), (p, t) => p.HiddenCover = t);
     }
 
     private PaintJob IceJob(bool cracked)
     {
         var side = Side(BallDiameter);
-        return new PaintJob(side, side, () => Rgba(FeaturePainter.IceShell(side, cracked)), (p, t) =>
+        return new PaintJob(() => Ready(side, side, FeaturePainter.IceShell(side, cracked)), (p, t) =>
         {
             if (cracked) p.IceCracked = t;
             else p.IceShell = t;
@@ -206,7 +206,7 @@ public sealed class BoardTextures : IDisposable
     private PaintJob BombJob(bool hot)
     {
         var side = Side(BallDiameter);
-        return new PaintJob(side, side, () => Rgba(FeaturePainter.Bomb(side, hot ? FeaturePainter.BombHot : FeaturePainter.BombBody)), (p, t) =>
+        return new PaintJob(() => Ready(side, side, FeaturePainter.Bomb(side, hot ? FeaturePainter.BombHot : FeaturePainter.BombBody)), (p, t) =>
         {
             if (hot) p.BombHot = t;
             else p.Bomb = t;
@@ -216,14 +216,14 @@ public sealed class BoardTextures : IDisposable
     private PaintJob BallShadowJob()
     {
         var side = Side(BallShadowDiameter);
-        return new PaintJob(side, side, () => Rgba(BallPainter.Shadow(side, side)), (p, t) => p.BallShadow = t);
+        return new PaintJob(() => Ready(side, side, BallPainter.Shadow(side, side)), (p, t) => p.BallShadow = t);
     }
 
     // The shadow is painted at a fixed density whatever the cell size, and belongs to one board rather than to a size.
     private PaintJob ShadowJob(WallShadowRequest request)
     {
         var (width, height) = WallShadowPainter.Size(request.GridSize);
-        return new PaintJob(width, height, () => Rgba(WallShadowPainter.Paint(request.GridSize, request.Walls, request.Offset, out _, out _)), (_, t) =>
+        return new PaintJob(() => Ready(width, height, WallShadowPainter.Paint(request.GridSize, request.Walls, request.Offset, out _, out _)), (_, t) =>
         {
             _boardShadow?.Dispose();
             _boardShadow = t;
@@ -233,12 +233,12 @@ public sealed class BoardTextures : IDisposable
     private PaintJob RopeJob()
     {
         var (width, height) = (Side(1f), Side(RopeThickness));
-        return new PaintJob(width, height, () => Rgba(RopePainter.Rope(width, height, RopeFibre, RopeShade)), (p, t) => p.Rope = t);
+        return new PaintJob(() => Ready(width, height, RopePainter.Rope(width, height, RopeFibre, RopeShade)), (p, t) => p.Rope = t);
     }
 
     private ITexture Paint(PaintJob job)
     {
-        var texture = Create(job.Width, job.Height, job.Paint());
+        var texture = Create(job.Paint());
         job.Keep(_current, texture);
         return texture;
     }
@@ -247,28 +247,30 @@ public sealed class BoardTextures : IDisposable
     {
         if (jobs.Count == 0) return;
 
-        var pixels = new byte[jobs.Count][];
+        var pixels = new TexturePixels[jobs.Count];
         // The painters only read their arguments, so they may run at once; the device is only touched below.
         Parallel.For(0, jobs.Count, i => pixels[i] = jobs[i].Paint());
 
-        for (var i = 0; i < jobs.Count; i++) jobs[i].Keep(_current, Create(jobs[i].Width, jobs[i].Height, pixels[i]));
+
+        for (var i = 0; i < jobs.Count; i++) jobs[i].Keep(_current, Create(pixels[i]));
+
 
     }
 
-    private ITexture Create(int width, int height, byte[] rgba)
+    private ITexture Create(TexturePixels pixels)
     {
         PaintCount++;
-        return _factory.CreateTexture(width, height, rgba);
+        return _factory.CreateTexture(pixels);
     }
 
     private int Side(float cells) => Math.Max(4, (int)MathF.Ceiling(CellTexels * cells));
 
     private static int Index(ColorType color) => (int)color is >= 0 and < ColorCount ? (int)color : 0;
 
-    private static byte[] Rgba(Color[] pixels) => TextureFactoryExtensions.ToRgba(pixels);
+    private static TexturePixels Ready(int width, int height, Color[] pixels) => TexturePixels.From(width, height, pixels);
 
-    /// <summary>One picture to paint: its size, the painting (bytes for the texture, made anywhere) and where it is kept.</summary>
-    private sealed record PaintJob(int Width, int Height, Func<byte[]> Paint, Action<Pictures, ITexture> Keep);
+    /// <summary>One picture to paint: its size, the painting (pixels ready for the device, made anywhere) and where it is kept.</summary>
+    private sealed record PaintJob(Func<TexturePixels> Paint, Action<Pictures, ITexture> Keep);
 
     /// <summary>Every picture of one cell size.</summary>
     /// <summary>The walls whose shadow to paint: the grid, each wall's shape by cell, and the shadow's lean in cells.</summary>

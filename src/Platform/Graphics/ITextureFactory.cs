@@ -8,6 +8,12 @@ public interface ITextureFactory
     /// four bytes each (red, green, blue, straight alpha).
     /// </summary>
     ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
+
+    /// <summary>
+    /// A texture from pixels prepared off the drawing thread (<see cref="TexturePixels"/>); a factory that keeps no
+    /// mipmaps of its own takes the straight pixels.
+    /// </summary>
+    ITexture CreateTexture(TexturePixels pixels) => CreateTexture(pixels.Width, pixels.Height, pixels.Rgba);
 }
 
 /// <summary>Texture creation from float colours.</summary>
