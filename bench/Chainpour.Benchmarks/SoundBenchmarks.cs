@@ -3,7 +3,7 @@ using Core.Runtime.Managers.Audio;
 
 namespace Chainpour.Benchmarks;
 
-/// <summary>Every game sound and the music loop are synthesised at start-up; together they must stay well under a second.</summary>
+/// <summary>Every game sound and the music loop are synthesised on a worker at start-up; together they must stay well under a second.</summary>
 [MemoryDiagnoser]
 public class SoundBenchmarks
 {

@@ -1,9 +1,11 @@
 using Chainpour.Hosting;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals;
 using Core.Scriptable.GameConfig;
+using Game.Scripts.Runtime.Managers.InputSystem;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Audio;
 using Platform.Loop;
@@ -18,15 +20,17 @@ internal sealed class DesktopGame : IDisposable
     private readonly IAudioDevice? _audio;
     private readonly FxDemo? _fxDemo;
 
-    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level)
+    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level, SoundLibrary sounds)
     {
         // Without an opened device the host falls back to a silent one, so the game never notices.
         _audio = window.AudioReady ? new RaylibAudioDevice() : null;
+        if (_audio is null && !sounds.IsSilent) sounds = SoundLibrary.None();
         Host = new GameHost(new GameHostOptions
         {
             Name = "desktop",
             DataFolder = dataFolder,
             Audio = _audio,
+            Sounds = sounds,
             PointerSource = window.Pointer,
             KeySource = window.Keys,
             Config = new GameConfigSO { isDebugPanelEnabled = options.Debug },
@@ -58,6 +62,13 @@ internal sealed class DesktopGame : IDisposable
     public static IEnumerable<string> ScreenNames => ModalScreens.CreateViews().Select(v => v.modalView.ToString());
 
     public static bool IsScreenName(string name) => ScreenNames.Contains(name, StringComparer.Ordinal);
+
+    /// <summary>Whether the frame just drawn showed a board that takes touches: the start-up report's end point.</summary>
+    public bool IsInteractive()
+    {
+        using var scope = Host.Enter();
+        return Host.Board.DrewBoard && Host.SceneManager.ActiveScene?.FindComponent<InputController>() is { IsPolling: true };
+    }
 
     public void Dispose()
     {

@@ -8,7 +8,7 @@ namespace Chainpour.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Chainpour.Desktop [--frames N] [--screenshot PATH.png] [--no-audio] [--size WxH] [--perf] [--level N] [--debug] [--fx-demo]\n" +
+        "usage: Chainpour.Desktop [--frames N] [--screenshot PATH.png] [--no-audio] [--size WxH] [--perf] [--level N] [--debug] [--fx-demo] [--startup-report]\n" +
         "  --frames N           run N frames, then close as the close button would\n" +
         "  --screenshot PATH    save the last frame as a PNG (needs --frames)\n" +
         "  --no-audio           do not open the audio device\n" +
@@ -16,7 +16,8 @@ internal sealed record DesktopOptions
         "  --perf               time frames of an empty window and of the busiest shipped board, count the bytes a steady frame allocates, print them and close\n" +
         "  --fx-demo            play every effect and a drifting text over and over, to look at them\n" +
         "  --level N            show level N of the shipped pack (counted from 1)\n" +
-        "  --debug              enable the debug options panel (F1 opens and closes it)";
+        "  --debug              enable the debug options panel (F1 opens and closes it)\n" +
+        "  --startup-report     time the start of an empty window and of the game (with --size and --no-audio), print both and close";
 
     public const int MinWindowSide = 64;
     public const int MaxWindowSide = 16384;
@@ -47,6 +48,12 @@ internal sealed record DesktopOptions
     /// <summary>Puts ball features on the shown level, to look at them (--features-demo; left out of the usage text).</summary>
     public bool FeaturesDemo { get; init; }
 
+    /// <summary>Times the start of an empty window and of the game in child processes and prints one line.</summary>
+    public bool StartupReport { get; init; }
+
+    /// <summary>This process is one of the report's children (--startup-probe empty|game; left out of the usage text).</summary>
+    public StartupProbeKind? StartupProbe { get; init; }
+
     /// <summary>--help was asked for: print <see cref="Usage"/> and stop.</summary>
     public bool Help { get; init; }
 
@@ -65,8 +72,26 @@ internal sealed record DesktopOptions
             options = new DesktopOptions();
             return false;
         }
+        if ((options.StartupReport || options.StartupProbe is not null) && RunsSomethingElse(options) is { } other)
+        {
+            error = $"{(options.StartupReport ? "--startup-report" : "--startup-probe")} times the start on its own; it takes only --size and --no-audio, not {other}";
+            options = new DesktopOptions();
+            return false;
+        }
         return true;
     }
+
+    // The report starts the game as it starts for a player; anything else on the line would change what is timed.
+    private static string? RunsSomethingElse(DesktopOptions o) =>
+        o.Frames is not null ? "--frames"
+        : o.Perf ? "--perf"
+        : o.FxDemo ? "--fx-demo"
+        : o.ShowScreen is not null ? "--show"
+        : o.Level is not null ? "--level"
+        : o.Debug ? "--debug"
+        : o.FeaturesDemo ? "--features-demo"
+        : o.StartupReport && o.StartupProbe is not null ? "--startup-probe"
+        : null;
 
     /// <summary>The options as System.CommandLine symbols, with the values checked as they are parsed.</summary>
     private sealed class DesktopCommandLine
@@ -86,12 +111,20 @@ internal sealed record DesktopOptions
         private readonly Option<int?> _level = Value<int?>("--level", v => ParseWhole("--level", v));
         private readonly Option<bool> _debug = Switch("--debug");
         private readonly Option<bool> _featuresDemo = Switch("--features-demo");
+        private readonly Option<bool> _startupReport = Switch("--startup-report");
+        private readonly Option<StartupProbeKind?> _startupProbe = Value<StartupProbeKind?>("--startup-probe", v => v switch
+        {
+            "empty" => StartupProbeKind.EmptyWindow,
+            "game" => StartupProbeKind.Game,
+            _ => throw new FormatException($"--startup-probe needs 'empty' or 'game', not '{v}'"),
+        });
         private readonly Option<bool> _help = Switch("--help", "-h");
 
         public DesktopCommandLine()
         {
-            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _level, _debug, _featuresDemo, _help };
+            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _level, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
             _show.Hidden = true;
+            _startupProbe.Hidden = true;
             _featuresDemo.Hidden = true;
         }
 
@@ -109,6 +142,8 @@ internal sealed record DesktopOptions
             Level = result.GetValue(_level),
             Debug = result.GetValue(_debug),
             FeaturesDemo = result.GetValue(_featuresDemo),
+            StartupReport = result.GetValue(_startupReport),
+            StartupProbe = result.GetValue(_startupProbe),
             Help = result.GetValue(_help),
         };
 

@@ -1,4 +1,6 @@
 using Chainpour.Hosting;
+using Chainpour.Rendering;
+using Core.Runtime.Managers.Audio.Models;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Diagnostics;
 using Platform.Hosting;
@@ -29,6 +31,9 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.StartupReport) return StartupReport.Run(options);
+        var probe = options.StartupProbe is { } kind ? new StartupProbe(kind) : null;
+        if (probe is { Kind: StartupProbeKind.EmptyWindow }) return RunEmptyWindow(options, probe);
         Level? level = null;
         if (options.FeaturesDemo && options.Level is null) options = options with { Level = 1 };
         if (options.Level is { } number && (level = ShippedLevels.Read(new ResourceStore(), number, out var levelError)) is null)
@@ -44,11 +49,16 @@ public static class Program
             return 2;
         }
 
+        // Made while the window opens and the game is built; nothing is made when nothing will be heard.
+        var sounds = options.Audio ? SoundLibrary.SynthesiseInBackground() : SoundLibrary.None();
+
         // Before anything reads or writes the folder: a second copy would rewrite the first one's saves from its own stale copy.
         var dataFolder = DataFolder.Resolve(app);
         var folderLock = DataFolderLock.TryAcquire(dataFolder, app);
         if (folderLock.HeldElsewhere) return ShowAlreadyRunning(Window(options), dataFolder);
         using var heldLock = folderLock.Lock;
+        // Only the copy that runs the game records, so a refused second copy never replaces the record with its own.
+        StartupJitProfile.Start(app);
 
         using var window = RaylibWindow.Open(Window(options), out var windowFailure);
         if (window is null)
@@ -57,12 +67,16 @@ public static class Program
             return 1;
         }
 
+        probe?.Watch(window);
+        // The game's sky at once, so the window never stands black while the game is built.
+        window.DrawFrame(r => BoardRenderer.DrawBackdrop(r, 0f));
         if (Log.OutputEnabled) Log.SetLogFile(Path.Combine(dataFolder, app.FolderName + ".log"));
         DesktopGame? game = null;
         try
         {
             // The game exists only once the window does, so its textures, fonts and sounds can load.
-            game = new DesktopGame(window, options, dataFolder, level);
+            game = new DesktopGame(window, options, dataFolder, level, sounds);
+            if (probe is not null) probe.Interactive = game.IsInteractive;
             return window.Run(game.Host.Engine, game);
         }
         catch (Exception e)
@@ -72,6 +86,26 @@ public static class Program
             Console.Error.WriteLine($"{app.Name} stopped: {e}");
             game?.Dispose();
             return 1;
+        }
+    }
+
+    /// <summary>The report's yardstick: the same window opened the same way, one frame of nothing, and its time.</summary>
+    private static int RunEmptyWindow(DesktopOptions options, StartupProbe probe)
+    {
+        using var window = RaylibWindow.Open(Window(options), out var windowFailure);
+        if (window is null)
+        {
+            Console.Error.WriteLine($"{ChainpourApp.Identity.Name}: the window could not be opened: {windowFailure}");
+            return 1;
+        }
+        probe.Watch(window);
+        return window.Run(new FrameLoop(new FrameClock()), new ApplicationLifecycle(), new NothingToClose());
+    }
+
+    private sealed class NothingToClose : IDisposable
+    {
+        public void Dispose()
+        {
         }
     }
 

@@ -38,30 +38,25 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
 
     public float PixelScale => _view.Scale;
 
-    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
-    {
-        TextureFactoryExtensions.CheckPixels(width, height, rgba.Length);
-        var premultiplied = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var a = rgba[i + 3];
-            premultiplied[i] = (byte)((rgba[i] * a + 127) / 255);
-            premultiplied[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            premultiplied[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            premultiplied[i + 3] = a;
-        }
+    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba) => CreateTexture(TexturePixels.From(width, height, rgba));
 
+    /// <summary>
+    /// Uploads the premultiplied levels as they are: the mipmaps come from the pixels, not from the device, whose
+    /// software renderer spends tens of milliseconds on its first generated chain.
+    /// </summary>
+    public ITexture CreateTexture(TexturePixels pixels)
+    {
+        var (width, height) = (pixels.Width, pixels.Height);
         Texture2D texture;
         unsafe
         {
-            fixed (byte* data = premultiplied)
+            fixed (byte* data = pixels.Premultiplied)
             {
-                var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Image { Data = data, Width = width, Height = height, Mipmaps = pixels.LevelCount, Format = PixelFormat.UncompressedR8G8B8A8 };
                 texture = Rl.LoadTextureFromImage(image);
             }
         }
         if (texture.Id == 0) Log.Write(LogLevel.Error, $"texture {width}x{height} could not be created on the graphics device");
-        Rl.GenTextureMipmaps(ref texture);
         Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
         var created = new RaylibTexture(this, texture);

@@ -17,6 +17,7 @@ public sealed class RaylibWindow : IDisposable
     private const float MonitorFill = 0.9f;
     private readonly WindowSettings _settings;
     private bool _closed;
+    private bool _closeRequested;
     private bool _minimised;
     private bool _reportedFocus = true;
 
@@ -38,6 +39,29 @@ public sealed class RaylibWindow : IDisposable
 
     /// <summary>Whether the audio device opened; false with --no-audio or when the system has none.</summary>
     public bool AudioReady { get; }
+
+    /// <summary>Called once each frame is on screen (after the buffers are swapped), from <see cref="Run"/> and <see cref="DrawFrame"/>.</summary>
+    public Action? FramePresented { get; set; }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame, as the close button would.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>
+    /// Draws and shows one frame outside the frame loop: for the moments before the loop runs, so the window
+    /// shows something of the game's while the rest is built.
+    /// </summary>
+    public void DrawFrame(Action<RaylibRenderer> draw)
+    {
+        if (_closed) return;
+        var view = CurrentView();
+        Pointer.View = view;
+        Rl.BeginDrawing();
+        Renderer.BeginFrame(view, Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        draw(Renderer);
+        Renderer.EndFrame();
+        Rl.EndDrawing();
+        FramePresented?.Invoke();
+    }
 
     /// <summary>
     /// Opens the window (and the audio device unless switched off); null, with the reason in <paramref name="failure"/>
@@ -135,7 +159,8 @@ public sealed class RaylibWindow : IDisposable
             var last = _settings.Frames is { } frames && framesRun >= frames;
             if (last && _settings.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = 1;
             Rl.EndDrawing();
-            if (last) break;
+            FramePresented?.Invoke();
+            if (last || _closeRequested) break;
         }
 
         X11Display.OnLost(null);

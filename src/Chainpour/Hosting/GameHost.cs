@@ -1,4 +1,5 @@
 using Core.Installer;
+using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.OnBoarding.Models;
 using Chainpour.Rendering;
 using Core.Runtime.Utilities.Logger;
@@ -125,7 +126,7 @@ public sealed class GameHost : IGameComposition, IDisposable
     IEnumerable<Installer> IGameComposition.ProjectInstallers(Host host)
     {
         _core = new CoreInstaller(_options.Config, Colors, new IntroducesSo());
-        return [new PlatformInstaller(this, _options), _core, new EventInstaller(), new GameInstaller(), _appState];
+        return [new PlatformInstaller(this, _options), _core, new EventInstaller(), new GameInstaller(_options.Sounds ?? SoundLibrary.MadeNow()), _appState];
     }
 
     IEnumerable<Installer> IGameComposition.SceneInstallers(Host host, Platform.Scene.Scene scene)

@@ -1,3 +1,4 @@
+using Core.Runtime.Managers.Audio.Models;
 using Core.Scriptable.GameConfig;
 using Platform.Audio;
 using Platform.Graphics;
@@ -37,6 +38,9 @@ public sealed class GameHostOptions
 
     /// <summary>Where sounds are heard; without one the game plays on a silent device.</summary>
     public IAudioDevice? Audio { get; init; }
+
+    /// <summary>The game's sounds, made already, being made on a worker or none at all; null makes them at once, so every sound plays from the first frame.</summary>
+    public SoundLibrary? Sounds { get; init; }
 
     /// <summary>The window's pointer; without one the host reads a scripted pointer.</summary>
     public IPointerSource? PointerSource { get; init; }

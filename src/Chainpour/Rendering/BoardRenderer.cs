@@ -56,6 +56,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly List<ChainBallDraw> _chainBalls = new();
     private int _wallsBuild = -1;
     private int _wallsCount = -1;
+    private int _preparedBuild = -1;
+    private int _preparedTexels = -1;
     private ITexture? _wallShadow;
 
     public BoardRenderer(IRenderer renderer, ITextureFactory textures, IFontProvider fonts, SceneRunner runner, FrameClock clock, ColorTableSo colors)
@@ -76,21 +78,58 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     /// <summary>Off draws nothing at all (the frame-time probe's empty window).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Whether the last frame drew a board (not only the backdrop).</summary>
+    public bool DrewBoard { get; private set; }
+
     public void RunFrame()
     {
+        DrewBoard = false;
+
+
         if (!Enabled) return;
         DrawBackdrop();
         _drawList.Refresh();
         if (_boards.Count == 0 || _boards[0] is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
         var view = new View(camera, board.CellSize);
         if (!(view.CellPixels > 1f) || !float.IsFinite(view.CellPixels)) return;
+        DrewBoard = true;
         Textures.EnsureCellTexels((int)MathF.Ceiling(view.CellPixels * _renderer.PixelScale));
+        if (board.BuildCount != _preparedBuild || Textures.CellTexels != _preparedTexels) PrepareTextures(board);
         DrawFloor(board, view);
         DrawHoles(board, view);
         DrawWalls(board, view);
         DrawJamSite(view);
         DrawChains(board, view);
         DrawLooseBalls(board, view);
+
+
+    }
+
+    // A new board (or a new cell size) paints what it shows all at once, instead of picture by picture as the frame draws.
+    private void PrepareTextures(GridManager board)
+    {
+        _preparedBuild = board.BuildCount;
+        _preparedTexels = Textures.CellTexels;
+        var wallsChanged = CollectWalls(board);
+
+        var balls = 0;
+        var features = BoardTextures.Features.None;
+        foreach (var chain in board.Chains)
+        {
+            foreach (var ball in chain.Balls)
+            {
+                // Hidden balls show their colour once uncovered, so theirs is painted too.
+                balls |= 1 << ((int)ball.ColorType & 31);
+                if (ball.IsHidden) features |= BoardTextures.Features.Hidden;
+                if (ball.IsIced) features |= BoardTextures.Features.Ice;
+                if (ball.IsBomb) features |= BoardTextures.Features.Bomb;
+            }
+        }
+        var holes = 0;
+        foreach (var hole in board.initialHoles) holes |= 1 << ((int)hole.ColorType & 31);
+        var shadow = wallsChanged && _walls.Count > 0 ? new BoardTextures.WallShadowRequest(board.gridSize, _shapes, WallShadowOffset) : null;
+        Textures.Prepare(balls, holes, features, _walls.Select(w => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners)).Distinct(), shadow);
+        if (wallsChanged) _wallShadow = shadow is null ? null : Textures.BoardShadow;
     }
 
     // The tray above the board: one rounded panel with a sunken well per slot, both in the site's tint (its alerts).
@@ -142,12 +181,13 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     public void Dispose() => Textures.Dispose();
 
-    private void DrawBackdrop()
+    private void DrawBackdrop() => DrawBackdrop(_renderer, (float)_clock.Time);
+
+    /// <summary>The sky behind the board at <paramref name="time"/> seconds of game time; also the window's first frame, before the game is built.</summary>
+    public static void DrawBackdrop(IRenderer r, float time)
     {
-        var r = _renderer;
         var size = r.LogicalSize;
         r.FillGradientRect(new Rect(0f, 0f, size.X, size.Y), SkyTop, SkyBottom);
-        var time = (float)_clock.Time;
         foreach (var (center, radius, drift) in Glows)
         {
             var offset = new Vector2(MathF.Sin(time * 0.15f * drift) * 14f, MathF.Cos(time * 0.12f * drift) * 10f);
@@ -186,7 +226,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     private void DrawWalls(GridManager board, View view)
     {
-        CollectWalls(board);
+        if (CollectWalls(board)) _wallShadow = _walls.Count == 0 ? null : Textures.WallShadows(board.gridSize, _shapes, WallShadowOffset);
         var cell = view.CellPixels;
         if (_wallShadow is { } shadow)
         {
@@ -205,10 +245,10 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
     }
 
-    /// <summary>The board's wall pieces, ordered by picture, kept until the board is built again.</summary>
-    private void CollectWalls(GridManager board)
+    /// <summary>The board's wall pieces, ordered by picture, kept until the board is built again; true when collected anew (their shadow is then to paint).</summary>
+    private bool CollectWalls(GridManager board)
     {
-        if (_wallsBuild == board.BuildCount && _wallsCount == board.initialObstacles.Count) return;
+        if (_wallsBuild == board.BuildCount && _wallsCount == board.initialObstacles.Count) return false;
         _wallsBuild = board.BuildCount;
         _wallsCount = board.initialObstacles.Count;
         _walls.Clear();
@@ -222,7 +262,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             _walls.Add(new WallDraw(piece, shape));
         }
         _walls.Sort(static (a, b) => Key(a).CompareTo(Key(b)));
-        _wallShadow = _walls.Count == 0 ? null : Textures.WallShadows(board.gridSize, _shapes, WallShadowOffset);
+        return true;
 
         static int Key(WallDraw w) => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners);
     }

@@ -5,8 +5,9 @@ using Platform.Graphics;
 namespace Chainpour.Rendering;
 
 /// <summary>
-/// The board's pictures at the size they are drawn: painted on first use for the current cell size in device pixels,
-/// and painted again only when that size changes (a new board framing or a new pixel scale).
+/// The board's pictures at the size they are drawn: painted for the current cell size in device pixels, either all
+/// a board needs at once (<see cref="Prepare"/>, side by side on worker threads) or one by one on first use. The
+/// pictures of the last few sizes are kept, so levels that share a cell size never paint again.
 /// </summary>
 public sealed class BoardTextures : IDisposable
 {
@@ -15,6 +16,9 @@ public sealed class BoardTextures : IDisposable
     public const float BallShadowDiameter = 0.96f;
     public const float RopeThickness = 0.2f;
 
+    /// <summary>How many cell sizes keep their pictures; the one used longest ago is dropped first.</summary>
+    public const int KeptSizes = 4;
+
     public static readonly Color WallTop = Color.FromHex("#F7F8FF");
     public static readonly Color WallEdge = Color.FromHex("#AEB8E6");
     public static readonly Color RopeFibre = Color.FromHex("#F1DDB4");
@@ -22,18 +26,12 @@ public sealed class BoardTextures : IDisposable
     private static readonly Color MissingColor = Color.FromHex("#9AA0B4");
 
     private const int ColorCount = 13;
+    private const int WallKeys = 256;
     private readonly ITextureFactory _factory;
     private readonly ColorTableSo _colors;
-    private readonly ITexture?[] _balls = new ITexture?[ColorCount];
-    private readonly ITexture?[] _holes = new ITexture?[ColorCount];
-    private readonly ITexture?[] _walls = new ITexture?[256];
-    private ITexture? _hiddenCover;
-    private ITexture? _iceShell;
-    private ITexture? _iceCracked;
-    private ITexture? _bomb;
-    private ITexture? _bombHot;
-    private ITexture? _ballShadow;
-    private ITexture? _rope;
+    // Most recently used last; the pictures of size 0 (asked for before any board is framed) are never among them.
+    private readonly List<Pictures> _sizes = new();
+    private Pictures _current = new(0);
     private ITexture? _boardShadow;
 
     public BoardTextures(ITextureFactory factory, ColorTableSo colors)
@@ -42,123 +40,285 @@ public sealed class BoardTextures : IDisposable
         _colors = colors;
     }
 
-    /// <summary>The cell's side in device pixels that the current pictures were painted for; 0 before the first.</summary>
+    /// <summary>The board's ball features that have pictures of their own.</summary>
+    [Flags]
+    public enum Features
+    {
+        None = 0,
+        Hidden = 1,
+        Ice = 2,
+        Bomb = 4,
+    }
+
+    /// <summary>The cell's side in device pixels that the current pictures are painted for; 0 before the first.</summary>
     public int CellTexels { get; private set; }
 
     /// <summary>How many pictures have been painted so far; the count shows whether a frame painted anything.</summary>
     public int PaintCount { get; private set; }
 
-    /// <summary>Drops every picture when the cell is now drawn at another size, so each is painted again when next needed.</summary>
+    /// <summary>Switches to the pictures of another cell size, keeping those of the last few sizes for when it comes back.</summary>
     public void EnsureCellTexels(int cellTexels)
     {
         cellTexels = Math.Clamp(cellTexels, 8, 1024);
         if (cellTexels == CellTexels) return;
-        Release();
         CellTexels = cellTexels;
+        if (_current.CellTexels == 0) _current.Release();
+        var index = IndexOfSize(cellTexels);
+        if (index >= 0)
+        {
+            _current = _sizes[index];
+            _sizes.RemoveAt(index);
+        }
+        else
+        {
+            _current = new Pictures(cellTexels);
+        }
+        _sizes.Add(_current);
+        while (_sizes.Count > KeptSizes)
+        {
+            _sizes[0].Release();
+            _sizes.RemoveAt(0);
+        }
     }
 
-    public ITexture Ball(ColorType color) => _balls[Index(color)] ?? PaintBall(color);
+    // A loop, not a lambda: a captured parameter would allocate on every call, the early return included.
+    private int IndexOfSize(int cellTexels)
+    {
+        for (var i = 0; i < _sizes.Count; i++)
+        {
+            if (_sizes[i].CellTexels == cellTexels) return i;
+        }
+        return -1;
+    }
 
-    public ITexture Hole(ColorType color) => _holes[Index(color)] ?? PaintHole(color);
+    /// <summary>
+    /// Paints every picture a board needs that the current size lacks (and, with <paramref name="shadow"/>, its walls' shadow): the balls of <paramref name="ballColors"/> and
+    /// the holes of <paramref name="holeColors"/> (bit masks by <see cref="ColorType"/>), the wall tiles of
+    /// <paramref name="wallKeys"/> (<see cref="WallKey"/>), both looks of each feature, the ball shadow and the rope.
+    /// The painting runs side by side on worker threads; the textures are made here, on the drawing thread.
+    /// </summary>
+    public void Prepare(int ballColors, int holeColors, Features features, IEnumerable<int> wallKeys, WallShadowRequest? shadow = null)
+    {
+        var jobs = new List<PaintJob>();
+        if (shadow is not null) jobs.Add(ShadowJob(shadow));
+        var p = _current;
+        for (var i = 0; i < ColorCount; i++)
+        {
+            var color = (ColorType)i;
+            if ((ballColors & (1 << i)) != 0 && p.Balls[i] is null) jobs.Add(BallJob(color));
+            if ((holeColors & (1 << i)) != 0 && p.Holes[i] is null) jobs.Add(HoleJob(color));
+        }
+        foreach (var key in wallKeys)
+        {
+            if ((uint)key < WallKeys && p.Walls[key] is null) jobs.Add(WallJob(key & 15, (key >> 4) & 15));
+        }
+        if ((features & Features.Hidden) != 0 && p.HiddenCover is null) jobs.Add(HiddenCoverJob());
+        if ((features & Features.Ice) != 0 && p.IceShell is null) jobs.Add(IceJob(false));
+        if ((features & Features.Ice) != 0 && p.IceCracked is null) jobs.Add(IceJob(true));
+        if ((features & Features.Bomb) != 0 && p.Bomb is null) jobs.Add(BombJob(false));
+        if ((features & Features.Bomb) != 0 && p.BombHot is null) jobs.Add(BombJob(true));
+        if (p.BallShadow is null) jobs.Add(BallShadowJob());
+        if (p.Rope is null) jobs.Add(RopeJob());
+        Run(jobs);
+    }
+
+    public ITexture Ball(ColorType color) => _current.Balls[Index(color)] ?? Paint(BallJob(color));
+
+    public ITexture Hole(ColorType color) => _current.Holes[Index(color)] ?? Paint(HoleJob(color));
 
     /// <summary>The tile joined on the sides of <paramref name="joinMask"/> with <paramref name="openCorners"/> cut back (<see cref="WallPainter"/>).</summary>
     public ITexture Wall(int joinMask, int openCorners) =>
-        _walls[WallKey(joinMask, openCorners)] ?? PaintWall(joinMask & 15, openCorners & 15);
+        _current.Walls[WallKey(joinMask, openCorners)] ?? Paint(WallJob(joinMask & 15, openCorners & 15));
 
     /// <summary>What a hidden ball shows instead of its colour.</summary>
-    public ITexture HiddenCover => _hiddenCover ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.HiddenCover(Side(BallDiameter)));
+    public ITexture HiddenCover => _current.HiddenCover ?? Paint(HiddenCoverJob());
 
     /// <summary>The ice over a ball; <paramref name="cracked"/> is the shell one hit from melting.</summary>
-    public ITexture IceShell(bool cracked) => cracked
-        ? _iceCracked ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.IceShell(Side(BallDiameter), true))
-        : _iceShell ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.IceShell(Side(BallDiameter), false));
+    public ITexture IceShell(bool cracked) => (cracked ? _current.IceCracked : _current.IceShell) ?? Paint(IceJob(cracked));
 
     /// <summary>The bomb over a ball; <paramref name="hot"/> is its red look for the last seconds.</summary>
-    public ITexture Bomb(bool hot) => hot
-        ? _bombHot ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.Bomb(Side(BallDiameter), FeaturePainter.BombHot))
-        : _bomb ??= Create(Side(BallDiameter), Side(BallDiameter), FeaturePainter.Bomb(Side(BallDiameter), FeaturePainter.BombBody));
+    public ITexture Bomb(bool hot) => (hot ? _current.BombHot : _current.Bomb) ?? Paint(BombJob(hot));
 
-    public ITexture BallShadow => _ballShadow ??= Create(Side(BallShadowDiameter), Side(BallShadowDiameter), BallPainter.Shadow(Side(BallShadowDiameter), Side(BallShadowDiameter)));
+    public ITexture BallShadow => _current.BallShadow ?? Paint(BallShadowJob());
 
-    public ITexture Rope => _rope ??= Create(Side(1f), Side(RopeThickness), RopePainter.Rope(Side(1f), Side(RopeThickness), RopeFibre, RopeShade));
+    public ITexture Rope => _current.Rope ?? Paint(RopeJob());
+
+    /// <summary>The last shadow of a board's walls painted, by <see cref="WallShadows"/> or <see cref="Prepare"/>.</summary>
+    public ITexture? BoardShadow => _boardShadow;
 
     /// <summary>The shadow of all of a board's walls, painted once per board.</summary>
     public ITexture WallShadows(Platform.Mathematics.Vector2Int gridSize, IReadOnlyDictionary<Platform.Mathematics.Vector2Int, WallShape> walls, System.Numerics.Vector2 offset)
     {
-        _boardShadow?.Dispose();
-        var pixels = WallShadowPainter.Paint(gridSize, walls, offset, out var width, out var height);
-        return _boardShadow = Create(width, height, pixels);
+        Paint(ShadowJob(new WallShadowRequest(gridSize, walls, offset)));
+        return _boardShadow!;
     }
 
     public static int WallKey(int joinMask, int openCorners) => (joinMask & 15) | ((openCorners & 15) << 4);
 
     public void Dispose()
     {
-        Release();
+        foreach (var size in _sizes) size.Release();
+        _sizes.Clear();
+        _current.Release();
+        _current = new Pictures(0);
+        CellTexels = 0;
         _boardShadow?.Dispose();
         _boardShadow = null;
     }
 
-    // Painting lives apart from the look-ups above, so a look-up that finds its picture allocates nothing.
-    private ITexture PaintBall(ColorType color)
+    // A job is made on the drawing thread (it reads the colour table there); only its Paint runs on a worker.
+    private PaintJob BallJob(ColorType color)
     {
         var entry = _colors.GetColorById(color);
-        var pixels = BallPainter.Ball(Side(BallDiameter), entry?.ballMaterial ?? MissingColor, entry?.mark ?? BallMark.None, entry?.IsLight ?? false);
-        return _balls[Index(color)] = Create(Side(BallDiameter), Side(BallDiameter), pixels);
+        var (side, material, mark, light) = (Side(BallDiameter), entry?.ballMaterial ?? MissingColor, entry?.mark ?? BallMark.None, entry?.IsLight ?? false);
+        return new PaintJob(() => Ready(side, side, BallPainter.Ball(side, material, mark, light)), (p, t) => p.Balls[Index(color)] = t);
     }
 
-    private ITexture PaintHole(ColorType color)
+    private PaintJob HoleJob(ColorType color)
     {
         var entry = _colors.GetColorById(color);
-        var pixels = HolePainter.Hole(Side(HoleDiameter), entry?.holeMaterial ?? MissingColor, entry?.mark ?? BallMark.None);
-        return _holes[Index(color)] = Create(Side(HoleDiameter), Side(HoleDiameter), pixels);
+        var (side, material, mark) = (Side(HoleDiameter), entry?.holeMaterial ?? MissingColor, entry?.mark ?? BallMark.None);
+        return new PaintJob(() => Ready(side, side, HolePainter.Hole(side, material, mark)), (p, t) => p.Holes[Index(color)] = t);
     }
 
-    private ITexture PaintWall(int joinMask, int openCorners)
+    private PaintJob WallJob(int joinMask, int openCorners)
     {
         var side = Side(1f + 2f * WallPainter.Bleed);
-        var pixels = WallPainter.Tile(side, joinMask, openCorners, WallTop, WallEdge);
-        return _walls[WallKey(joinMask, openCorners)] = Create(side, side, pixels);
+        return new PaintJob(() => Ready(side, side, WallPainter.Tile(side, joinMask, openCorners, WallTop, WallEdge)), (p, t) => p.Walls[WallKey(joinMask, openCorners)] = t);
     }
 
-    private ITexture Create(int width, int height, Color[] pixels)
+    private PaintJob HiddenCoverJob()
+    {
+        var side = Side(BallDiameter);
+        return new PaintJob(() => Ready(side, side, FeaturePainter.HiddenCover(side)), (p, t) => p.HiddenCover = t);
+    }
+
+    private PaintJob IceJob(bool cracked)
+    {
+        var side = Side(BallDiameter);
+        return new PaintJob(() => Ready(side, side, FeaturePainter.IceShell(side, cracked)), (p, t) =>
+        {
+            if (cracked) p.IceCracked = t;
+            else p.IceShell = t;
+        });
+    }
+
+    private PaintJob BombJob(bool hot)
+    {
+        var side = Side(BallDiameter);
+        return new PaintJob(() => Ready(side, side, FeaturePainter.Bomb(side, hot ? FeaturePainter.BombHot : FeaturePainter.BombBody)), (p, t) =>
+        {
+            if (hot) p.BombHot = t;
+            else p.Bomb = t;
+        });
+    }
+
+    private PaintJob BallShadowJob()
+    {
+        var side = Side(BallShadowDiameter);
+        return new PaintJob(() => Ready(side, side, BallPainter.Shadow(side, side)), (p, t) => p.BallShadow = t);
+    }
+
+    // The shadow is painted at a fixed density whatever the cell size, and belongs to one board rather than to a size.
+    private PaintJob ShadowJob(WallShadowRequest request)
+    {
+        var (width, height) = WallShadowPainter.Size(request.GridSize);
+        return new PaintJob(() => Ready(width, height, WallShadowPainter.Paint(request.GridSize, request.Walls, request.Offset, out _, out _)), (_, t) =>
+        {
+            _boardShadow?.Dispose();
+            _boardShadow = t;
+        });
+    }
+
+    private PaintJob RopeJob()
+    {
+        var (width, height) = (Side(1f), Side(RopeThickness));
+        return new PaintJob(() => Ready(width, height, RopePainter.Rope(width, height, RopeFibre, RopeShade)), (p, t) => p.Rope = t);
+    }
+
+    private ITexture Paint(PaintJob job)
+    {
+        var texture = Create(job.Paint());
+        job.Keep(_current, texture);
+        return texture;
+    }
+
+    private void Run(List<PaintJob> jobs)
+    {
+        if (jobs.Count == 0) return;
+
+        var pixels = new TexturePixels[jobs.Count];
+        // The painters only read their arguments, so they may run at once; the device is only touched below.
+        Parallel.For(0, jobs.Count, i => pixels[i] = jobs[i].Paint());
+
+
+        for (var i = 0; i < jobs.Count; i++) jobs[i].Keep(_current, Create(pixels[i]));
+
+
+    }
+
+    private ITexture Create(TexturePixels pixels)
     {
         PaintCount++;
-        return _factory.CreateTexture(width, height, pixels);
+        return _factory.CreateTexture(pixels);
     }
 
     private int Side(float cells) => Math.Max(4, (int)MathF.Ceiling(CellTexels * cells));
 
     private static int Index(ColorType color) => (int)color is >= 0 and < ColorCount ? (int)color : 0;
 
-    private void Release()
-    {
-        ReleaseAll(_balls);
-        ReleaseAll(_holes);
-        ReleaseAll(_walls);
-        ReleaseOne(ref _hiddenCover);
-        ReleaseOne(ref _iceShell);
-        ReleaseOne(ref _iceCracked);
-        ReleaseOne(ref _bomb);
-        ReleaseOne(ref _bombHot);
-        _ballShadow?.Dispose();
-        _ballShadow = null;
-        _rope?.Dispose();
-        _rope = null;
-    }
+    private static TexturePixels Ready(int width, int height, Color[] pixels) => TexturePixels.From(width, height, pixels);
 
-    private static void ReleaseOne(ref ITexture? texture)
-    {
-        texture?.Dispose();
-        texture = null;
-    }
+    /// <summary>One picture to paint: its size, the painting (pixels ready for the device, made anywhere) and where it is kept.</summary>
+    private sealed record PaintJob(Func<TexturePixels> Paint, Action<Pictures, ITexture> Keep);
 
-    private static void ReleaseAll(ITexture?[] textures)
+    /// <summary>Every picture of one cell size.</summary>
+    /// <summary>The walls whose shadow to paint: the grid, each wall's shape by cell, and the shadow's lean in cells.</summary>
+    public sealed record WallShadowRequest(
+        Platform.Mathematics.Vector2Int GridSize, IReadOnlyDictionary<Platform.Mathematics.Vector2Int, WallShape> Walls, System.Numerics.Vector2 Offset);
+
+    private sealed class Pictures(int cellTexels)
     {
-        for (var i = 0; i < textures.Length; i++)
+        public readonly ITexture?[] Balls = new ITexture?[ColorCount];
+        public readonly ITexture?[] Holes = new ITexture?[ColorCount];
+        public readonly ITexture?[] Walls = new ITexture?[WallKeys];
+        public ITexture? HiddenCover;
+        public ITexture? IceShell;
+        public ITexture? IceCracked;
+        public ITexture? Bomb;
+        public ITexture? BombHot;
+        public ITexture? BallShadow;
+        public ITexture? Rope;
+
+        public int CellTexels { get; } = cellTexels;
+
+        public void Release()
         {
-            textures[i]?.Dispose();
-            textures[i] = null;
+            ReleaseAll(Balls);
+            ReleaseAll(Holes);
+            ReleaseAll(Walls);
+            ReleaseOne(ref HiddenCover);
+            ReleaseOne(ref IceShell);
+            ReleaseOne(ref IceCracked);
+            ReleaseOne(ref Bomb);
+            ReleaseOne(ref BombHot);
+            ReleaseOne(ref BallShadow);
+            ReleaseOne(ref Rope);
+        }
+
+        private static void ReleaseOne(ref ITexture? texture)
+        {
+            texture?.Dispose();
+            texture = null;
+        }
+
+        private static void ReleaseAll(ITexture?[] textures)
+        {
+            for (var i = 0; i < textures.Length; i++)
+            {
+                textures[i]?.Dispose();
+                textures[i] = null;
+            }
         }
     }
 }

@@ -18,14 +18,17 @@ public static class WallShadowPainter
     private const float Blur = 0.1f;
     private const float Strength = 0.42f;
 
+    /// <summary>The picture's size in texels for a grid of <paramref name="gridSize"/>.</summary>
+    public static (int Width, int Height) Size(Vector2Int gridSize) =>
+        (Math.Max(1, (int)MathF.Ceiling((gridSize.X + 2f * Margin) * TexelsPerCell)), Math.Max(1, (int)MathF.Ceiling((gridSize.Y + 2f * Margin) * TexelsPerCell)));
+
     /// <summary>
     /// The shadow of the pieces in <paramref name="walls"/> over a grid of <paramref name="gridSize"/>, shifted by
     /// <paramref name="offset"/> cells (x right, y down the screen); the picture's top row is the far side of the grid.
     /// </summary>
     public static Color[] Paint(Vector2Int gridSize, IReadOnlyDictionary<Vector2Int, WallShape> walls, Vector2 offset, out int width, out int height)
     {
-        width = Math.Max(1, (int)MathF.Ceiling((gridSize.X + 2f * Margin) * TexelsPerCell));
-        height = Math.Max(1, (int)MathF.Ceiling((gridSize.Y + 2f * Margin) * TexelsPerCell));
+        (width, height) = Size(gridSize);
         var pixels = new Color[width * height];
         for (var row = 0; row < height; row++)
         {

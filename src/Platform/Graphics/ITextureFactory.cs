@@ -8,13 +8,23 @@ public interface ITextureFactory
     /// four bytes each (red, green, blue, straight alpha).
     /// </summary>
     ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
+
+    /// <summary>
+    /// A texture from pixels prepared off the drawing thread (<see cref="TexturePixels"/>); a factory that keeps no
+    /// mipmaps of its own takes the straight pixels.
+    /// </summary>
+    ITexture CreateTexture(TexturePixels pixels) => CreateTexture(pixels.Width, pixels.Height, pixels.Rgba);
 }
 
 /// <summary>Texture creation from float colours.</summary>
 public static class TextureFactoryExtensions
 {
     /// <summary>A texture from <paramref name="pixels"/>, row by row from the top, straight alpha.</summary>
-    public static ITexture CreateTexture(this ITextureFactory factory, int width, int height, ReadOnlySpan<Color> pixels)
+    public static ITexture CreateTexture(this ITextureFactory factory, int width, int height, ReadOnlySpan<Color> pixels) =>
+        factory.CreateTexture(width, height, ToRgba(pixels));
+
+    /// <summary>Float colours as the bytes <see cref="ITextureFactory.CreateTexture"/> takes; needs no device, so a worker thread may do it.</summary>
+    public static byte[] ToRgba(ReadOnlySpan<Color> pixels)
     {
         var bytes = new byte[pixels.Length * 4];
         for (var i = 0; i < pixels.Length; i++)
@@ -25,7 +35,7 @@ public static class TextureFactoryExtensions
             bytes[4 * i + 2] = ToByte(c.B);
             bytes[4 * i + 3] = ToByte(c.A);
         }
-        return factory.CreateTexture(width, height, bytes);
+        return bytes;
     }
 
     /// <summary>A 0..1 channel as 0..255, clamped and rounded.</summary>

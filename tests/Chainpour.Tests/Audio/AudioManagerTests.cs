@@ -1,6 +1,7 @@
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Enum;
+using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Platform.Diagnostics;
@@ -202,5 +203,57 @@ public class GameAudioTests
         game.Run(() => PlayerState.Settings!.Sound = true);
         game.Run(() => audio.PlayOnce(SoundType.ButtonClick, true, false));
         Assert.Contains(game.Audio.Played, p => p.Clip == "ButtonClick");
+    }
+}
+
+public class SoundLibraryTests
+{
+    [Fact]
+    public void Sounds_asked_for_while_they_are_made_are_skipped_and_the_music_starts_once_they_are_ready()
+    {
+        var making = new TaskCompletionSource<List<SoundClip>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var game = new TestGame(sounds: SoundLibrary.WhenMade(making.Task));
+        var audio = game.Resolve<AudioManager>();
+        game.WaitUntil("the player record", () => PlayerState.Settings is not null, maxGameSeconds: 2);
+        game.Run(() => audio.PlayOnce(SoundType.ButtonClick, true, false));
+        game.Game.Seconds(1);
+        Assert.Empty(game.Audio.Played);
+        Assert.DoesNotContain(game.Log, e => e.Level >= LogLevel.Warning);
+
+        making.SetResult(GameSounds.CreateClips());
+        Assert.True(game.Game.RunUntil(() => game.Audio.IsPlaying("GameMusic"), maxSeconds: 1));
+        game.Run(() => audio.PlayOnce(SoundType.ButtonClick, true, false));
+        Assert.Equal(["GameMusic", "ButtonClick"], game.Audio.Played.Select(p => p.Clip));
+    }
+
+    [Fact]
+    public void Without_sound_nothing_is_made_nothing_plays_and_nothing_is_reported()
+    {
+        using var game = new TestGame(sounds: SoundLibrary.None());
+        var audio = game.Resolve<AudioManager>();
+        game.Game.Seconds(2);
+        game.Run(() =>
+        {
+            audio.Play(SoundType.Coin, true);
+            audio.PlayLooped(SoundType.Tornado, false);
+            audio.StopGameMusic();
+            audio.PlayGameMusic();
+        });
+        game.Game.Seconds(1);
+        Assert.Empty(game.Audio.Played);
+        Assert.Empty(audio.Sounds);
+        Assert.DoesNotContain(game.Log, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Sounds_that_could_not_be_made_leave_the_game_silent_with_one_error()
+    {
+        using var game = new TestGame(sounds: SoundLibrary.WhenMade(Task.FromException<List<SoundClip>>(new InvalidOperationException("no memory for samples"))));
+        game.ExpectError("sounds could not be made", "no memory for samples");
+        var audio = game.Resolve<AudioManager>();
+        game.Game.Seconds(2);
+        game.Run(() => audio.Play(SoundType.Coin, true));
+        Assert.Empty(game.Audio.Played);
+        Assert.Single(game.Log, e => e.Level == LogLevel.Error);
     }
 }

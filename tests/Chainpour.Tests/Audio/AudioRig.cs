@@ -13,7 +13,7 @@ internal sealed class AudioRig : IDisposable
         Game = new TestGame();
         Audio = Game.Read(() =>
         {
-            var manager = new AudioManager(groups.ToList(), Device, Game.Host.RealTimeScheduler, Game.Host.Clock, new Random(7));
+            var manager = new AudioManager(SoundLibrary.Of(groups.ToList()), Device, Game.Host.RealTimeScheduler, Game.Host.Clock, new Random(7));
             manager.Initialize();
             return manager;
         });

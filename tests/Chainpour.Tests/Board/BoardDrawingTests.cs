@@ -37,6 +37,28 @@ public class BoardDrawingTests
         Assert.True(textures.PaintCount > painted);
     }
 
+    [Fact]
+    public void Coming_back_to_a_cell_size_seen_before_paints_only_the_new_board_s_wall_shadow()
+    {
+        using var game = new BoardGame();
+        var textures = game.Test.Host.Board.Textures;
+        DrawFrames(game, 2);
+        var small = textures.CellTexels;
+        var wide = TestLevels.Small();
+        wide.gridSizeX = 11;
+        wide.gridSizeY = 13;
+        wide.obstacles = TestLevels.Ring(11, 13);
+        game.Load(wide);
+        DrawFrames(game, 2);
+        Assert.NotEqual(small, textures.CellTexels);
+
+        var painted = textures.PaintCount;
+        game.Load(TestLevels.Small());
+        DrawFrames(game, 2);
+        Assert.Equal(small, textures.CellTexels);
+        Assert.Equal(painted + 1, textures.PaintCount);
+    }
+
     private static Level WithFeatures() => TestLevels.Small().With(l =>
     {
         l.chains![0].chain![1].feature = new BallFeature { featureType = BallFeatureTypes.Hidden };

@@ -47,6 +47,8 @@ public class DesktopOptionsTests
     {
         foreach (var option in new[] { "--frames N", "--screenshot PATH", "--no-audio", "--size WxH", "--perf", "--fx-demo", "--level N", "--debug" })
             Assert.Contains(option, DesktopOptions.Usage);
+        Assert.Contains("--startup-report", DesktopOptions.Usage);
+        Assert.DoesNotContain("--startup-probe", DesktopOptions.Usage);
         Assert.DoesNotContain("--show", DesktopOptions.Usage);
         Assert.DoesNotContain("--features-demo", DesktopOptions.Usage);
     }
@@ -78,6 +80,13 @@ public class DesktopOptionsTests
     [InlineData("--show ../Shop", "name of a screen")]
     [InlineData("--level 0", "--level needs a whole number of at least 1, not '0'")]
     [InlineData("--level five", "--level needs a whole number of at least 1, not 'five'")]
+    [InlineData("--startup-report --frames 3", "--startup-report times the start on its own; it takes only --size and --no-audio, not --frames")]
+    [InlineData("--startup-report --level 2", "not --level")]
+    [InlineData("--startup-report --perf", "not --perf")]
+    [InlineData("--startup-report --startup-probe game", "not --startup-probe")]
+    [InlineData("--startup-probe game --debug", "--startup-probe times the start on its own")]
+    [InlineData("--startup-probe window", "--startup-probe needs 'empty' or 'game', not 'window'")]
+    [InlineData("--startup-report=1", "--startup-report takes no value")]
     public void Bad_arguments_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(DesktopOptions.TryParse(line.Split(' '), out _, out var error));

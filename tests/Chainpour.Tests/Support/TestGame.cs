@@ -1,6 +1,7 @@
 using Chainpour.Hosting;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
@@ -44,7 +45,7 @@ public sealed partial class TestGame : IDisposable
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
         FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null,
-        Func<GameHost, IOffFrameWork>? offFrameWork = null)
+        Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null)
     {
         _config = withConfig ? config ?? new GameConfigSO() : null;
         _bindings = bindings;
@@ -75,6 +76,7 @@ public sealed partial class TestGame : IDisposable
             },
             FileRequests = fileRequests ?? (host => new FileRequests(host.Sync, readOnCaller: true)),
             OffFrameWork = offFrameWork ?? (_ => new InlineFrameWork()),
+            Sounds = sounds,
         });
         Game = new HeadlessHost(Host.Engine, Calendar.Advance);
     }

@@ -2,7 +2,7 @@ using Game.Scripts.Runtime.Managers.KeyChain.Enums;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Ads.Models;
-using Core.Runtime.Managers.Audio;
+using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Drifting.Enums;
 using Core.Runtime.Managers.Firebases;
@@ -28,8 +28,8 @@ using Platform.Scene;
 
 namespace Core.Installer;
 
-/// <summary>The game's services and channels, in their fixed order.</summary>
-public sealed class GameInstaller : Platform.Injection.Installer
+/// <summary>The game's services and channels, in their fixed order; the audio list comes as <paramref name="sounds"/> makes it.</summary>
+public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Installer
 {
     private BrokerOptions _options = null!;
 
@@ -38,7 +38,7 @@ public sealed class GameInstaller : Platform.Injection.Installer
 
     public override void InstallBindings(Container container)
     {
-        container.BindInstance(GameSounds.CreateClips());
+        container.BindInstance(sounds);
 
         container.BindSingle<GameManager>();
         container.BindSingle<PlayerManager>();

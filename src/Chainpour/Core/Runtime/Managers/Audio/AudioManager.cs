@@ -12,6 +12,8 @@ namespace Core.Runtime.Managers.Audio;
 /// <summary>
 /// The game's sound service: one source per configured clip, sounds played by the name of their <see cref="SoundType"/>,
 /// quick repeats stepping through a group's clips, and the looping game music once the player exists.
+/// Sounds still being synthesised when asked for are skipped, as a player would expect of a game just started;
+/// the music starts once they are made.
 /// </summary>
 public sealed class AudioManager : IInitializable, IDisposable
 {
@@ -26,7 +28,7 @@ public sealed class AudioManager : IInitializable, IDisposable
 
     private static readonly string[] Names = System.Enum.GetNames<SoundType>();
 
-    private readonly List<SoundClip> _audioClips;
+    private readonly SoundLibrary _library;
     private readonly IAudioDevice _device;
     private readonly RealTimeScheduler _scheduler;
     private readonly FrameClock _clock;
@@ -36,10 +38,12 @@ public sealed class AudioManager : IInitializable, IDisposable
     private readonly Dictionary<string, BurstState> _burstStates = new();
     private readonly Dictionary<string, float> _burstThresholds = new();
     private readonly CancellationTokenSource _lifetime = new();
+    private Task _made = Task.CompletedTask;
+    private bool _loaded;
 
-    public AudioManager(List<SoundClip> audioClips, IAudioDevice device, RealTimeScheduler scheduler, FrameClock clock, Random? random = null)
+    public AudioManager(SoundLibrary library, IAudioDevice device, RealTimeScheduler scheduler, FrameClock clock, Random? random = null)
     {
-        _audioClips = audioClips;
+        _library = library;
         _device = device;
         _scheduler = scheduler;
         _clock = clock;
@@ -57,7 +61,32 @@ public sealed class AudioManager : IInitializable, IDisposable
 
     public void Initialize()
     {
-        foreach (var group in _audioClips)
+        _made = LoadWhenMade(_lifetime.Token);
+        _made.Forget();
+        PlayGameMusic();
+    }
+
+    private async Task LoadWhenMade(CancellationToken token)
+    {
+        if (_library.IsSilent) return;
+        if (!_library.IsSettled)
+        {
+            try
+            {
+                await _scheduler.WaitUntil(() => _library.IsSettled, cancellationToken: token);
+            }
+            catch (OperationCanceledException)
+            {
+                GameLogger.Log("The audio service closed before the sounds were made.");
+                return;
+            }
+        }
+        if (_library.TryGetGroups(out var groups)) Load(groups);
+    }
+
+    private void Load(List<SoundClip> groups)
+    {
+        foreach (var group in groups)
         {
             foreach (var clip in group.clip)
             {
@@ -72,7 +101,7 @@ public sealed class AudioManager : IInitializable, IDisposable
             if (!_buckets.TryGetValue(sound.name, out var bucket)) _buckets[sound.name] = bucket = new List<Sound>();
             bucket.Add(sound);
         }
-        PlayGameMusic();
+        _loaded = true;
     }
 
     public void Play(SoundType sound, bool selectRandomClip) => PlaySound(NameOf(sound), selectRandomClip, false, false, 1f);
@@ -106,6 +135,8 @@ public sealed class AudioManager : IInitializable, IDisposable
 
     public void StopGameMusic()
     {
+        // Nothing plays before the sounds are made, and without sound there is no music to stop.
+        if (!_loaded) return;
         try
         {
             _sounds.First(s => s.name == GameMusicName).source!.Stop();
@@ -125,6 +156,7 @@ public sealed class AudioManager : IInitializable, IDisposable
     public void Dispose()
     {
         _lifetime.Cancel();
+        _loaded = false;
         foreach (var sound in _sounds)
         {
             if (sound.source is not { } source) continue;
@@ -155,11 +187,13 @@ public sealed class AudioManager : IInitializable, IDisposable
             GameLogger.Log("The audio service closed before the player record appeared: no music.");
             return;
         }
-        if (MusicOn) PlaySound(GameMusicName, false, false, true, 1f);
+        await _made;
+        if (MusicOn && !token.IsCancellationRequested) PlaySound(GameMusicName, false, false, true, 1f);
     }
 
     private void PlaySound(string name, bool selectRandomClip, bool playOnce, bool loop, float pitchOverride)
     {
+        if (!_loaded) return;
         if (!SoundOn && name != GameMusicName) return;
         var sound = selectRandomClip ? RandomSound(name) : NextInBurst(name);
         if (sound?.clip is null)

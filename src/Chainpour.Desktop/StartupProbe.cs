@@ -1,0 +1,69 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Platform.Diagnostics;
+using Platform.Raylib;
+
+namespace Chainpour.Desktop;
+
+/// <summary>
+/// One child of --startup-report: times this process's first frame on screen, and for the game its first
+/// interactive frame, from the process's own start; prints them as one line on stdout and closes the window.
+/// </summary>
+internal sealed class StartupProbe
+{
+    private readonly TimeSpan _beforeMain;
+    private readonly Stopwatch _sinceMain = Stopwatch.StartNew();
+    private double? _firstFrame;
+    private bool _reported;
+
+    /// <summary>Made first thing in Main, so the time before it is read once and the rest runs on a stopwatch.</summary>
+    public StartupProbe(StartupProbeKind kind)
+    {
+        Kind = kind;
+        _beforeMain = SinceProcessStart();
+    }
+
+    public StartupProbeKind Kind { get; }
+
+    /// <summary>Whether the game's frame just shown counts as interactive; set once the game exists.</summary>
+    public Func<bool>? Interactive { get; set; }
+
+    private double Seconds => (_beforeMain + _sinceMain.Elapsed).TotalSeconds;
+
+    /// <summary>Times the window's frames from now on.</summary>
+    public void Watch(RaylibWindow window) => window.FramePresented = () => OnFramePresented(window);
+
+    private void OnFramePresented(RaylibWindow window)
+    {
+        if (_reported) return;
+        var now = Seconds;
+        _firstFrame ??= now;
+        if (Kind == StartupProbeKind.EmptyWindow) Report(window, null);
+        else if (Interactive?.Invoke() == true) Report(window, now);
+    }
+
+    private void Report(RaylibWindow window, double? interactive)
+    {
+        _reported = true;
+        Console.WriteLine(StartupLines.Probe(_firstFrame!.Value, interactive));
+        Console.Out.Flush();
+        window.RequestClose();
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            var elapsed = DateTime.UtcNow - self.StartTime.ToUniversalTime();
+            return elapsed > TimeSpan.Zero ? elapsed : TimeSpan.Zero;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or NotSupportedException)
+        {
+            // Timed from Main instead: the figures then leave out the runtime's own start.
+            Log.Write(LogLevel.Warning, $"the process start time cannot be read ({e.Message}); start-up is timed from Main");
+            Console.Error.WriteLine($"startup probe: the process start time cannot be read ({e.Message}); timing from Main");
+            return TimeSpan.Zero;
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Chainpour.Desktop;
+
+namespace Chainpour.Tests.Desktop;
+
+public class StartupReportTests
+{
+    [Theory]
+    [InlineData(0.5512, 0.6, 0.8, "startup: empty window 0.55 s, first frame 0.60 s, first interactive frame 0.80 s, ratio C/A 1.45")]
+    [InlineData(0.25, 0.26, 1.0, "startup: empty window 0.25 s, first frame 0.26 s, first interactive frame 1.00 s, ratio C/A 4.00")]
+    [InlineData(1.2, 1.3, 12.345, "startup: empty window 1.20 s, first frame 1.30 s, first interactive frame 12.35 s, ratio C/A 10.29")]
+    public void The_report_is_one_line_in_seconds_with_the_interactive_frame_over_the_empty_window(double empty, double first, double interactive, string line)
+    {
+        using var culture = new CultureSwitch("de-DE");
+        Assert.Equal(line, StartupLines.Report(empty, first, interactive));
+    }
+
+    [Theory]
+    [InlineData(0.123456, null)]
+    [InlineData(0.3, 0.9876543)]
+    [InlineData(15.0, 30.5)]
+    public void A_child_s_line_reads_back_as_it_was_written(double firstFrame, double? interactive)
+    {
+        using var culture = new CultureSwitch("fr-FR");
+        Assert.True(StartupLines.TryParseProbe(StartupLines.Probe(firstFrame, interactive), out var readFirst, out var readInteractive));
+        Assert.Equal(firstFrame, readFirst, 6);
+        Assert.Equal(interactive.HasValue, readInteractive.HasValue);
+        if (interactive is { } expected) Assert.Equal(expected, readInteractive!.Value, 6);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("WARNING: GLFW: something")]
+    [InlineData("startup-probe:")]
+    [InlineData("startup-probe: first-frame=")]
+    [InlineData("startup-probe: first-frame=abc")]
+    [InlineData("startup-probe: first-frame=-1.0")]
+    [InlineData("startup-probe: first-frame=0")]
+    [InlineData("startup-probe: first-frame=NaN")]
+    [InlineData("startup-probe: first-frame=1e5")]
+    [InlineData("startup-probe: first-frame=0,5")]
+    [InlineData("startup-probe: interactive=0.5 first-frame=0.2")]
+    [InlineData("startup-probe: first-frame=0.2 interactive=")]
+    [InlineData("startup-probe: first-frame=0.2 interactive=0.5 extra=1")]
+    [InlineData(" startup-probe: first-frame=0.2")]
+    public void Anything_but_a_whole_child_line_is_refused(string? line)
+    {
+        Assert.False(StartupLines.TryParseProbe(line, out _, out _));
+    }
+
+    [Theory]
+    [InlineData("", "--startup-probe empty")]
+    [InlineData("--no-audio", "--startup-probe game --no-audio")]
+    [InlineData("--size 540x960 --no-audio", "--startup-probe empty --size 540x960 --no-audio")]
+    public void Children_are_started_with_the_report_s_window_size_and_sound(string reportArgs, string childArgs)
+    {
+        var args = reportArgs.Split(' ', StringSplitOptions.RemoveEmptyEntries).Append("--startup-report").ToArray();
+        Assert.True(DesktopOptions.TryParse(args, out var options, out var error), error);
+        var kind = childArgs.Contains("empty") ? StartupProbeKind.EmptyWindow : StartupProbeKind.Game;
+        var child = StartupReport.ChildArguments(kind, options);
+        Assert.Equal(childArgs, string.Join(' ', child));
+        Assert.True(DesktopOptions.TryParse(child, out var childOptions, out error), error);
+        Assert.Equal(kind, childOptions.StartupProbe);
+    }
+
+    private sealed class CultureSwitch : IDisposable
+    {
+        private readonly System.Globalization.CultureInfo _before = System.Globalization.CultureInfo.CurrentCulture;
+
+        public CultureSwitch(string name) => System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(name);
+
+        public void Dispose() => System.Globalization.CultureInfo.CurrentCulture = _before;
+    }
+}
