@@ -10,19 +10,8 @@ public static class DataFolder
 
     /// <summary>The prefixed <see cref="Setting"/> if set, else $XDG_DATA_HOME/FOLDER, else ~/.local/share/FOLDER (on Windows the local application data folder).</summary>
     public static string Resolve(AppIdentity app) =>
-        Resolve(app, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) : null);
+        Resolve(app, Environment.GetEnvironmentVariable, UserFolder.Home(), UserFolder.WindowsAppData());
 
-    internal static string Resolve(AppIdentity app, Func<string, string?> environment, string home, string? windowsAppData = null)
-    {
-        var explicitFolder = environment(app.Variable(Setting));
-        if (!string.IsNullOrWhiteSpace(explicitFolder)) return Path.GetFullPath(explicitFolder);
-
-        // XDG says a relative value is invalid and must be ignored.
-        var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, app.FolderName);
-
-        if (!string.IsNullOrEmpty(windowsAppData)) return Path.Combine(windowsAppData, app.FolderName);
-        return Path.Combine(home, ".local", "share", app.FolderName);
-    }
+    internal static string Resolve(AppIdentity app, Func<string, string?> environment, string home, string? windowsAppData = null) =>
+        UserFolder.Resolve(app, Setting, "XDG_DATA_HOME", [".local", "share"], [], environment, home, windowsAppData);
 }
