@@ -39,6 +39,7 @@ internal sealed class DesktopGame : IDisposable
             Textures = window.Renderer,
             Fonts = window.Renderer.Fonts,
         });
+        LoadingPace.Hold(Host, window.Display);
         using (Host.Enter())
         {
             if (options.FxDemo) _fxDemo = new FxDemo(Host);

@@ -5,9 +5,10 @@ using Rl = Raylib_cs.Raylib;
 namespace Platform.Raylib;
 
 /// <summary>The monitor the window is on, and raylib's frame pacing.</summary>
-public sealed class RaylibDisplay : IDisplay
+public sealed class RaylibDisplay : IDisplay, IPacingHold
 {
     private int _targetFrameRate;
+    private bool _pacingHeld;
     private bool _vSync;
 
     internal RaylibDisplay(bool vSync) => _vSync = vSync;
@@ -20,7 +21,17 @@ public sealed class RaylibDisplay : IDisplay
         set
         {
             _targetFrameRate = Math.Max(0, value);
-            Rl.SetTargetFPS(_targetFrameRate);
+            ApplyPacing();
+        }
+    }
+
+    public bool PacingHeld
+    {
+        get => _pacingHeld;
+        set
+        {
+            _pacingHeld = value;
+            ApplyPacing();
         }
     }
 
@@ -34,4 +45,7 @@ public sealed class RaylibDisplay : IDisplay
             else Rl.ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
+
+    // raylib waits out the rest of each frame after the swap, so the frame is on screen before the wait.
+    private void ApplyPacing() => Rl.SetTargetFPS(_pacingHeld ? 0 : _targetFrameRate);
 }
