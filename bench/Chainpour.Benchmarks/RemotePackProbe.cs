@@ -124,13 +124,20 @@ internal static class RemotePackProbe
             var utf8 = System.Text.Unicode.Utf8.IsValid(json);
             var valid = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
+            var places = LevelPackScanner.Scan(json, LevelJson.MaxDepth);
+            var found = places.Count;
+            var scan = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            foreach (var place in places) LevelPackScanner.CheckLevel(json, place, LevelJson.MaxDepth);
+            var check = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
             var index = LevelPack.Index(json);
             var walk = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
             var decoded = LevelPackCodec.Decode(value);
             var whole = clock.Elapsed.TotalMilliseconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"pieces of {key}: base64 {base64:F1} ms, inflate {inflate:F1} ms, UTF-8 check {valid:F1} ms ({utf8}), index {walk:F1} ms ({index.Count} levels); whole decode after {whole:F1} ms ({decoded.LevelCount})"));
+                $"pieces of {key}: base64 {base64:F1} ms, inflate {inflate:F1} ms, UTF-8 check {valid:F1} ms ({utf8}), scan {scan:F1} ms ({found}), checks one by one {check:F1} ms, index {walk:F1} ms ({index.Count} levels); whole decode after {whole:F1} ms ({decoded.LevelCount})"));
         }
     }
 
