@@ -40,7 +40,18 @@ internal static class LevelPackScanner
     public static void CheckLevel(ReadOnlySpan<byte> text, Place place, int maxDepth)
     {
         var level = text.Slice(place.Start, place.Length);
-        var consumed = SkipStrictly(level, place.Enclosing, maxDepth);
+        // The quick check answers for nearly every level; the full reader has the last word on a refusal and words it.
+        if (WellFormed.Check(level, maxDepth - place.Enclosing)) return;
+        int consumed;
+        try
+        {
+            consumed = SkipStrictly(level, place.Enclosing, maxDepth);
+        }
+        catch (JsonException e)
+        {
+            // The reader counts from the level's start; say where that is in the pack.
+            throw new JsonException($"the level object at byte {place.Start}: {e.Message}", e);
+        }
         if (consumed != level.Length)
             throw new JsonException($"the level object at byte {place.Start} ends at byte {place.Start + consumed}, before its last brace");
     }
@@ -237,8 +248,10 @@ internal static class LevelPackScanner
 
     private static int At(ReadOnlySpan<byte> text, int pos) => pos < text.Length ? text[pos] : -1;
 
+    private static string Shown(byte b) => b is >= 0x20 and < 0x7F ? $"'{(char)b}'" : $"byte 0x{b:X2}";
+
     private static JsonException Expected(string what, ReadOnlySpan<byte> text, int pos) =>
         pos < text.Length
-            ? new JsonException($"expected {what} at byte {pos}, found '{(char)text[pos]}'")
+            ? new JsonException($"expected {what} at byte {pos}, found {Shown(text[pos])}")
             : new JsonException($"the pack ends where {what} was expected");
 }
