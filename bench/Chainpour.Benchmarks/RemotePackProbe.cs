@@ -15,7 +15,8 @@ namespace Chainpour.Benchmarks;
 /// <summary>
 /// Start-up and level loads of a headless game with 20,000 remote levels (two packs of about 32 MB, within the caps)
 /// beside the shipped pack, against the shipped pack alone, side by side in one run; and the catalogue's read of the
-/// last level of that set against one level's parse. Prints medians and ratios.
+/// last level of that set against one level's parse. Prints medians and ratios, and what each stage of one pack's decode
+/// costs in a fresh process.
 /// Run: dotnet run -c Release --project bench/Chainpour.Benchmarks -- --remote-packs [runs]
 /// </summary>
 internal static class RemotePackProbe
@@ -124,11 +125,11 @@ internal static class RemotePackProbe
             var utf8 = System.Text.Unicode.Utf8.IsValid(json);
             var valid = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
-            var places = LevelPackScanner.Scan(json, LevelJson.MaxDepth);
+            var places = LevelPackScanner.Scan(json, LevelJson.MaxDepth, out var enclosing);
             var found = places.Count;
             var scan = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
-            foreach (var place in places) LevelPackScanner.CheckLevel(json, place, LevelJson.MaxDepth);
+            foreach (var place in places) LevelPackScanner.CheckLevel(json, place, enclosing, LevelJson.MaxDepth);
             var check = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
             var index = LevelPack.Index(json);

@@ -43,8 +43,8 @@ public static class LevelPack
         var text = Utf8Text.WithoutBom(utf8Json);
         Utf8Text.Prepare(text.Span, "pack");
         if (!Utf8.IsValid(text.Span)) throw new JsonException("the pack is not UTF-8 text");
-        var found = LevelPackScanner.Scan(text.Span, maxDepth);
-        CheckLevels(text, found, maxDepth);
+        var found = LevelPackScanner.Scan(text.Span, maxDepth, out var enclosing);
+        CheckLevels(text, found, enclosing, maxDepth);
         var places = new int[2 * found.Count];
         for (var i = 0; i < found.Count; i++)
         {
@@ -57,12 +57,12 @@ public static class LevelPack
     // Levels are independent once their bounds are known; a large pack is read in runs on the pool.
     private const int LevelsPerRun = 256;
 
-    private static void CheckLevels(ReadOnlyMemory<byte> text, List<LevelPackScanner.Place> places, int maxDepth)
+    private static void CheckLevels(ReadOnlyMemory<byte> text, List<LevelPackScanner.Place> places, int enclosing, int maxDepth)
     {
         var runs = (places.Count + LevelsPerRun - 1) / LevelsPerRun;
         if (runs <= 1)
         {
-            foreach (var place in places) LevelPackScanner.CheckLevel(text.Span, place, maxDepth);
+            foreach (var place in places) LevelPackScanner.CheckLevel(text.Span, place, enclosing, maxDepth);
             return;
         }
         var faults = new JsonException?[runs];
@@ -71,7 +71,7 @@ public static class LevelPack
             var end = Math.Min(places.Count, (run + 1) * LevelsPerRun);
             try
             {
-                for (var i = run * LevelsPerRun; i < end; i++) LevelPackScanner.CheckLevel(text.Span, places[i], maxDepth);
+                for (var i = run * LevelsPerRun; i < end; i++) LevelPackScanner.CheckLevel(text.Span, places[i], enclosing, maxDepth);
             }
             catch (JsonException e)
             {

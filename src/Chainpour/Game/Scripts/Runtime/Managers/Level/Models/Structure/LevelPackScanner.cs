@@ -16,15 +16,19 @@ internal static class LevelPackScanner
 {
     private const int Block = 64;
 
-    /// <summary>One level object: where it starts, how long it is, and how many containers hold it.</summary>
-    public readonly record struct Place(int Start, int Length, int Enclosing);
+    /// <summary>One level object: where it starts and how long it is.</summary>
+    public readonly record struct Place(int Start, int Length);
 
-    /// <summary>The level objects of the pack in order; the frame's faults fail with a JsonException.</summary>
-    public static List<Place> Scan(ReadOnlySpan<byte> text, int maxDepth)
+    /// <summary>
+    /// The level objects of the pack in order, and how many containers hold each (the same for all of a pack: 1 in a
+    /// bare array, 2 in an object's array); the frame's faults fail with a JsonException.
+    /// </summary>
+    public static List<Place> Scan(ReadOnlySpan<byte> text, int maxDepth, out int enclosing)
     {
         var places = new List<Place>();
         var pos = SkipWhitespace(text, 0);
         if (pos == text.Length) throw new JsonException("the pack text is empty");
+        enclosing = text[pos] == '[' ? 1 : 2;
         pos = text[pos] switch
         {
             (byte)'[' => ScanLevelArray(text, pos, enclosing: 1, maxDepth, places),
@@ -37,15 +41,15 @@ internal static class LevelPackScanner
     }
 
     /// <summary>Reads one level object strictly, as the full reader would have met it at its depth in the pack.</summary>
-    public static void CheckLevel(ReadOnlySpan<byte> text, Place place, int maxDepth)
+    public static void CheckLevel(ReadOnlySpan<byte> text, Place place, int enclosing, int maxDepth)
     {
         var level = text.Slice(place.Start, place.Length);
         // The quick check answers for nearly every level; the full reader has the last word on a refusal and words it.
-        if (WellFormed.Check(level, maxDepth - place.Enclosing)) return;
+        if (WellFormed.Check(level, maxDepth - enclosing)) return;
         int consumed;
         try
         {
-            consumed = SkipStrictly(level, place.Enclosing, maxDepth);
+            consumed = SkipStrictly(level, enclosing, maxDepth);
         }
         catch (JsonException e)
         {
@@ -102,7 +106,7 @@ internal static class LevelPackScanner
             if (At(text, pos) == '{')
             {
                 var end = ObjectEnd(text, pos);
-                places.Add(new Place(pos, end - pos, enclosing));
+                places.Add(new Place(pos, end - pos));
                 pos = end;
             }
             else
