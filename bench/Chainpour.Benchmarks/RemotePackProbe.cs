@@ -15,7 +15,8 @@ namespace Chainpour.Benchmarks;
 /// <summary>
 /// Start-up and level loads of a headless game with 20,000 remote levels (two packs of about 32 MB, within the caps)
 /// beside the shipped pack, against the shipped pack alone, side by side in one run; and the catalogue's read of the
-/// last level of that set against one level's parse. Prints medians and ratios.
+/// last level of that set against one level's parse. Prints medians and ratios, and what each stage of one pack's decode
+/// costs in a fresh process.
 /// Run: dotnet run -c Release --project bench/Chainpour.Benchmarks -- --remote-packs [runs]
 /// </summary>
 internal static class RemotePackProbe
@@ -28,7 +29,8 @@ internal static class RemotePackProbe
     {
         if (args.Length > 2 && args[1] == ChildSwitch)
         {
-            Child(args[2], args.Length > 3 ? args[3] : null);
+            if (args[2] == "pieces") Pieces(args[3]);
+            else Child(args[2], args.Length > 3 ? args[3] : null);
             return;
         }
         var runs = args.Length > 1 && int.TryParse(args[1], out var n) ? Math.Max(1, n) : 5;
@@ -59,6 +61,7 @@ internal static class RemotePackProbe
             Console.WriteLine($"ratio start-up remote/shipped: {Median(remote, r => r.StartSeconds) / Median(alone, r => r.StartSeconds):F2}; "
                 + $"longest frame remote/shipped: {Median(remote, r => r.StartLongestFrame) / Median(alone, r => r.StartLongestFrame):F2}");
             Report("level load of the last remote level", remote, r => r.LoadSeconds, r => r.LoadLongestFrame);
+            Console.Write(SpawnText("pieces", file));
         }
         finally
         {
@@ -88,6 +91,55 @@ internal static class RemotePackProbe
             ?? throw new InvalidOperationException($"the {mode} start printed no figures:\n{output}");
         var figures = line["probe:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         return new Outcome(figures[0], figures[1], figures[2], figures[3]);
+    }
+
+    private static string SpawnText(string mode, string packsFile)
+    {
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(RemotePackProbe).Assembly.Location);
+        foreach (var a in new[] { Switch, ChildSwitch, mode, packsFile }) start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        return output + errors.Result;
+    }
+
+    /// <summary>In a fresh process, what each stage of the decode of one pack costs, cold and then warm.</summary>
+    private static void Pieces(string packsFile)
+    {
+        var packs = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(packsFile))!;
+        foreach (var (key, value) in packs.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            var clock = Stopwatch.StartNew();
+            var compressed = Convert.FromBase64String(value);
+            var base64 = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            using var output = new MemoryStream();
+            using (var gzip = new System.IO.Compression.GZipStream(new MemoryStream(compressed), System.IO.Compression.CompressionMode.Decompress))
+                gzip.CopyTo(output);
+            var inflate = clock.Elapsed.TotalMilliseconds;
+            var json = output.ToArray();
+            clock.Restart();
+            var utf8 = System.Text.Unicode.Utf8.IsValid(json);
+            var valid = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            var places = LevelPackScanner.Scan(json, LevelJson.MaxDepth, out var enclosing);
+            var found = places.Count;
+            var scan = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            foreach (var place in places) LevelPackScanner.CheckLevel(json, place, enclosing, LevelJson.MaxDepth);
+            var check = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            var index = LevelPack.Index(json);
+            var walk = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            var decoded = LevelPackCodec.Decode(value);
+            var whole = clock.Elapsed.TotalMilliseconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"pieces of {key}: base64 {base64:F1} ms, inflate {inflate:F1} ms, UTF-8 check {valid:F1} ms ({utf8}), scan {scan:F1} ms ({found}), checks one by one {check:F1} ms, index {walk:F1} ms ({index.Count} levels); whole decode after {whole:F1} ms ({decoded.LevelCount})"));
+        }
     }
 
     private static void Child(string mode, string? packsFile)

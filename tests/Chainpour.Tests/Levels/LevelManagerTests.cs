@@ -69,6 +69,25 @@ public class LevelManagerTests
         Assert.Equal(logged, world.Errors.Any(m => m.Contains("Method: Initialize")));
     }
 
+    [Fact]
+    public void The_first_bad_pack_in_key_order_is_the_one_reported()
+    {
+        // The first pack inflates and fails its index on the pool while the second fails to inflate at once.
+        var malformed = LevelPack.Write(LevelWorld.Numbered(300, firstId: 1000)).Replace("{\"j\":", "{\"j\":}", StringComparison.Ordinal);
+        using var world = new LevelWorld(new Dictionary<string, string>
+        {
+            ["Levels_A_1"] = LevelWorld.Encoded(malformed),
+            ["Levels_A_2"] = "@@ not base64 @@",
+            ["Levels_A_3"] = LevelWorld.Pack(LevelWorld.Numbered(5, firstId: 3000)),
+        }, LocalLevels);
+        world.Game.ExpectError("InvalidDataException: Level pack \"Levels_A_1\" is refused: the pack is not a level pack", "Method: Initialize");
+
+        Assert.True(world.Catalogue.IsReady);
+        Assert.Equal(3, world.Catalogue.LevelCount);
+        Assert.Equal(1, world.Get(0).levelID);
+        Assert.DoesNotContain(world.Errors, m => m.Contains("Levels_A_2", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("not base64")]
     [InlineData("damaged gzip")]

@@ -209,33 +209,43 @@ public sealed class LevelManager : IDisposable
         }
     }
 
-    // On a worker. Inflating is cheap and goes pack after pack, so the byte caps hold for all packs together as they
-    // expand; the walks that count and index the packs are the cost, and run side by side.
+    // On a worker. Inflating goes pack after pack, so the byte caps hold for all packs together as they expand; each
+    // pack is indexed on the pool as soon as it is inflated, while the next one inflates.
     private List<(string Key, LevelPackIndex Pack)> DecodeAll(List<KeyValuePair<string, string>> values)
     {
-        var texts = new ReadOnlyMemory<byte>[values.Count];
+        var indexing = new List<Task<LevelPackDecodeResult>>(values.Count);
+        string? inflateError = null;
         long decodedBytes = 0;
-        for (var i = 0; i < values.Count; i++)
+        for (var i = 0; i < values.Count && inflateError is null; i++)
         {
             var (key, value) = values[i];
             var budget = Math.Min(Limits.MaxDecodedBytes, MaxTotalDecodedBytes - decodedBytes);
-            if (budget <= 0) throw new InvalidDataException($"The level packs expand to more than {MaxTotalDecodedBytes} bytes before \"{key}\".");
+            if (budget <= 0)
+            {
+                inflateError = $"The level packs expand to more than {MaxTotalDecodedBytes} bytes before \"{key}\".";
+                break;
+            }
             Interlocked.Increment(ref _packsDecoded);
-            if (LevelPackCodec.Inflate(value, Limits with { MaxDecodedBytes = (int)budget }, out texts[i]) is { } error) throw Refused(key, error);
-            decodedBytes += texts[i].Length;
+            if (LevelPackCodec.Inflate(value, Limits with { MaxDecodedBytes = (int)budget }, out var text) is { } error)
+            {
+                inflateError = Refused(key, error).Message;
+                break;
+            }
+            decodedBytes += text.Length;
+            indexing.Add(Task.Run(() => LevelPackCodec.Index(text, Limits)));
         }
-        var indexed = new LevelPackDecodeResult[values.Count];
-        Parallel.For(0, values.Count, i => indexed[i] = LevelPackCodec.Index(texts[i], Limits));
+        // The first bad pack in key order is the one reported, however the walks ended.
         var packs = new List<(string Key, LevelPackIndex Pack)>(values.Count);
         var levels = 0;
-        for (var i = 0; i < values.Count; i++)
+        for (var i = 0; i < indexing.Count; i++)
         {
-            // The first bad pack in key order is the one reported, however the walks ended.
-            if (!indexed[i].Succeeded) throw Refused(values[i].Key, indexed[i].Error);
-            levels += indexed[i].LevelCount;
+            var indexed = indexing[i].GetAwaiter().GetResult();
+            if (!indexed.Succeeded) throw Refused(values[i].Key, indexed.Error);
+            levels += indexed.LevelCount;
             if (levels > Limits.MaxLevels) throw new InvalidDataException($"The level packs hold more than {Limits.MaxLevels} levels.");
-            packs.Add((values[i].Key, indexed[i].Index!));
+            packs.Add((values[i].Key, indexed.Index!));
         }
+        if (inflateError is not null) throw new InvalidDataException(inflateError);
         return packs;
     }
 

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Game.Scripts.Runtime.Managers.Level.Models.Structure;
 
@@ -30,23 +31,55 @@ public static class LevelPack
     }
 
     /// <summary>
-    /// Walks the pack once and notes where each level object lies, so that later reads parse one level and nothing
-    /// else. The index keeps <paramref name="utf8Json"/>, which must not change afterwards. Fails like counting.
+    /// Notes where each level object of the pack lies, so that later reads parse one level and nothing else. The
+    /// pack's frame is read once and the level objects are found by counting brackets; each level object is then read
+    /// strictly on its own, side by side on a large pack, so a malformed pack is refused here as before. The index
+    /// keeps <paramref name="utf8Json"/>, which must not change afterwards. Fails like counting.
     /// </summary>
     public static LevelPackIndex Index(ReadOnlyMemory<byte> utf8Json, int maxDepth = LevelJson.MaxDepth)
     {
+        // The full reader's cap when none is given.
+        if (maxDepth <= 0) maxDepth = 64;
         var text = Utf8Text.WithoutBom(utf8Json);
-        var places = new List<int>();
-        var reader = new Utf8JsonReader(Utf8Text.Prepare(text.Span, "pack"), new JsonReaderOptions { MaxDepth = maxDepth });
-        WalkPack(ref reader, (ref Utf8JsonReader r, int _) =>
+        Utf8Text.Prepare(text.Span, "pack");
+        if (!Utf8.IsValid(text.Span)) throw new JsonException("the pack is not UTF-8 text");
+        var found = LevelPackScanner.Scan(text.Span, maxDepth, out var enclosing);
+        CheckLevels(text, found, enclosing, maxDepth);
+        var places = new int[2 * found.Count];
+        for (var i = 0; i < found.Count; i++)
         {
-            var start = (int)r.TokenStartIndex;
-            r.Skip();
-            places.Add(start);
-            places.Add((int)r.BytesConsumed - start);
-            return false;
+            places[2 * i] = found[i].Start;
+            places[2 * i + 1] = found[i].Length;
+        }
+        return new LevelPackIndex(text, places, maxDepth);
+    }
+
+    // Levels are independent once their bounds are known; a large pack is read in runs on the pool.
+    private const int LevelsPerRun = 256;
+
+    private static void CheckLevels(ReadOnlyMemory<byte> text, List<LevelPackScanner.Place> places, int enclosing, int maxDepth)
+    {
+        var runs = (places.Count + LevelsPerRun - 1) / LevelsPerRun;
+        if (runs <= 1)
+        {
+            foreach (var place in places) LevelPackScanner.CheckLevel(text.Span, place, enclosing, maxDepth);
+            return;
+        }
+        var faults = new JsonException?[runs];
+        Parallel.For(0, runs, run =>
+        {
+            var end = Math.Min(places.Count, (run + 1) * LevelsPerRun);
+            try
+            {
+                for (var i = run * LevelsPerRun; i < end; i++) LevelPackScanner.CheckLevel(text.Span, places[i], enclosing, maxDepth);
+            }
+            catch (JsonException e)
+            {
+                faults[run] = e;
+            }
         });
-        return new LevelPackIndex(text, places.ToArray(), maxDepth);
+        // The first fault in the text is the one reported, whichever run met it first.
+        if (Array.Find(faults, f => f is not null) is { } first) throw first;
     }
 
     public static LevelPackIndex Index(string json, int maxDepth = LevelJson.MaxDepth)
