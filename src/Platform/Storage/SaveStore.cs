@@ -25,6 +25,8 @@ public sealed class SaveStore : ISaveStore
     private readonly Dictionary<string, OrderedDictionary<string, JsonElement>> _files =
         new(OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
     private readonly FileWriter _writer = new();
+    // Names already resolved, so a save on a frame does not split, check and combine its path again.
+    private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
     private readonly string _folderPrefix;
     private readonly string _defaultFile;
     private int _fileWrites;
@@ -36,7 +38,7 @@ public sealed class SaveStore : ISaveStore
         Folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
         _folderPrefix = Path.EndsInDirectorySeparator(Folder) ? Folder : Folder + Path.DirectorySeparatorChar;
         _defaultFile = defaultFile;
-        ResolvePath(defaultFile);
+        GetFilePath(defaultFile);
     }
 
     /// <summary>The data folder, as a full path.</summary>
@@ -67,7 +69,18 @@ public sealed class SaveStore : ISaveStore
     /// ':' (drives, streams), empty, "." and ".." parts, the store's own ".bak"/".tmp" endings, and anything that
     /// still resolves outside the folder.
     /// </summary>
-    public string GetFilePath(string? file = null) => ResolvePath(file ?? _defaultFile);
+    public string GetFilePath(string? file = null)
+    {
+        var name = file ?? _defaultFile;
+        lock (_paths)
+        {
+            if (_paths.TryGetValue(name, out var known)) return known;
+        }
+        // A refused name throws here every time; only names that resolve are kept.
+        var path = ResolvePath(name);
+        lock (_paths) _paths[name] = path;
+        return path;
+    }
 
     public void Save<T>(string key, T value, string? file = null) => SaveAsync(key, value, file);
 

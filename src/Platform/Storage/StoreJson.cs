@@ -83,7 +83,10 @@ internal static class StoreJson
                 DateTimeKind.Unspecified => DateTime.SpecifyKind(value, DateTimeKind.Utc),
                 _ => value,
             };
-            writer.WriteStringValue(utc.ToString("O", CultureInfo.InvariantCulture));
+            // The round-trip form is at most 33 characters; formatted in place, a save makes no text for it.
+            Span<char> text = stackalloc char[64];
+            if (utc.TryFormat(text, out var length, "O", CultureInfo.InvariantCulture)) writer.WriteStringValue(text[..length]);
+            else writer.WriteStringValue(utc.ToString("O", CultureInfo.InvariantCulture));
         }
     }
 }
