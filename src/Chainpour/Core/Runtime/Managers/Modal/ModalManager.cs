@@ -93,6 +93,12 @@ public class ModalManager : IDisposable
     /// <summary>The instance of <paramref name="modalView"/>, once it has been shown.</summary>
     public SceneObject? GetInstance(ModalViews modalView) => _modalViews.GetValueOrDefault(modalView);
 
+    /// <summary>
+    /// Builds the instance of <paramref name="modalView"/>, hidden, unless it exists: a screen that must open on a busy
+    /// frame is built ahead, on a frame that builds anyway. Nothing is shown or announced.
+    /// </summary>
+    public void Prepare(ModalViews modalView) => HasExistsModal(modalView);
+
     /// <summary>Shows a screen when the overlay's fade begins; data, when given, becomes the active screen data.</summary>
     public void ShowModal(ModalViews modalView, object? data = null, bool closeAllModals = true)
     {
