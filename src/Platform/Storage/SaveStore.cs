@@ -22,7 +22,7 @@ public sealed class SaveStore : ISaveStore
     private static readonly StringComparison PathComparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
 
     private readonly object _lock = new();
-    private readonly Dictionary<string, OrderedDictionary<string, JsonElement>> _files =
+    private readonly Dictionary<string, OrderedDictionary<string, byte[]>> _files =
         new(OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
     private readonly FileWriter _writer = new();
     // Names already resolved, so a save on a frame does not split, check and combine its path again.
@@ -87,10 +87,10 @@ public sealed class SaveStore : ISaveStore
     public Task SaveAsync<T>(string key, T value, string? file = null)
     {
         CheckKey(key);
-        var element = StoreJson.Serialize(value, typeof(T));
+        var raw = StoreJson.SerializeRaw(value, typeof(T));
         return Commit(file, entries =>
         {
-            entries[key] = element;
+            entries[key] = raw;
             return true;
         });
     }
@@ -101,17 +101,17 @@ public sealed class SaveStore : ISaveStore
     {
         ArgumentNullException.ThrowIfNull(entries);
         // Everything is serialised before the file is touched, so one bad value means no write at all.
-        var staged = new List<KeyValuePair<string, JsonElement>>();
+        var staged = new List<KeyValuePair<string, byte[]>>();
         foreach (var (key, value) in entries)
         {
             CheckKey(key);
-            staged.Add(new(key, StoreJson.Serialize(value, value?.GetType() ?? typeof(object))));
+            staged.Add(new(key, StoreJson.SerializeRaw(value, value?.GetType() ?? typeof(object))));
         }
         if (staged.Count == 0) return Task.CompletedTask;
 
         return Commit(file, document =>
         {
-            foreach (var (key, element) in staged) document[key] = element;
+            foreach (var (key, raw) in staged) document[key] = raw;
             return true;
         });
     }
@@ -120,17 +120,17 @@ public sealed class SaveStore : ISaveStore
     {
         CheckKey(key);
         string path;
-        JsonElement element;
+        byte[]? raw;
         lock (_lock)
         {
             path = GetFilePath(file);
-            if (!Entries(path).TryGetValue(key, out element)) return defaultValue;
+            if (!Entries(path).TryGetValue(key, out raw)) return defaultValue;
         }
-        if (element.ValueKind == JsonValueKind.Null) return defaultValue;
+        if (StoreJson.IsNull(raw)) return defaultValue;
 
         try
         {
-            return element.Deserialize<T>(StoreJson.Options) ?? defaultValue;
+            return JsonSerializer.Deserialize<T>(raw, StoreJson.Options) ?? defaultValue;
         }
         catch (Exception e)
         {
@@ -170,7 +170,7 @@ public sealed class SaveStore : ISaveStore
         lock (_lock)
         {
             var path = GetFilePath(file);
-            _files[path] = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+            _files[path] = new OrderedDictionary<string, byte[]>(StringComparer.Ordinal);
             _writer.Run(path, () => RemoveFromDisk(path));
         }
     }
@@ -178,12 +178,12 @@ public sealed class SaveStore : ISaveStore
     /// <summary>
     /// Applies <paramref name="change"/> to a copy of the file's entries, adopts the copy and queues the file's rewrite.
     /// </summary>
-    private Task Commit(string? file, Func<OrderedDictionary<string, JsonElement>, bool> change)
+    private Task Commit(string? file, Func<OrderedDictionary<string, byte[]>, bool> change)
     {
         lock (_lock)
         {
             var path = GetFilePath(file);
-            var next = new OrderedDictionary<string, JsonElement>(Entries(path), StringComparer.Ordinal);
+            var next = new OrderedDictionary<string, byte[]>(Entries(path), StringComparer.Ordinal);
             if (!change(next)) return Task.CompletedTask;
             _files[path] = next;
             return _writer.Rewrite(path, () => Write(path, next));
@@ -192,7 +192,7 @@ public sealed class SaveStore : ISaveStore
 
     // On the writer. An adopted entries object is never changed again, so it needs no lock; a change joining a waiting
     // write replaces that write's entries with its own, which hold every change before it.
-    private void Write(string path, OrderedDictionary<string, JsonElement> entries)
+    private void Write(string path, OrderedDictionary<string, byte[]> entries)
     {
         try
         {
@@ -223,10 +223,10 @@ public sealed class SaveStore : ISaveStore
         }
     }
 
-    private OrderedDictionary<string, JsonElement> Entries(string path)
+    private OrderedDictionary<string, byte[]> Entries(string path)
     {
         if (_files.TryGetValue(path, out var entries)) return entries;
-        entries = AtomicFile.TryRead(path, StoreJson.Parse, out var read) ? read : new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+        entries = AtomicFile.TryRead(path, StoreJson.ParseRaw, out var read) ? read : new OrderedDictionary<string, byte[]>(StringComparer.Ordinal);
         _files[path] = entries;
         return entries;
     }
