@@ -37,7 +37,7 @@ public static class LevelFrameProbe
     public const string TieredSwitch = "--tiered";
     private const string TieringVariable = "DOTNET_TieredCompilation";
     private static readonly int[] DefaultLevels = [5, 26, 60, 111];
-    private const int Runs = 5;
+    private const int Runs = 15;
     private const double Goal = 3.0;
     private const int Listed = 12;
 
@@ -253,6 +253,7 @@ public static class LevelFrameProbe
             _events.Clear();
             var (writes, writeSeconds) = (_store.Writes, _store.WriteSeconds);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
             var start = Stopwatch.GetTimestamp();
             if (before is not null)
             {
@@ -262,7 +263,7 @@ public static class LevelFrameProbe
             Host.RunFrame(HeadlessHost.FrameSeconds, draw: false);
             var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            _frames.Add(seconds, allocated, string.Join(" ", _events), _store.Writes - writes, _store.WriteSeconds - writeSeconds);
+            _frames.Add(seconds, allocated, GC.CollectionCount(0) - collections, string.Join(" ", _events), _store.Writes - writes, _store.WriteSeconds - writeSeconds);
         }
     }
 
@@ -306,7 +307,7 @@ public static class LevelFrameProbe
 
         public string Describe(Frame f) =>
             $"frame {f.Index,5} {Us(f.Seconds),10} {f.Seconds / Median,5:F1}x {f.Bytes / 1024.0,6:F1} KB" +
-            (f.Writes > 0 ? $"  {f.Writes} saves {Us(f.WriteSeconds)}" : "") + "  " + What(f);
+            (f.Writes > 0 ? $"  {f.Writes} saves {Us(f.WriteSeconds)}" : "") + (f.Collections > 0 ? "  a collection ran" : "") + "  " + What(f);
 
         public void PrintAll()
         {
@@ -323,8 +324,8 @@ public static class LevelFrameProbe
             }
         }
 
-        public void Add(double seconds, long bytes, string events, int writes, double writeSeconds) =>
-            _all.Add(new Frame(_all.Count, seconds, bytes, events, writes, writeSeconds));
+        public void Add(double seconds, long bytes, int collections, string events, int writes, double writeSeconds) =>
+            _all.Add(new Frame(_all.Count, seconds, bytes, collections, events, writes, writeSeconds));
 
         public void MarkWinScreen() => _winScreen = _all.Count - 1;
 
@@ -335,5 +336,5 @@ public static class LevelFrameProbe
         }
     }
 
-    private readonly record struct Frame(int Index, double Seconds, long Bytes, string Events, int Writes, double WriteSeconds);
+    private readonly record struct Frame(int Index, double Seconds, long Bytes, int Collections, string Events, int Writes, double WriteSeconds);
 }
