@@ -11,7 +11,7 @@ namespace Core.Runtime.Managers.Modal;
 
 /// <summary>
 /// Shows and hides the game's screens on one canvas over a dimming overlay. Each kind of screen has one instance,
-/// made through the container on its first show; a screen appears when the overlay's fade begins, and the service
+/// made through the container on its first show (or ahead, by <see cref="Prepare"/>); a screen appears when the overlay's fade begins, and the service
 /// announces it then. A detour (the shop opened from another screen) reopens its screen when the next one is hidden.
 /// </summary>
 public class ModalManager : IDisposable
