@@ -4,6 +4,8 @@ using Chainpour.Hosting;
 using Chainpour.Tools.Solving;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Game.Scripts.Runtime.Managers.Grid;
@@ -20,23 +22,39 @@ namespace Chainpour.Benchmarks;
 
 /// <summary>
 /// Plays shipped levels headless by their recorded strokes, at a person's pace, from the level load to the win
-/// screen, timing every frame and counting its bytes; prints each level's longest frame against its median and the
-/// frames that stand out. Run: <c>dotnet run -c Release --project bench/Chainpour.Benchmarks -- --level-frames [n ...]</c>.
+/// screen, timing every frame and counting its bytes. Each level is replayed several times and every frame keeps its
+/// shortest time across the runs: the work a frame does is the same each run, the machine's noise (a collection, the
+/// scheduler) is not, so the shortest time is the frame's own cost. Prints each level's longest frame against its
+/// median, of that minimum and of the raw runs, and names the frames above three times the median.
+/// Run: <c>dotnet run -c Release --project bench/Chainpour.Benchmarks -- --level-frames [n ...]</c>.
 /// </summary>
 public static class LevelFrameProbe
 {
     public const string Switch = "--level-frames";
-    /// <summary>After the levels: also print every frame of the last play (time, bytes, balls consumed "c" and matched "M").</summary>
+    /// <summary>After the levels: also print every frame (shortest time, bytes, events published on it).</summary>
     public const string EveryFrameSwitch = "--every-frame";
+    /// <summary>Time the frames in this process as it was started (tiered JIT) instead of a child with every method optimised.</summary>
+    public const string TieredSwitch = "--tiered";
+    private const string TieringVariable = "DOTNET_TieredCompilation";
     private static readonly int[] DefaultLevels = [5, 26, 60, 111];
-    private const int Runs = 3;
-    private const int Outliers = 6;
+    private const int Runs = 15;
+    private const double Goal = 3.0;
+    private const int Listed = 12;
 
     public static bool TryRun(string[] args)
     {
         if (args.Length == 0 || args[0] != Switch) return false;
+        var tiered = args.Contains(TieredSwitch);
+        if (!tiered && Environment.GetEnvironmentVariable(TieringVariable) != "0")
+        {
+            Environment.ExitCode = RunOptimised(args);
+            return true;
+        }
+        Console.WriteLine(tiered
+            ? "Frames timed with tiered JIT: the steady frames' code is promoted while the runs go on, the rare events' code stays unoptimised."
+            : "Frames timed with tiered compilation off: every method is optimised from its first call, so a frame's time is its work, not its JIT tier.");
         var every = args.Contains(EveryFrameSwitch);
-        var numbers = args.Skip(1).Where(a => a != EveryFrameSwitch).Select(int.Parse).ToArray();
+        var numbers = args.Skip(1).Where(a => a != EveryFrameSwitch && a != TieredSwitch).Select(int.Parse).ToArray();
         var levels = numbers.Length > 0 ? numbers : DefaultLevels;
         var solutions = SolutionFile.Parse(File.ReadAllText(SolutionsPath()));
         foreach (var number in levels)
@@ -44,34 +62,52 @@ public static class LevelFrameProbe
             var level = ShippedLevels.Read(new ResourceStore(), number, out var error) ?? throw new InvalidOperationException(error);
             var strokes = solutions.Levels.Single(l => l.Level == number).Moves;
             // The first play pays the JIT; the later ones show what a player meets in a warm process.
-            Replay(level, strokes, everyFrame: false);
-            var ratios = new List<double>();
-            var ratiosWithoutWrites = new List<double>();
-            Frames? last = null;
-            for (var run = 0; run < Runs; run++)
-            {
-                last = Replay(level, strokes, every && run == Runs - 1);
-                ratios.Add(last.Longest / last.Median);
-                ratiosWithoutWrites.Add(last.LongestWithoutWrites / last.Median);
-            }
-            Report(number, last!, ratios, ratiosWithoutWrites);
+            Replay(level, strokes);
+            var runs = new List<Frames>();
+            for (var run = 0; run < Runs; run++) runs.Add(Replay(level, strokes));
+            var shortest = Frames.Shortest(runs);
+            Report(number, shortest, runs);
+            if (every) shortest.PrintAll();
         }
         return true;
     }
 
-    private static void Report(int number, Frames frames, List<double> ratios, List<double> withoutWrites)
+    // Under tiered JIT a frame's time depends on whether its methods have been promoted yet, which depends on how long the
+    // process has run; the same frame then varies several-fold between runs. A child with tiering off times the work itself.
+    private static int RunOptimised(string[] args)
     {
-        Console.WriteLine($"level {number}: {frames.Count} frames ({frames.Above(3)} played frames above 3x the median), median {Ms(frames.Median)}, longest {Ms(frames.Longest)}, " +
-            $"ratio longest/median {Middle(ratios)} (runs: {Runs(ratios)}); without save writes {Middle(withoutWrites)} (runs: {Runs(withoutWrites)})");
-        foreach (var f in frames.Top(Outliers))
-            Console.WriteLine($"    frame {f.Index,5} {f.Label,-12} {Ms(f.Seconds),10} {f.Bytes / 1024.0,8:F1} KB" +
-                (f.Writes > 0 ? $"   {f.Writes} save writes {Ms(f.WriteSeconds)}" : ""));
-
-        static string Middle(List<double> values) => values.Order().ElementAt(values.Count / 2).ToString("F1");
-        static string Runs(List<double> values) => string.Join(", ", values.Select(r => r.ToString("F1")));
+        var start = new ProcessStartInfo(Environment.ProcessPath ?? throw new InvalidOperationException("the probe cannot find its own program"))
+        {
+            UseShellExecute = false,
+        };
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(LevelFrameProbe).Assembly.Location);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment[TieringVariable] = "0";
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("the probe's child did not start");
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
-    private static string Ms(double seconds) => $"{seconds * 1000.0:F3} ms";
+    private static void Report(int number, Frames shortest, List<Frames> runs)
+    {
+        var raw = runs.Select(r => r.Longest.Seconds / r.Median).ToList();
+        var longest = shortest.Longest;
+        Console.WriteLine($"level {number}: {shortest.Count} frames, {shortest.PlayedCount} played; shortest of {Runs} runs: median {Us(shortest.Median)}, " +
+            $"longest {Us(longest.Seconds)} (frame {longest.Index}), ratio {shortest.Ratio:F1}; raw runs: ratio {Middle(raw)} (runs: {string.Join(", ", raw.Select(r => r.ToString("F1")))})");
+        var above = shortest.Above(Goal).ToList();
+        Console.WriteLine(above.Count == 0
+            ? $"    no played frame above {Goal}x the median"
+            : $"    {above.Count} played frames above {Goal}x the median ({Us(shortest.Median * Goal)}):");
+        foreach (var f in above.Take(Listed)) Console.WriteLine("    " + shortest.Describe(f));
+        if (above.Count > Listed) Console.WriteLine($"    ... and {above.Count - Listed} more");
+        var named = shortest.Named().Where(f => !above.Contains(f)).ToList();
+        if (named.Count > 0) Console.WriteLine("    other named frames:");
+        foreach (var f in named) Console.WriteLine("    " + shortest.Describe(f));
+
+        static string Middle(List<double> values) => values.Order().ElementAt(values.Count / 2).ToString("F1");
+    }
+
+    private static string Us(double seconds) => $"{seconds * 1e6:F1} us";
 
     private static string SolutionsPath()
     {
@@ -83,7 +119,7 @@ public static class LevelFrameProbe
         throw new FileNotFoundException("tools/levels/solutions.json was not found above " + AppContext.BaseDirectory);
     }
 
-    private static Frames Replay(Level level, List<int[][]> strokes, bool everyFrame)
+    private static Frames Replay(Level level, List<int[][]> strokes)
     {
         var data = Path.Combine(Path.GetTempPath(), "chainpour-frames-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -95,8 +131,9 @@ public static class LevelFrameProbe
                 Name = "bench", DataFolder = data, RemoteConfigUrl = null,
                 Bindings = container => container.BindInstance<ISaveStore>(store),
             };
-            using var game = new HeadlessHost(new GameHost(options).Engine);
-            return new Player(game, level, store, everyFrame).Play(strokes);
+            var host = new GameHost(options);
+            using var game = new HeadlessHost(host.Engine);
+            return new Player(game, host, level, store).Play(strokes);
         }
         finally
         {
@@ -107,17 +144,17 @@ public static class LevelFrameProbe
     private sealed class Player
     {
         private readonly HeadlessHost _game;
+        private readonly GameHost _gameHost;
         private readonly Level _level;
         private readonly Frames _frames = new();
         private readonly TimedSaveStore _store;
-        private readonly bool _everyFrame;
+        // Names of the events published in the current frame; filled without allocating, so the bytes stay the game's.
+        private readonly List<string> _events = new(64);
         private GridManager _board = null!;
-        private string? _event;
-        private string _notes = "";
 
-        public Player(HeadlessHost game, Level level, TimedSaveStore store, bool everyFrame)
+        public Player(HeadlessHost game, GameHost gameHost, Level level, TimedSaveStore store)
         {
-            _everyFrame = everyFrame;
+            _gameHost = gameHost;
             _store = store;
             _game = game;
             _level = level;
@@ -128,17 +165,13 @@ public static class LevelFrameProbe
         public Frames Play(List<int[][]> strokes)
         {
             Open();
-            var general = Host.Container.Resolve<IKeyedSubscriber<GeneralEvents>>();
-            general.Subscribe(GeneralEvents.OnLevelStarted, _ => _event ??= "first touch");
-            general.Subscribe(GeneralEvents.OnLevelSucceed, _ => _event = "win");
-            var levelEvents = Host.Container.Resolve<IKeyedSubscriber<LevelEvents>>();
-            levelEvents.Subscribe(LevelEvents.OnBallConsumed, _ => _notes += "c");
-            levelEvents.Subscribe(LevelEvents.OnBallMatched, _ => _notes += "M");
+            Listen<GeneralEvents>("");
+            Listen<LevelEvents>("");
+            Listen<ModalOpenClose>("modal ");
             var states = Host.Container.Resolve<GameStateManager>();
             var modals = Host.Container.Resolve<ModalManager>();
 
             // The level arrives on a frame, as it does after the previous level's screen.
-            _event = "level load";
             Frame(() => Host.Container.Resolve<IKeyedPublisher<GeneralEvents>>().Publish(GeneralEvents.OnLevelReadyToLoad, _level));
             Step(2);
             foreach (var stroke in strokes)
@@ -149,20 +182,46 @@ public static class LevelFrameProbe
                 Step(StrokeTiming.SettleFrames);
                 if (states.State is not (GameState.Playing or GameState.Success)) break;
             }
+            if (states.State != GameState.Success) _frames.PrintAll();
             if (states.State != GameState.Success) throw new InvalidOperationException($"level {_level.levelID} was not won ({states.State})");
             for (var i = 0; i < 5 * 60 && !modals.IsVisible(ModalViews.LevelWin); i++) Step();
             if (!modals.IsVisible(ModalViews.LevelWin)) throw new InvalidOperationException("the win screen did not open");
-            _frames.MarkLast("win screen");
+            _frames.MarkWinScreen();
             Step(30);
             return _frames;
         }
 
+        private void Listen<TKey>(string prefix) where TKey : struct, Enum
+        {
+            var channel = Host.Container.Resolve<IKeyedSubscriber<TKey>>();
+            foreach (var key in Enum.GetValues<TKey>())
+            {
+                var name = prefix + key;
+                channel.Subscribe(key, () => { if (_events.Count == 0 || _events[^1] != name) _events.Add(name); });
+            }
+        }
+
+        // Waits for the start-up's reads too: the remote values and the level file answer off the loop, and their answer
+        // reloads the player's level, which would replace the level put up here when it came later.
         private void Open()
         {
-            if (!_game.RunUntil(() => Host.SceneManager.ActiveScene?.FindComponent<LevelController>()?.LastLoadedLevelData is not null, 10))
-                throw new InvalidOperationException("the game scene did not open");
+            var remote = Host.Container.Resolve<RemoteConfigManager>();
+            var waited = Stopwatch.StartNew();
+            while (!StartedUp(remote))
+            {
+                if (waited.Elapsed.TotalSeconds > 20) throw new InvalidOperationException("the game scene did not open, or the start-up's reads did not answer");
+                _game.Step();
+                Thread.Yield();
+            }
             _board = Host.SceneManager.ActiveScene!.FindComponent<GridManager>()!;
             _game.Step(30);
+        }
+
+        private bool StartedUp(RemoteConfigManager remote)
+        {
+            using var scope = Host.Enter();
+            return Host.SceneManager.ActiveScene?.FindComponent<LevelController>()?.LastLoadedLevelData is not null
+                && PlayerState.Wallet is not null && remote.IsStartUpDone && _gameHost.FileRequests is not FileRequests { PendingCount: > 0 };
         }
 
         private void Stroke(int[][] cells)
@@ -191,8 +250,10 @@ public static class LevelFrameProbe
 
         private void Frame(Action? before)
         {
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            _events.Clear();
             var (writes, writeSeconds) = (_store.Writes, _store.WriteSeconds);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
             var start = Stopwatch.GetTimestamp();
             if (before is not null)
             {
@@ -201,30 +262,56 @@ public static class LevelFrameProbe
             }
             Host.RunFrame(HeadlessHost.FrameSeconds, draw: false);
             var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
-            _frames.Add(seconds, GC.GetAllocatedBytesForCurrentThread() - bytes, _event ?? "", _store.Writes - writes, _store.WriteSeconds - writeSeconds);
-            _event = null;
-            if (_everyFrame)
-                Console.WriteLine($"    {_frames.Count - 1,5} {seconds * 1e6,8:F0} us {GC.GetAllocatedBytesForCurrentThread() - bytes,8} B  {_notes}");
-            _notes = "";
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            _frames.Add(seconds, allocated, GC.CollectionCount(0) - collections, string.Join(" ", _events), _store.Writes - writes, _store.WriteSeconds - writeSeconds);
         }
     }
 
     private sealed class Frames
     {
+        private const string FirstTouch = nameof(GeneralEvents.OnLevelStarted);
+        private const string WinScreen = "win screen";
         private readonly List<Frame> _all = new();
 
         public int Count => _all.Count;
+        public int PlayedCount => Played.Count();
         public double Median => Played.Select(f => f.Seconds).Order().ElementAt(Played.Count() / 2);
-        public double Longest => Played.Max(f => f.Seconds);
+        public Frame Longest => Played.MaxBy(f => f.Seconds);
+        public double Ratio => Longest.Seconds / Median;
 
-        /// <summary>The longest frame without the time its save writes took.</summary>
-        public double LongestWithoutWrites => Played.Max(f => f.Seconds - f.WriteSeconds);
+        /// <summary>Per frame, the shortest time of all runs; the runs must have played the same frames.</summary>
+        public static Frames Shortest(List<Frames> runs)
+        {
+            var first = runs[0];
+            if (runs.Any(r => r.Count != first.Count || r._all.Where((f, i) => f.Events != first._all[i].Events).Any()))
+                throw new InvalidOperationException("the runs did not play the same frames; their shortest times cannot be compared");
+            var shortest = new Frames();
+            for (var i = 0; i < first.Count; i++)
+                shortest._all.Add(runs.Select(r => r._all[i]).MinBy(f => f.Seconds));
+            shortest._winScreen = first._winScreen;
+            return shortest;
+        }
 
-        /// <summary>How many played frames took longer than <paramref name="times"/> the median.</summary>
-        public int Above(double times)
+        private int _winScreen = -1;
+
+        /// <summary>Played frames above <paramref name="times"/> the median, longest first.</summary>
+        public IEnumerable<Frame> Above(double times)
         {
             var limit = Median * times;
-            return Played.Count(f => f.Seconds > limit);
+            return Played.Where(f => f.Seconds > limit).OrderByDescending(f => f.Seconds);
+        }
+
+        /// <summary>The level load, the first touch, the win and the win screen.</summary>
+        public IEnumerable<Frame> Named() => _all.Where(f => f.Index == 0 || f.Index == _winScreen ||
+            f.Events.Contains(FirstTouch) || f.Events.Contains(nameof(GeneralEvents.OnLevelSucceed)));
+
+        public string Describe(Frame f) =>
+            $"frame {f.Index,5} {Us(f.Seconds),10} {f.Seconds / Median,5:F1}x {f.Bytes / 1024.0,6:F1} KB" +
+            (f.Writes > 0 ? $"  {f.Writes} saves {Us(f.WriteSeconds)}" : "") + (f.Collections > 0 ? "  a collection ran" : "") + "  " + What(f);
+
+        public void PrintAll()
+        {
+            foreach (var f in _all) Console.WriteLine("    " + Describe(f));
         }
 
         /// <summary>From the first touch to the win screen: the frames the goal speaks of.</summary>
@@ -232,20 +319,22 @@ public static class LevelFrameProbe
         {
             get
             {
-                var first = _all.FindIndex(f => f.Label == "first touch");
-                var last = _all.FindIndex(f => f.Label == "win screen");
-                return _all.Skip(first).Take(last - first + 1);
+                var first = _all.FindIndex(f => f.Events.Contains(FirstTouch));
+                return _all.Skip(first).Take(_winScreen - first + 1);
             }
         }
 
-        public void Add(double seconds, long bytes, string label, int writes, double writeSeconds) =>
-            _all.Add(new Frame(_all.Count, seconds, bytes, label, writes, writeSeconds));
+        public void Add(double seconds, long bytes, int collections, string events, int writes, double writeSeconds) =>
+            _all.Add(new Frame(_all.Count, seconds, bytes, collections, events, writes, writeSeconds));
 
-        public void MarkLast(string label) => _all[^1] = _all[^1] with { Label = label };
+        public void MarkWinScreen() => _winScreen = _all.Count - 1;
 
-        public IEnumerable<Frame> Top(int count) => _all.OrderByDescending(f => f.Seconds).Take(count)
-            .Concat(_all.Where(f => f.Label != "")).DistinctBy(f => f.Index).OrderBy(f => f.Index);
+        private string What(Frame f)
+        {
+            var what = f.Index == 0 ? "level load " : f.Index == _winScreen ? "win screen " : "";
+            return what + f.Events;
+        }
     }
 
-    private readonly record struct Frame(int Index, double Seconds, long Bytes, string Label, int Writes, double WriteSeconds);
+    private readonly record struct Frame(int Index, double Seconds, long Bytes, int Collections, string Events, int Writes, double WriteSeconds);
 }

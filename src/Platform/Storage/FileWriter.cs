@@ -6,6 +6,9 @@ namespace Platform.Storage;
 /// the newer contents, and both callers' tasks complete with it.
 /// </summary>
 /// <remarks>
+/// Queueing never wakes a thread: waking one costs the caller 15–30 µs, as much as a few whole game frames. A writer with
+/// work is picked up by the process's one <see cref="Starter"/> thread, which looks every <see cref="StartSeconds"/>
+/// seconds; <see cref="Flush"/> starts the work at once, since its caller waits for it anyway.
 /// A job's task faults with whatever the job threw; the job logs its own failures, so a task nobody awaits is fine.
 /// The work runs in the execution context of the call that found the writer idle (its host's log).
 /// </remarks>
@@ -19,7 +22,12 @@ public sealed class FileWriter
     private readonly Dictionary<string, Job> _joinable = new(PathComparer);
     private Job? _last;
     private bool _draining;
+    private bool _waitingForStart;
+    private ExecutionContext? _context;
     private int _pending;
+
+    /// <summary>How long queued work may wait for the starter: a write begins within this time of its change.</summary>
+    public const double StartSeconds = 0.02;
 
     /// <summary>Jobs queued or running.</summary>
     public int Pending
@@ -57,12 +65,13 @@ public sealed class FileWriter
         }
     }
 
-    /// <summary>Completes once every job asked for so far has run, whether or not it succeeded; never faults.</summary>
+    /// <summary>Starts the queued jobs now and completes once every job asked for so far has run, whether or not it succeeded; never faults.</summary>
     public Task Flush()
     {
         lock (_lock)
         {
             if (_last is null || _last.Done.Task.IsCompleted) return Task.CompletedTask;
+            StartDraining();
             return _last.Done.Task.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
     }
@@ -73,12 +82,33 @@ public sealed class FileWriter
         _queue.Enqueue(job);
         _last = job;
         _pending++;
-        if (!_draining)
+        if (!_draining && !_waitingForStart)
         {
-            _draining = true;
-            Task.Run(Drain);
+            _waitingForStart = true;
+            _context = ExecutionContext.Capture();
+            Starter.Add(this);
         }
         return job;
+    }
+
+    // Under the lock.
+    private void StartDraining()
+    {
+        if (_draining || _queue.Count == 0) return;
+        _draining = true;
+        _waitingForStart = false;
+        var context = _context;
+        _context = null;
+        if (context is null) Task.Run(Drain);
+        else ExecutionContext.Run(context, static writer => Task.Run(((FileWriter)writer!).Drain), this);
+    }
+
+    private void StartFromStarter()
+    {
+        lock (_lock)
+        {
+            if (_waitingForStart) StartDraining();
+        }
     }
 
     private void Drain()
@@ -123,5 +153,40 @@ public sealed class FileWriter
         public string Path { get; } = path;
         public Action Work { get; set; } = work;
         public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    /// <summary>
+    /// The one thread of the process that starts writers with queued work, so that queueing (on a game frame) only takes a
+    /// lock. It holds a writer only until it starts it.
+    /// </summary>
+    private static class Starter
+    {
+        private static readonly object Gate = new();
+        private static List<FileWriter> _waiting = new();
+        private static List<FileWriter> _starting = new();
+        private static Thread? _thread;
+
+        public static void Add(FileWriter writer)
+        {
+            lock (Gate)
+            {
+                _waiting.Add(writer);
+                if (_thread is not null) return;
+                // Started by the first write of the process, which comes at start-up, not in play.
+                _thread = new Thread(Run) { IsBackground = true, Name = "File writer starter" };
+                _thread.Start();
+            }
+        }
+
+        private static void Run()
+        {
+            while (true)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(StartSeconds));
+                lock (Gate) (_waiting, _starting) = (_starting, _waiting);
+                foreach (var writer in _starting) writer.StartFromStarter();
+                _starting.Clear();
+            }
+        }
     }
 }

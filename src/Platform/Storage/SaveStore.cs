@@ -22,9 +22,11 @@ public sealed class SaveStore : ISaveStore
     private static readonly StringComparison PathComparison = OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
 
     private readonly object _lock = new();
-    private readonly Dictionary<string, OrderedDictionary<string, JsonElement>> _files =
+    private readonly Dictionary<string, OrderedDictionary<string, byte[]>> _files =
         new(OperatingSystem.IsWindows() ? StringComparer.OrdinalIgnoreCase : StringComparer.Ordinal);
     private readonly FileWriter _writer = new();
+    // Names already resolved, so a save on a frame does not split, check and combine its path again.
+    private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
     private readonly string _folderPrefix;
     private readonly string _defaultFile;
     private int _fileWrites;
@@ -36,7 +38,7 @@ public sealed class SaveStore : ISaveStore
         Folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
         _folderPrefix = Path.EndsInDirectorySeparator(Folder) ? Folder : Folder + Path.DirectorySeparatorChar;
         _defaultFile = defaultFile;
-        ResolvePath(defaultFile);
+        GetFilePath(defaultFile);
     }
 
     /// <summary>The data folder, as a full path.</summary>
@@ -67,17 +69,28 @@ public sealed class SaveStore : ISaveStore
     /// ':' (drives, streams), empty, "." and ".." parts, the store's own ".bak"/".tmp" endings, and anything that
     /// still resolves outside the folder.
     /// </summary>
-    public string GetFilePath(string? file = null) => ResolvePath(file ?? _defaultFile);
+    public string GetFilePath(string? file = null)
+    {
+        var name = file ?? _defaultFile;
+        lock (_paths)
+        {
+            if (_paths.TryGetValue(name, out var known)) return known;
+        }
+        // A refused name throws here every time; only names that resolve are kept.
+        var path = ResolvePath(name);
+        lock (_paths) _paths[name] = path;
+        return path;
+    }
 
     public void Save<T>(string key, T value, string? file = null) => SaveAsync(key, value, file);
 
     public Task SaveAsync<T>(string key, T value, string? file = null)
     {
         CheckKey(key);
-        var element = StoreJson.Serialize(value, typeof(T));
+        var raw = StoreJson.SerializeRaw(value, typeof(T));
         return Commit(file, entries =>
         {
-            entries[key] = element;
+            entries[key] = raw;
             return true;
         });
     }
@@ -88,17 +101,17 @@ public sealed class SaveStore : ISaveStore
     {
         ArgumentNullException.ThrowIfNull(entries);
         // Everything is serialised before the file is touched, so one bad value means no write at all.
-        var staged = new List<KeyValuePair<string, JsonElement>>();
+        var staged = new List<KeyValuePair<string, byte[]>>();
         foreach (var (key, value) in entries)
         {
             CheckKey(key);
-            staged.Add(new(key, StoreJson.Serialize(value, value?.GetType() ?? typeof(object))));
+            staged.Add(new(key, StoreJson.SerializeRaw(value, value?.GetType() ?? typeof(object))));
         }
         if (staged.Count == 0) return Task.CompletedTask;
 
         return Commit(file, document =>
         {
-            foreach (var (key, element) in staged) document[key] = element;
+            foreach (var (key, raw) in staged) document[key] = raw;
             return true;
         });
     }
@@ -107,17 +120,17 @@ public sealed class SaveStore : ISaveStore
     {
         CheckKey(key);
         string path;
-        JsonElement element;
+        byte[]? raw;
         lock (_lock)
         {
             path = GetFilePath(file);
-            if (!Entries(path).TryGetValue(key, out element)) return defaultValue;
+            if (!Entries(path).TryGetValue(key, out raw)) return defaultValue;
         }
-        if (element.ValueKind == JsonValueKind.Null) return defaultValue;
+        if (StoreJson.IsNull(raw)) return defaultValue;
 
         try
         {
-            return element.Deserialize<T>(StoreJson.Options) ?? defaultValue;
+            return JsonSerializer.Deserialize<T>(raw, StoreJson.Options) ?? defaultValue;
         }
         catch (Exception e)
         {
@@ -157,7 +170,7 @@ public sealed class SaveStore : ISaveStore
         lock (_lock)
         {
             var path = GetFilePath(file);
-            _files[path] = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+            _files[path] = new OrderedDictionary<string, byte[]>(StringComparer.Ordinal);
             _writer.Run(path, () => RemoveFromDisk(path));
         }
     }
@@ -165,12 +178,12 @@ public sealed class SaveStore : ISaveStore
     /// <summary>
     /// Applies <paramref name="change"/> to a copy of the file's entries, adopts the copy and queues the file's rewrite.
     /// </summary>
-    private Task Commit(string? file, Func<OrderedDictionary<string, JsonElement>, bool> change)
+    private Task Commit(string? file, Func<OrderedDictionary<string, byte[]>, bool> change)
     {
         lock (_lock)
         {
             var path = GetFilePath(file);
-            var next = new OrderedDictionary<string, JsonElement>(Entries(path), StringComparer.Ordinal);
+            var next = new OrderedDictionary<string, byte[]>(Entries(path), StringComparer.Ordinal);
             if (!change(next)) return Task.CompletedTask;
             _files[path] = next;
             return _writer.Rewrite(path, () => Write(path, next));
@@ -179,7 +192,7 @@ public sealed class SaveStore : ISaveStore
 
     // On the writer. An adopted entries object is never changed again, so it needs no lock; a change joining a waiting
     // write replaces that write's entries with its own, which hold every change before it.
-    private void Write(string path, OrderedDictionary<string, JsonElement> entries)
+    private void Write(string path, OrderedDictionary<string, byte[]> entries)
     {
         try
         {
@@ -210,10 +223,10 @@ public sealed class SaveStore : ISaveStore
         }
     }
 
-    private OrderedDictionary<string, JsonElement> Entries(string path)
+    private OrderedDictionary<string, byte[]> Entries(string path)
     {
         if (_files.TryGetValue(path, out var entries)) return entries;
-        entries = AtomicFile.TryRead(path, StoreJson.Parse, out var read) ? read : new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+        entries = AtomicFile.TryRead(path, StoreJson.ParseRaw, out var read) ? read : new OrderedDictionary<string, byte[]>(StringComparer.Ordinal);
         _files[path] = entries;
         return entries;
     }

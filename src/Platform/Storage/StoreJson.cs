@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -7,8 +8,9 @@ namespace Platform.Storage;
 
 /// <summary>
 /// The on-disk shape shared by both stores: one JSON object, a member per key.
-/// Values are held as detached <see cref="JsonElement"/>s, which are immutable, so a store can stage a change on a copy
-/// and adopt it only once the write has succeeded.
+/// The preferences hold their values as detached <see cref="JsonElement"/>s, the save store as each value's UTF-8 JSON
+/// (a save on a frame then only serialises, and the parse the file's layout needs happens on the writer); both are never
+/// changed once made, so a store can stage a change on a copy and adopt it only once the write has succeeded.
 /// </summary>
 internal static class StoreJson
 {
@@ -17,23 +19,43 @@ internal static class StoreJson
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
-    public static OrderedDictionary<string, JsonElement> Parse(string text)
+    public static OrderedDictionary<string, JsonElement> Parse(string text) => Parse(text, static element => element.Clone());
+
+    /// <summary>The file's members as each value's UTF-8 JSON.</summary>
+    public static OrderedDictionary<string, byte[]> ParseRaw(string text) => Parse(text, static element => JsonMarshal.GetRawUtf8Value(element).ToArray());
+
+    public static string Format(OrderedDictionary<string, JsonElement> entries) => Format(entries, static (writer, value) => value.WriteTo(writer));
+
+    /// <summary>The same text as <see cref="Format(OrderedDictionary{string, JsonElement})"/> gives for the values parsed.</summary>
+    public static string Format(OrderedDictionary<string, byte[]> entries) => Format(entries, static (writer, value) =>
+    {
+        using var document = JsonDocument.Parse(value);
+        document.RootElement.WriteTo(writer);
+    });
+
+    public static JsonElement Serialize(object? value, Type type) => JsonSerializer.SerializeToElement(value, type, Options);
+
+    public static byte[] SerializeRaw(object? value, Type type) => JsonSerializer.SerializeToUtf8Bytes(value, type, Options);
+
+    public static bool IsNull(byte[] raw) => raw.AsSpan().Trim(" \t\r\n"u8).SequenceEqual("null"u8);
+
+    private static OrderedDictionary<string, T> Parse<T>(string text, Func<JsonElement, T> keep)
     {
         using var document = JsonDocument.Parse(text);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException($"the top level is {document.RootElement.ValueKind}, not an object");
 
-        var entries = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+        var entries = new OrderedDictionary<string, T>(StringComparer.Ordinal);
         foreach (var member in document.RootElement.EnumerateObject())
         {
             // Only a hand edit produces a repeated key; picking one copy would silently drop the other.
-            if (!entries.TryAdd(member.Name, member.Value.Clone()))
+            if (!entries.TryAdd(member.Name, keep(member.Value)))
                 throw new JsonException($"the key \"{member.Name}\" appears more than once");
         }
         return entries;
     }
 
-    public static string Format(OrderedDictionary<string, JsonElement> entries)
+    private static string Format<T>(OrderedDictionary<string, T> entries, Action<Utf8JsonWriter, T> writeValue)
     {
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
@@ -42,14 +64,12 @@ internal static class StoreJson
             foreach (var (key, value) in entries)
             {
                 writer.WritePropertyName(key);
-                value.WriteTo(writer);
+                writeValue(writer, value);
             }
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
-
-    public static JsonElement Serialize(object? value, Type type) => JsonSerializer.SerializeToElement(value, type, Options);
 
     private static JsonSerializerOptions CreateOptions()
     {
@@ -83,7 +103,10 @@ internal static class StoreJson
                 DateTimeKind.Unspecified => DateTime.SpecifyKind(value, DateTimeKind.Utc),
                 _ => value,
             };
-            writer.WriteStringValue(utc.ToString("O", CultureInfo.InvariantCulture));
+            // The round-trip form is at most 33 characters; formatted in place, a save makes no text for it.
+            Span<char> text = stackalloc char[64];
+            if (utc.TryFormat(text, out var length, "O", CultureInfo.InvariantCulture)) writer.WriteStringValue(text[..length]);
+            else writer.WriteStringValue(utc.ToString("O", CultureInfo.InvariantCulture));
         }
     }
 }

@@ -48,6 +48,19 @@ public class ResultScreensPlayTests
         Assert.Equal((0, "0"), WinAndRead(game));
     }
 
+    [Fact]
+    public void The_win_screen_is_built_hidden_with_the_level_and_shows_the_gold_of_a_remote_update_that_came_after()
+    {
+        var remote = new FakeRemoteConfig(new Dictionary<string, string> { [AppConfigNames.CoinEarnAmountOnWin] = "25" });
+        using var game = new BoardGame(remoteConfig: _ => remote);
+        var modals = game.Test.Resolve<ModalManager>();
+        Assert.NotNull(modals.GetInstance(ModalViews.LevelWin));
+        Assert.False(modals.IsVisible(ModalViews.LevelWin));
+
+        game.Test.Run(() => remote.Fetch(new Dictionary<string, string> { [AppConfigNames.CoinEarnAmountOnWin] = "30" }));
+        Assert.Equal((30, "30"), WinAndRead(game));
+    }
+
     // Plays the small level to its win screen and leaves it: what the wallet gained and what the screen said it earned.
     private static (int Credited, string Shown) WinAndRead(BoardGame game)
     {

@@ -58,6 +58,24 @@ public class SaveStoreTests
     }
 
     [Fact]
+    public void Values_read_from_a_hand_written_file_come_back_as_they_were_and_are_rewritten_in_the_stores_layout()
+    {
+        using var box = new StorageSandbox();
+        File.WriteAllText(box.PathOf(SaveStore.DefaultFileName), "{\"p\":{\"Level\":3,\"Boosters\":[\"Clear\"]},  \"gone\" : null }");
+        var store = new SaveStore(box.Data);
+
+        Assert.Equal(3, store.Load<Profile?>("p", null)!.Level);
+        Assert.Equal("default", store.Load("gone", "default"));
+        store.Save("n", 1);
+        store.Drain();
+
+        var expected = string.Join(Environment.NewLine,
+            "{", "  \"p\": {", "    \"Level\": 3,", "    \"Boosters\": [", "      \"Clear\"", "    ]", "  },", "  \"gone\": null,", "  \"n\": 1", "}");
+        Assert.Equal(expected.ReplaceLineEndings("\n"), File.ReadAllText(box.PathOf(SaveStore.DefaultFileName)).ReplaceLineEndings("\n"));
+        Assert.Equal(["Clear"], new SaveStore(box.Data).Load<Profile?>("p", null)!.Boosters);
+    }
+
+    [Fact]
     public void Local_and_unkinded_times_are_stored_as_utc()
     {
         using var box = new StorageSandbox();

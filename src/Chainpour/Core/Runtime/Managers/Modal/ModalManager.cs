@@ -11,7 +11,7 @@ namespace Core.Runtime.Managers.Modal;
 
 /// <summary>
 /// Shows and hides the game's screens on one canvas over a dimming overlay. Each kind of screen has one instance,
-/// made through the container on its first show; a screen appears when the overlay's fade begins, and the service
+/// made through the container on its first show (or ahead, by <see cref="Prepare"/>); a screen appears when the overlay's fade begins, and the service
 /// announces it then. A detour (the shop opened from another screen) reopens its screen when the next one is hidden.
 /// </summary>
 public class ModalManager : IDisposable
@@ -92,6 +92,12 @@ public class ModalManager : IDisposable
 
     /// <summary>The instance of <paramref name="modalView"/>, once it has been shown.</summary>
     public SceneObject? GetInstance(ModalViews modalView) => _modalViews.GetValueOrDefault(modalView);
+
+    /// <summary>
+    /// Builds the instance of <paramref name="modalView"/>, hidden, unless it exists: a screen that must open on a busy
+    /// frame is built ahead, on a frame that builds anyway. Nothing is shown or announced.
+    /// </summary>
+    public void Prepare(ModalViews modalView) => HasExistsModal(modalView);
 
     /// <summary>Shows a screen when the overlay's fade begins; data, when given, becomes the active screen data.</summary>
     public void ShowModal(ModalViews modalView, object? data = null, bool closeAllModals = true)

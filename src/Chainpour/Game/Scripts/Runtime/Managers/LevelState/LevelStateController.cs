@@ -127,6 +127,8 @@ public sealed class LevelStateController : Component
         AddGoals(goals, level.chains);
         AddGoals(goals, level.preconsumedballs);
         _levelSnapShot.SetNewGoals(goals);
+        // The load builds a board anyway; the win screen built now spares the frame it opens on (it reads its values when shown).
+        _modalManager.Prepare(ModalViews.LevelWin);
     }
 
     private void AddGoals(Dictionary<ColorType, LevelGoal> goals, List<ChainData>? chains)
