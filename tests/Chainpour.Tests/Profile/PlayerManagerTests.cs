@@ -141,33 +141,27 @@ public class PlayerManagerTests
     [InlineData("{ \"PlayerData\": { \"Id\": \"\" } }", false)]
     public void A_damaged_save_gives_a_fresh_player_with_an_error_and_keeps_the_bad_file(string contents, bool wholeFileDamaged)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "chainpour-damaged-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        // A folder of the test's own, left to the system's clean-up if the game's last writes still hold it.
+        using var temp = new TempFolder();
+        var folder = temp.Path;
         File.WriteAllText(Path.Combine(folder, SaveStore.DefaultFileName), contents);
-        try
-        {
-            using var game = new TestGame(dataFolder: folder, bindings: Pinned());
-            var saveFile = Path.Combine(folder, SaveStore.DefaultFileName);
-            if (wholeFileDamaged) game.ExpectError($"Save file {saveFile} could not be read");
-            else game.ExpectError($"Save key \"PlayerData\" in {saveFile} does not read as Player").ExpectError("The stored record \"PlayerData\" could not be read; a new player is created.");
-            var events = RecordEvents(game);
-            Started(game);
+        using var game = new TestGame(dataFolder: folder, bindings: Pinned());
+        var saveFile = Path.Combine(folder, SaveStore.DefaultFileName);
+        if (wholeFileDamaged) game.ExpectError($"Save file {saveFile} could not be read");
+        else game.ExpectError($"Save key \"PlayerData\" in {saveFile} does not read as Player").ExpectError("The stored record \"PlayerData\" could not be read; a new player is created.");
+        var events = RecordEvents(game);
+        Started(game);
 
-            Assert.Contains((PlayerEvent.OnPlayerRegister, 1), events);
-            Assert.Equal(FixedPlayerRandom.DefaultGuid.ToString("D"), game.Read(() => PlayerState.Player!.Id));
-            Assert.Contains(game.Log, e => e.Level == LogLevel.Error);
-            Assert.DoesNotContain(game.Log, e => e.Message.Contains("SyncPlayer"));
-            var aside = File.ReadAllText(Assert.Single(Directory.GetFiles(folder, SaveStore.DefaultFileName + AtomicFile.CorruptSuffix + "*")));
-            // A file that does not parse is moved aside as it was; a damaged record keeps the file as the store read it.
-            if (wholeFileDamaged) Assert.Equal(contents, aside);
-            else Assert.True(JsonNode.DeepEquals(JsonNode.Parse(contents)!["PlayerData"], JsonNode.Parse(aside)!["PlayerData"]), aside);
-            game.DrainSaves();
-            Assert.True(new SaveStore(folder).KeyExists(PlayerManager.PlayerAccountDataKey));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Contains((PlayerEvent.OnPlayerRegister, 1), events);
+        Assert.Equal(FixedPlayerRandom.DefaultGuid.ToString("D"), game.Read(() => PlayerState.Player!.Id));
+        Assert.Contains(game.Log, e => e.Level == LogLevel.Error);
+        Assert.DoesNotContain(game.Log, e => e.Message.Contains("SyncPlayer"));
+        var aside = File.ReadAllText(Assert.Single(Directory.GetFiles(folder, SaveStore.DefaultFileName + AtomicFile.CorruptSuffix + "*")));
+        // A file that does not parse is moved aside as it was; a damaged record keeps the file as the store read it.
+        if (wholeFileDamaged) Assert.Equal(contents, aside);
+        else Assert.True(JsonNode.DeepEquals(JsonNode.Parse(contents)!["PlayerData"], JsonNode.Parse(aside)!["PlayerData"]), aside);
+        game.DrainSaves();
+        Assert.True(new SaveStore(folder).KeyExists(PlayerManager.PlayerAccountDataKey));
     }
 
     [Theory]
