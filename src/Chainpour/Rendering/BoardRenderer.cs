@@ -54,6 +54,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly List<WallDraw> _walls = new();
     private readonly Dictionary<Platform.Mathematics.Vector2Int, WallShape> _shapes = new();
     private readonly List<ChainBallDraw> _chainBalls = new();
+    private readonly WorldPositions _positions = new();
+    private readonly FloorLayout _floor = new();
     private int _wallsBuild = -1;
     private int _wallsCount = -1;
     private ITexture? _wallShadow;
@@ -84,6 +86,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         if (_boards.Count == 0 || _boards[0] is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
         var view = new View(camera, board.CellSize);
         if (!(view.CellPixels > 1f) || !float.IsFinite(view.CellPixels)) return;
+        // Nothing moves while a frame draws; every position this frame is read through the same parents' matrices.
+        _positions.Reset();
         Textures.EnsureCellTexels((int)MathF.Ceiling(view.CellPixels * _renderer.PixelScale));
         DrawFloor(board, view);
         DrawHoles(board, view);
@@ -123,7 +127,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             if (!ball.IsActiveAndEnabled || InChain(ball)) continue;
             var scale = ball.Transform.LocalScale.X;
             if (scale <= 0.01f) continue;
-            var position = ball.Position;
+            var position = _positions.Of(ball.Transform);
             var lift = Lift(position, board.CellSize);
             var center = view.ToScreen(position);
             var shadowSide = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * lift) * scale;
@@ -157,19 +161,12 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     private void DrawFloor(GridManager board, View view)
     {
-        var size = board.gridSize;
-        var first = view.CellRect(0, 0, 1f);
-        var last = view.CellRect(size.X - 1, size.Y - 1, 1f);
-        var panel = new Rect(first.X, last.Y, last.Right - first.X, first.Bottom - last.Y);
+        _floor.Update(board, view);
         var cell = view.CellPixels;
-        _renderer.FillRoundedRect(panel.Inset(-cell * 0.04f), cell * 0.3f, Color.Black.WithAlpha(0.12f));
-        _renderer.FillRoundedRect(panel, cell * 0.3f, FloorLight);
-        for (var x = 0; x < size.X; x++)
-        for (var y = 0; y < size.Y; y++)
-        {
-            if (((x + y) & 1) == 0 || board.IsObstacle(new Platform.Mathematics.Vector2Int(x, y))) continue;
-            _renderer.FillRect(view.CellRect(x, y, 1f), FloorDark);
-        }
+        _renderer.FillRoundedRect(_floor.Panel.Inset(-cell * 0.04f), cell * 0.3f, Color.Black.WithAlpha(0.12f));
+        _renderer.FillRoundedRect(_floor.Panel, cell * 0.3f, FloorLight);
+        var squares = _floor.DarkSquares;
+        for (var i = 0; i < squares.Count; i++) _renderer.FillRect(squares[i], FloorDark);
     }
 
     private void DrawHoles(GridManager board, View view)
@@ -178,7 +175,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         foreach (var hole in holes)
         {
             if (!hole.IsActiveAndEnabled) continue;
-            var center = view.ToScreen(hole.Position);
+            var center = view.ToScreen(_positions.Of(hole.Transform));
             var side = view.CellPixels * BoardTextures.HoleDiameter;
             _renderer.DrawTexture(Textures.Hole(hole.ColorType), Rect.FromCenter(center, side, side), Color.White);
         }
@@ -200,7 +197,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         foreach (var wall in _walls)
         {
             if (!wall.Piece.IsActiveAndEnabled) continue;
-            var center = view.ToScreen(wall.Piece.Position);
+            var center = view.ToScreen(_positions.Of(wall.Piece.Transform));
             _renderer.DrawTexture(Textures.Wall(wall.Shape.JoinMask, wall.Shape.OpenCorners), Rect.FromCenter(center, tileSide, tileSide), Color.White);
         }
     }
@@ -272,7 +269,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
                     _chainBalls.Add(new ChainBallDraw(ball, c, false, default, 0f, 0f, -1));
                     continue;
                 }
-                var position = ball.Position;
+                var position = _positions.Of(ball.Transform);
                 var lift = Lift(position, board.CellSize);
                 var kind = OverlayKind(ball);
                 colours |= 1 << ((int)ball.ColorType & 15);
@@ -377,12 +374,49 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     private readonly record struct WallDraw(ObstacleMono Piece, WallShape Shape);
 
+    /// <summary>The floor's panel and its darker squares on screen, placed again only when the board, its wall cells or the view change.</summary>
+    private sealed class FloorLayout
+    {
+        private readonly List<Rect> _darkSquares = new();
+        private GridManager? _board;
+        private int _build = -1;
+        private int _wallCells = -1;
+        private Platform.Mathematics.Vector2Int _size;
+        private View _view;
+
+        public Rect Panel { get; private set; }
+
+        public List<Rect> DarkSquares => _darkSquares;
+
+        public void Update(GridManager board, in View view)
+        {
+            if (ReferenceEquals(board, _board) && board.BuildCount == _build && board.WallCellsVersion == _wallCells &&
+                board.gridSize == _size && view.Equals(_view)) return;
+            _board = board;
+            _build = board.BuildCount;
+            _wallCells = board.WallCellsVersion;
+            _size = board.gridSize;
+            _view = view;
+            var size = board.gridSize;
+            var first = view.CellRect(0, 0, 1f);
+            var last = view.CellRect(size.X - 1, size.Y - 1, 1f);
+            Panel = new Rect(first.X, last.Y, last.Right - first.X, first.Bottom - last.Y);
+            _darkSquares.Clear();
+            for (var x = 0; x < size.X; x++)
+            for (var y = 0; y < size.Y; y++)
+            {
+                if (((x + y) & 1) == 0 || board.IsObstacle(new Platform.Mathematics.Vector2Int(x, y))) continue;
+                _darkSquares.Add(view.CellRect(x, y, 1f));
+            }
+        }
+    }
+
     /// <param name="Chain">The index of the ball's chain, so a rope never joins two chains.</param>
     /// <param name="Kind">The picture over the ball (<see cref="OverlayKind"/>), -1 for none.</param>
     private readonly record struct ChainBallDraw(Ball Ball, int Chain, bool Active, Vector2 Center, float Lift, float Side, int Kind);
 
     /// <summary>The board's camera as seen on screen: where a world point lands and how many logical pixels a cell spans.</summary>
-    private readonly struct View
+    private readonly struct View : IEquatable<View>
     {
         private readonly CameraProjection _projection;
         private readonly float _cellSize;
@@ -397,6 +431,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
 
         public float CellPixels { get; }
+
+        public bool Equals(View other) => _projection.Equals(other._projection) && _cellSize == other._cellSize && CellPixels == other.CellPixels;
 
         public Vector2 ToScreen(Vector3 world) => _projection.WorldToScreen(world with { Y = 0f });
 
