@@ -44,8 +44,8 @@ public sealed class UIShadow : UIGraphic
     {
         var color = Shade(context);
         if (color.A <= 0f) return;
-        var unit = context.Scale * UIRect.Visual.UniformScale;
-        var rect = context.ToLogical(UIRect.VisualRect);
+        var unit = context.Scale * context.VisualOf(UIRect).UniformScale;
+        var rect = context.ToLogical(context.VisualRectOf(UIRect));
         rect = new Rect(rect.X + Offset.X * unit, rect.Y + Offset.Y * unit, rect.Width, rect.Height);
         var spread = _softness * unit;
         // Stacked translucent layers add up to the shadow's alpha in the middle and fade out towards the edge.
