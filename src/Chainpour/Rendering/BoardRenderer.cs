@@ -3,6 +3,7 @@ using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Grid;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.Obstacle;
 using Platform.Graphics;
 using Platform.Loop;
@@ -54,6 +55,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly List<WallDraw> _walls = new();
     private readonly Dictionary<Platform.Mathematics.Vector2Int, WallShape> _shapes = new();
     private readonly List<ChainBallDraw> _chainBalls = new();
+    private int[] _byColour = new int[64];
     private readonly WorldPositions _positions = new();
     private readonly FloorLayout _floor = new();
     private int _wallsBuild = -1;
@@ -227,7 +229,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private void DrawChains(GridManager board, View view)
     {
         var cell = view.CellPixels;
-        var (colours, features) = MeasureChainBalls(board, view);
+        var features = MeasureChainBalls(board, view);
         var shadow = Textures.BallShadow;
         var drawn = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chainBalls);
         foreach (ref readonly var d in drawn)
@@ -238,25 +240,43 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             _renderer.DrawTexture(shadow, Rect.FromCenter(center, side, side), Color.White.WithAlpha(0.75f * (1f - 0.5f * d.Lift)));
         }
         DrawRopes(drawn, view);
-        for (var colour = 0; colour < 16; colour++)
+        var byColour = OrderByColour(drawn);
+        for (var i = 0; i < byColour.Length; i++)
         {
-            if ((colours & (1 << colour)) == 0) continue;
-            foreach (ref readonly var d in drawn)
-            {
-                if (!d.Active || ((int)d.Ball.ColorType & 15) != colour || d.Ball.IsHidden) continue;
-                _renderer.DrawTexture(Textures.Ball(d.Ball.ColorType), Rect.FromCenter(d.Center, d.Side, d.Side), Color.White);
-            }
+            ref readonly var d = ref drawn[byColour[i]];
+            _renderer.DrawTexture(Textures.Ball(d.Colour), Rect.FromCenter(d.Center, d.Side, d.Side), Color.White);
         }
         DrawFeatures(drawn, cell, features);
     }
 
-    /// <summary>Where each chain ball shows this frame, read once for all the passes over them; chain by chain, in chain order.</summary>
-    private (int Colours, int Features) MeasureChainBalls(GridManager board, View view)
+    /// <summary>The shown colour balls' indices, colour after colour (by the low four bits, as the pictures batch), each colour in chain order.</summary>
+    private ReadOnlySpan<int> OrderByColour(ReadOnlySpan<ChainBallDraw> drawn)
+    {
+        if (_byColour.Length < drawn.Length) _byColour = new int[Math.Max(drawn.Length, 2 * _byColour.Length)];
+        Span<int> next = stackalloc int[16];
+        foreach (ref readonly var d in drawn)
+            if (d.Active && !d.Hidden) next[(int)d.Colour & 15]++;
+        var count = 0;
+        for (var colour = 0; colour < 16; colour++)
+        {
+            var balls = next[colour];
+            next[colour] = count;
+            count += balls;
+        }
+        for (var i = 0; i < drawn.Length; i++)
+        {
+            ref readonly var d = ref drawn[i];
+            if (d.Active && !d.Hidden) _byColour[next[(int)d.Colour & 15]++] = i;
+        }
+        return _byColour.AsSpan(0, count);
+    }
+
+    /// <summary>Where each chain ball shows this frame, read once for all the passes over them, chain by chain in chain order; returns the overlay kinds present as bits.</summary>
+    private int MeasureChainBalls(GridManager board, View view)
     {
         _chainBalls.Clear();
         var chains = board.Chains;
         var cell = view.CellPixels;
-        var colours = 0;
         var features = 0;
         for (var c = 0; c < chains.Count; c++)
         {
@@ -266,19 +286,19 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
                 var ball = balls[b];
                 if (!ball.IsActiveAndEnabled)
                 {
-                    _chainBalls.Add(new ChainBallDraw(ball, c, false, default, 0f, 0f, -1));
+                    _chainBalls.Add(new ChainBallDraw(ball, c, false, default, 0f, 0f, -1, ball.ColorType, false));
                     continue;
                 }
-                var position = _positions.Of(ball.Transform);
+                var transform = ball.Transform;
+                var position = _positions.Of(transform);
                 var lift = Lift(position, board.CellSize);
                 var kind = OverlayKind(ball);
-                colours |= 1 << ((int)ball.ColorType & 15);
                 if (kind >= 0) features |= 1 << kind;
-                var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * ball.Transform.LocalScale.X;
-                _chainBalls.Add(new ChainBallDraw(ball, c, true, view.ToScreen(position), lift, side, kind));
+                var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * transform.LocalScale.X;
+                _chainBalls.Add(new ChainBallDraw(ball, c, true, view.ToScreen(position), lift, side, kind, ball.ColorType, ball.IsHidden));
             }
         }
-        return (colours, features);
+        return features;
     }
 
     // Covers, shells and bombs over the balls, one picture at a time, then all their numbers.
@@ -291,8 +311,9 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             foreach (ref readonly var d in drawn)
                 if (d.Active && d.Kind == kind) DrawOverlay(d.Ball, kind, d.Center, d.Side);
         }
+        // Kinds 1 to 4 are the ice and the bomb, the balls that show a count.
         foreach (ref readonly var d in drawn)
-            if (d.Active && (d.Ball.IsIced || d.Ball.IsBomb)) DrawNumber(d.Ball, d.Center, d.Side, cell);
+            if (d.Active && d.Kind > 0) DrawNumber(d.Ball, d.Center, d.Side, cell);
     }
 
     /// <summary>Which picture lies over the ball: 0 the hidden cover, 1–2 the ice (whole, cracked), 3–4 the bomb (dark, red); -1 none.</summary>
@@ -413,7 +434,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     /// <param name="Chain">The index of the ball's chain, so a rope never joins two chains.</param>
     /// <param name="Kind">The picture over the ball (<see cref="OverlayKind"/>), -1 for none.</param>
-    private readonly record struct ChainBallDraw(Ball Ball, int Chain, bool Active, Vector2 Center, float Lift, float Side, int Kind);
+    /// <param name="Colour">The ball's colour and <paramref name="Hidden"/> whether a cover hides it, read once with the rest.</param>
+    private readonly record struct ChainBallDraw(Ball Ball, int Chain, bool Active, Vector2 Center, float Lift, float Side, int Kind, ColorType Colour, bool Hidden);
 
     /// <summary>The board's camera as seen on screen: where a world point lands and how many logical pixels a cell spans.</summary>
     private readonly struct View : IEquatable<View>
