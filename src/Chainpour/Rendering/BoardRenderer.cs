@@ -56,7 +56,12 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly Dictionary<Platform.Mathematics.Vector2Int, WallShape> _shapes = new();
     private readonly List<ChainBallDraw> _chainBalls = new();
     private int[] _byColour = new int[64];
-    private readonly WorldPositions _positions = new();
+    private RopeSpan[] _ropes = new RopeSpan[64];
+    // Each run of pieces keeps its screen places while they rest.
+    private readonly ScreenPlaces _chainPlaces = new();
+    private readonly ScreenPlaces _loosePlaces = new();
+    private readonly ScreenPlaces _holePlaces = new();
+    private readonly ScreenPlaces _wallPlaces = new();
     private readonly FloorLayout _floor = new();
     private int _wallsBuild = -1;
     private int _wallsCount = -1;
@@ -86,10 +91,12 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         DrawBackdrop();
         _drawList.Refresh();
         if (_boards.Count == 0 || _boards[0] is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
-        var view = new View(camera, board.CellSize);
+        var view = new BoardView(camera, board.CellSize);
         if (!(view.CellPixels > 1f) || !float.IsFinite(view.CellPixels)) return;
-        // Nothing moves while a frame draws; every position this frame is read through the same parents' matrices.
-        _positions.Reset();
+        _chainPlaces.BeginFrame(view);
+        _loosePlaces.BeginFrame(view);
+        _holePlaces.BeginFrame(view);
+        _wallPlaces.BeginFrame(view);
         Textures.EnsureCellTexels((int)MathF.Ceiling(view.CellPixels * _renderer.PixelScale));
         DrawFloor(board, view);
         DrawHoles(board, view);
@@ -100,7 +107,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     }
 
     // The tray above the board: one rounded panel with a sunken well per slot, both in the site's tint (its alerts).
-    private void DrawJamSite(View view)
+    private void DrawJamSite(BoardView view)
     {
         if (_jamSites.Count == 0 || _jamSites[0] is not { SlotCount: > 0 } site) return;
         var cell = view.CellPixels;
@@ -120,18 +127,18 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private static Color Tinted(Color color, Color tint) => new(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
 
     // Balls out of their chains: in the air toward a hole or the jam site, or resting in the jam site.
-    private void DrawLooseBalls(GridManager board, View view)
+    private void DrawLooseBalls(GridManager board, BoardView view)
     {
         var cell = view.CellPixels;
+        var placed = 0;
         for (var i = 0; i < _balls.Count; i++)
         {
             var ball = _balls[i];
             if (!ball.IsActiveAndEnabled || InChain(ball)) continue;
             var scale = ball.Transform.LocalScale.X;
             if (scale <= 0.01f) continue;
-            var position = _positions.Of(ball.Transform);
+            var center = _loosePlaces.Place(placed++, ball.Transform, out var position);
             var lift = Lift(position, board.CellSize);
-            var center = view.ToScreen(position);
             var shadowSide = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * lift) * scale;
             _renderer.DrawTexture(Textures.BallShadow, Rect.FromCenter(center + BallShadowOffset * cell * (1f + 2.5f * lift), shadowSide, shadowSide),
                 Color.White.WithAlpha(0.75f * (1f - 0.5f * lift)));
@@ -161,7 +168,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
     }
 
-    private void DrawFloor(GridManager board, View view)
+    private void DrawFloor(GridManager board, BoardView view)
     {
         _floor.Update(board, view);
         var cell = view.CellPixels;
@@ -171,19 +178,20 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         for (var i = 0; i < squares.Count; i++) _renderer.FillRect(squares[i], FloorDark);
     }
 
-    private void DrawHoles(GridManager board, View view)
+    private void DrawHoles(GridManager board, BoardView view)
     {
         var holes = board.initialHoles;
-        foreach (var hole in holes)
+        for (var i = 0; i < holes.Count; i++)
         {
+            var hole = holes[i];
             if (!hole.IsActiveAndEnabled) continue;
-            var center = view.ToScreen(_positions.Of(hole.Transform));
+            var center = _holePlaces.Place(i, hole.Transform, out _);
             var side = view.CellPixels * BoardTextures.HoleDiameter;
             _renderer.DrawTexture(Textures.Hole(hole.ColorType), Rect.FromCenter(center, side, side), Color.White);
         }
     }
 
-    private void DrawWalls(GridManager board, View view)
+    private void DrawWalls(GridManager board, BoardView view)
     {
         CollectWalls(board);
         var cell = view.CellPixels;
@@ -196,10 +204,11 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             _renderer.DrawTexture(shadow, area, Color.White);
         }
         var tileSide = cell * (1f + 2f * WallPainter.Bleed);
-        foreach (var wall in _walls)
+        for (var i = 0; i < _walls.Count; i++)
         {
+            var wall = _walls[i];
             if (!wall.Piece.IsActiveAndEnabled) continue;
-            var center = view.ToScreen(_positions.Of(wall.Piece.Transform));
+            var center = _wallPlaces.Place(i, wall.Piece.Transform, out _);
             _renderer.DrawTexture(Textures.Wall(wall.Shape.JoinMask, wall.Shape.OpenCorners), Rect.FromCenter(center, tileSide, tileSide), Color.White);
         }
     }
@@ -226,7 +235,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         static int Key(WallDraw w) => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners);
     }
 
-    private void DrawChains(GridManager board, View view)
+    private void DrawChains(GridManager board, BoardView view)
     {
         var cell = view.CellPixels;
         var features = MeasureChainBalls(board, view);
@@ -272,7 +281,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     }
 
     /// <summary>Where each chain ball shows this frame, read once for all the passes over them, chain by chain in chain order; returns the overlay kinds present as bits.</summary>
-    private int MeasureChainBalls(GridManager board, View view)
+    private int MeasureChainBalls(GridManager board, BoardView view)
     {
         _chainBalls.Clear();
         var chains = board.Chains;
@@ -290,12 +299,12 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
                     continue;
                 }
                 var transform = ball.Transform;
-                var position = _positions.Of(transform);
+                var center = _chainPlaces.Place(_chainBalls.Count, transform, out var position);
                 var lift = Lift(position, board.CellSize);
                 var kind = OverlayKind(ball);
                 if (kind >= 0) features |= 1 << kind;
                 var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * transform.LocalScale.X;
-                _chainBalls.Add(new ChainBallDraw(ball, c, true, view.ToScreen(position), lift, side, kind, ball.ColorType, ball.IsHidden));
+                _chainBalls.Add(new ChainBallDraw(ball, c, true, center, lift, side, kind, ball.ColorType, ball.IsHidden));
             }
         }
         return features;
@@ -375,19 +384,26 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private static string Number(int value) => Numbers[Math.Clamp(value, 0, Numbers.Length - 1)];
 
     // A rope joins each two neighbours of one chain that both show.
-    private void DrawRopes(ReadOnlySpan<ChainBallDraw> drawn, View view)
+    private void DrawRopes(ReadOnlySpan<ChainBallDraw> drawn, BoardView view)
     {
         var thickness = view.CellPixels * BoardTextures.RopeThickness;
         for (var i = 0; i + 1 < drawn.Length; i++)
         {
             if (drawn[i].Chain != drawn[i + 1].Chain || !drawn[i].Active || !drawn[i + 1].Active) continue;
-            var a = drawn[i].Center;
-            var b = drawn[i + 1].Center;
-            var length = Vector2.Distance(a, b);
-            if (length < 1f) continue;
-            var angle = MathF.Atan2(b.Y - a.Y, b.X - a.X) * (180f / MathF.PI);
-            _renderer.DrawTexture(Textures.Rope, Rect.FromCenter((a + b) / 2f, length, thickness), Color.White, angle);
+            var rope = Rope(i, drawn[i].Center, drawn[i + 1].Center);
+            if (rope.Length < 1f) continue;
+            _renderer.DrawTexture(Textures.Rope, Rect.FromCenter((rope.A + rope.B) / 2f, rope.Length, thickness), Color.White, rope.Angle);
         }
+    }
+
+    /// <summary>The rope from <paramref name="a"/> to <paramref name="b"/> as slot <paramref name="slot"/>, measured again only when an end moved.</summary>
+    private RopeSpan Rope(int slot, Vector2 a, Vector2 b)
+    {
+        if (slot >= _ropes.Length) Array.Resize(ref _ropes, Math.Max(slot + 1, 2 * _ropes.Length));
+        ref var kept = ref _ropes[slot];
+        if (kept.A == a && kept.B == b && kept.Known) return kept;
+        kept = new RopeSpan(a, b, Vector2.Distance(a, b), MathF.Atan2(b.Y - a.Y, b.X - a.X) * (180f / MathF.PI), true);
+        return kept;
     }
 
     /// <summary>How high a ball at <paramref name="position"/> is lifted, in cells, from 0 on the floor.</summary>
@@ -395,70 +411,11 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     private readonly record struct WallDraw(ObstacleMono Piece, WallShape Shape);
 
-    /// <summary>The floor's panel and its darker squares on screen, placed again only when the board, its wall cells or the view change.</summary>
-    private sealed class FloorLayout
-    {
-        private readonly List<Rect> _darkSquares = new();
-        private GridManager? _board;
-        private int _build = -1;
-        private int _wallCells = -1;
-        private Platform.Mathematics.Vector2Int _size;
-        private View _view;
-
-        public Rect Panel { get; private set; }
-
-        public List<Rect> DarkSquares => _darkSquares;
-
-        public void Update(GridManager board, in View view)
-        {
-            if (ReferenceEquals(board, _board) && board.BuildCount == _build && board.WallCellsVersion == _wallCells &&
-                board.gridSize == _size && view.Equals(_view)) return;
-            _board = board;
-            _build = board.BuildCount;
-            _wallCells = board.WallCellsVersion;
-            _size = board.gridSize;
-            _view = view;
-            var size = board.gridSize;
-            var first = view.CellRect(0, 0, 1f);
-            var last = view.CellRect(size.X - 1, size.Y - 1, 1f);
-            Panel = new Rect(first.X, last.Y, last.Right - first.X, first.Bottom - last.Y);
-            _darkSquares.Clear();
-            for (var x = 0; x < size.X; x++)
-            for (var y = 0; y < size.Y; y++)
-            {
-                if (((x + y) & 1) == 0 || board.IsObstacle(new Platform.Mathematics.Vector2Int(x, y))) continue;
-                _darkSquares.Add(view.CellRect(x, y, 1f));
-            }
-        }
-    }
+    /// <param name="Angle">In degrees, clockwise on screen from a rope lying left to right.</param>
+    private readonly record struct RopeSpan(Vector2 A, Vector2 B, float Length, float Angle, bool Known);
 
     /// <param name="Chain">The index of the ball's chain, so a rope never joins two chains.</param>
     /// <param name="Kind">The picture over the ball (<see cref="OverlayKind"/>), -1 for none.</param>
     /// <param name="Colour">The ball's colour and <paramref name="Hidden"/> whether a cover hides it, read once with the rest.</param>
     private readonly record struct ChainBallDraw(Ball Ball, int Chain, bool Active, Vector2 Center, float Lift, float Side, int Kind, ColorType Colour, bool Hidden);
-
-    /// <summary>The board's camera as seen on screen: where a world point lands and how many logical pixels a cell spans.</summary>
-    private readonly struct View : IEquatable<View>
-    {
-        private readonly CameraProjection _projection;
-        private readonly float _cellSize;
-
-        public View(Platform.Scene.Camera camera, float cellSize)
-        {
-            // Read once a frame: every point of the board maps through the same view.
-            _projection = camera.Projection;
-            _cellSize = cellSize;
-            var origin = _projection.WorldToScreen(Vector3.Zero);
-            CellPixels = MathF.Abs(_projection.WorldToScreen(new Vector3(cellSize, 0f, 0f)).X - origin.X);
-        }
-
-        public float CellPixels { get; }
-
-        public bool Equals(View other) => _projection.Equals(other._projection) && _cellSize == other._cellSize && CellPixels == other.CellPixels;
-
-        public Vector2 ToScreen(Vector3 world) => _projection.WorldToScreen(world with { Y = 0f });
-
-        public Rect CellRect(int x, int y, float scale) =>
-            Rect.FromCenter(ToScreen(new Vector3(x * _cellSize, 0f, y * _cellSize)), CellPixels * scale, CellPixels * scale);
-    }
 }
