@@ -151,7 +151,14 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
     }
 
-    private static bool InChain(Ball ball) => ball.ChainController is { } chain && chain.Balls.Contains(ball);
+    private static bool InChain(Ball ball)
+    {
+        if (ball.ChainController is not { } chain) return false;
+        var balls = chain.balls;
+        for (var i = 0; i < balls.Count; i++)
+            if (ReferenceEquals(balls[i], ball)) return true;
+        return false;
+    }
 
     public void Dispose() => Textures.Dispose();
 
@@ -289,7 +296,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         var features = 0;
         for (var c = 0; c < chains.Count; c++)
         {
-            var balls = chains[c].Balls;
+            // The list itself, not its read-only face: read for every ball of every frame.
+            var balls = chains[c].balls;
             for (var b = 0; b < balls.Count; b++)
             {
                 var ball = balls[b];

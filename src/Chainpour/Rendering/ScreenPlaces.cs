@@ -17,6 +17,7 @@ internal sealed class ScreenPlaces
     private readonly Parent[] _parents = new Parent[MaxParents];
     private Slot[] _slots = new Slot[16];
     private int _parentCount;
+    private int _lastParent;
     private int _epochs;
     private int _frame;
     private BoardView _view;
@@ -60,10 +61,13 @@ internal sealed class ScreenPlaces
     {
         matrix = Matrix4x4.Identity;
         if (parent is null) return 0;
-        for (var i = 0; i < _parentCount; i++)
+        // Neighbouring pieces mostly share a parent: the last one found is tried first.
+        for (var n = 0; n < _parentCount; n++)
         {
+            var i = (_lastParent + n) % _parentCount;
             ref var known = ref _parents[i];
             if (!ReferenceEquals(known.Transform, parent)) continue;
+            _lastParent = i;
             if (known.Frame != _frame)
             {
                 known.Frame = _frame;

@@ -11,6 +11,8 @@ public sealed class UIShadow : UIGraphic
     private const int Layers = 8;
     private float _cornerRadius;
     private float _softness = 16f;
+    private float _layerAlphaFor = float.NaN;
+    private float _layerAlpha;
 
     public UIShadow()
     {
@@ -49,7 +51,7 @@ public sealed class UIShadow : UIGraphic
         rect = new Rect(rect.X + Offset.X * unit, rect.Y + Offset.Y * unit, rect.Width, rect.Height);
         var spread = _softness * unit;
         // Stacked translucent layers add up to the shadow's alpha in the middle and fade out towards the edge.
-        var layerAlpha = 1f - MathF.Pow(1f - color.A, 1f / Layers);
+        var layerAlpha = LayerAlpha(color.A);
         for (var i = Layers - 1; i >= 0; i--)
         {
             var grow = spread * (i + 1) / Layers;
@@ -59,5 +61,16 @@ public sealed class UIShadow : UIGraphic
             if (layer.Width <= 0f || layer.Height <= 0f) continue;
             context.Renderer.FillRoundedRect(layer, MathF.Max(0f, _cornerRadius * unit + outset), color.WithAlpha(layerAlpha));
         }
+    }
+
+    // The power is worked out again only when the shadow's alpha changes, not every frame.
+    private float LayerAlpha(float alpha)
+    {
+        if (alpha != _layerAlphaFor)
+        {
+            _layerAlphaFor = alpha;
+            _layerAlpha = 1f - MathF.Pow(1f - alpha, 1f / Layers);
+        }
+        return _layerAlpha;
     }
 }
