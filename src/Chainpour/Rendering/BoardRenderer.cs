@@ -15,7 +15,9 @@ namespace Chainpour.Rendering;
 /// <summary>
 /// Draws the game scene from above: a calm backdrop, then the board of the current level (floor, holes, walls,
 /// shadows, ropes and balls) through the board's camera. Pictures come from <see cref="BoardTextures"/>, drawn
-/// texture by texture so the renderer can batch them. With no board yet only the backdrop shows.
+/// texture by texture so the renderer can batch them. With no board yet only the backdrop shows. What rests keeps
+/// its place on screen from the frame before (<see cref="ScreenPlaces"/>, <see cref="FloorLayout"/>), so a still
+/// board costs little more than its draws.
 /// </summary>
 public sealed class BoardRenderer : IFrameStep, IDisposable
 {

@@ -13,6 +13,9 @@ internal sealed class ScreenPlaces
 {
     // The pieces of a run hang under a few parents (the board's pools); more than this are placed without being kept.
     private const int MaxParents = 16;
+    // What KnownParent answers besides a kept parent's index.
+    private const int NoParent = -2;
+    private const int Unkept = -1;
 
     private readonly Parent[] _parents = new Parent[MaxParents];
     private Slot[] _slots = new Slot[16];
@@ -42,49 +45,45 @@ internal sealed class ScreenPlaces
         ref var kept = ref _slots[slot];
         var parent = transform.Parent;
         var local = transform.LocalPosition;
-        var parentEpoch = ParentEpoch(parent, out var parentMatrix);
+        var known = parent is null ? NoParent : KnownParent(parent);
+        // Pieces without a parent share epoch 0, kept parents count from 1 up, and the unkept are never kept (-1).
+        var parentEpoch = known >= 0 ? _parents[known].Epoch : known == NoParent ? 0 : -1;
         if (parentEpoch >= 0 && kept.ParentEpoch == parentEpoch && kept.ViewEpoch == _viewEpoch && kept.Local == local &&
             ReferenceEquals(kept.Transform, transform) && ReferenceEquals(kept.Parent, parent))
         {
             world = kept.World;
             return kept.Screen;
         }
-        world = parent is null ? local : Vector3.Transform(local, parentMatrix);
+        world = parent is null ? local : Vector3.Transform(local, known >= 0 ? _parents[known].Matrix : parent.LocalToWorldMatrix);
         var screen = _view.ToScreen(world);
         kept = new Slot(transform, parent, local, parentEpoch, _viewEpoch, world, screen);
         return screen;
     }
 
-    // A parent's matrix is composed once a frame; each change of it gives its slots a new epoch, so they are placed again.
-    // -1: a parent beyond the kept ones, whose pieces are placed every frame.
-    private int ParentEpoch(Transform? parent, out Matrix4x4 matrix)
+    // Where the parent's matrix is kept, composed once a frame; each change of it gives its slots a new epoch, so they
+    // are placed again. A parent beyond the kept ones is Unkept: its pieces are placed every frame.
+    private int KnownParent(Transform parent)
     {
-        matrix = Matrix4x4.Identity;
-        if (parent is null) return 0;
         // Neighbouring pieces mostly share a parent: the last one found is tried first.
-        for (var n = 0; n < _parentCount; n++)
+        var i = _lastParent < _parentCount && ReferenceEquals(_parents[_lastParent].Transform, parent) ? _lastParent : 0;
+        for (; i < _parentCount; i++)
         {
-            var i = (_lastParent + n) % _parentCount;
             ref var known = ref _parents[i];
             if (!ReferenceEquals(known.Transform, parent)) continue;
             _lastParent = i;
-            if (known.Frame != _frame)
+            if (known.Frame == _frame) return i;
+            known.Frame = _frame;
+            var now = parent.LocalToWorldMatrix;
+            if (now != known.Matrix)
             {
-                known.Frame = _frame;
-                var now = parent.LocalToWorldMatrix;
-                if (now != known.Matrix)
-                {
-                    known.Matrix = now;
-                    known.Epoch = ++_epochs;
-                }
+                known.Matrix = now;
+                known.Epoch = ++_epochs;
             }
-            matrix = known.Matrix;
-            return known.Epoch;
+            return i;
         }
-        matrix = parent.LocalToWorldMatrix;
-        if (_parentCount == MaxParents) return -1;
-        _parents[_parentCount++] = new Parent { Transform = parent, Matrix = matrix, Epoch = ++_epochs, Frame = _frame };
-        return _epochs;
+        if (_parentCount == MaxParents) return Unkept;
+        _parents[_parentCount] = new Parent { Transform = parent, Matrix = parent.LocalToWorldMatrix, Epoch = ++_epochs, Frame = _frame };
+        return _lastParent = _parentCount++;
     }
 
     private void ForgetParentsUnusedLastFrame()
