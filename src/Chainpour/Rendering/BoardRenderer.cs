@@ -217,7 +217,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         {
             var wall = _walls[i];
             if (!wall.Piece.IsActiveAndEnabled) continue;
-            var center = _wallPlaces.Place(i, wall.Piece.Transform, out _);
+            var center = _wallPlaces.Place(i, wall.Transform, out _);
             _renderer.DrawTexture(Textures.Wall(wall.Shape.JoinMask, wall.Shape.OpenCorners), Rect.FromCenter(center, tileSide, tileSide), Color.White);
         }
     }
@@ -236,7 +236,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             var mask = piece.JoinMask;
             var shape = new WallShape(mask, WallPainter.OpenCorners(mask, cell, board, static (b, c) => b.ObstacleAtCell.TryGetValue(c, out var p) && p.IsActiveAndEnabled));
             _shapes[cell] = shape;
-            _walls.Add(new WallDraw(piece, shape));
+            _walls.Add(new WallDraw(piece, piece.Transform, shape));
         }
         _walls.Sort(static (a, b) => Key(a).CompareTo(Key(b)));
         _wallShadow = _walls.Count == 0 ? null : Textures.WallShadows(board.gridSize, _shapes, WallShadowOffset);
@@ -419,7 +419,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     /// <summary>How high a ball at <paramref name="position"/> is lifted, in cells, from 0 on the floor.</summary>
     private static float Lift(Vector3 position, float cellSize) => Math.Clamp(position.Y / MathF.Max(cellSize, 1e-3f), 0f, 3f);
 
-    private readonly record struct WallDraw(ObstacleMono Piece, WallShape Shape);
+    /// <param name="Transform">The piece's own, kept so a frame reads it without going through the piece's object.</param>
+    private readonly record struct WallDraw(ObstacleMono Piece, Platform.Scene.Transform Transform, WallShape Shape);
 
     /// <param name="Angle">In degrees, clockwise on screen from a rope lying left to right.</param>
     private readonly record struct RopeSpan(Vector2 A, Vector2 B, float Length, float Angle, bool Known);
