@@ -96,6 +96,30 @@ public class UIChangesBetweenFramesTests
 
     private static string Sorted(string drawn) => string.Join("\n", drawn.Split('\n', StringSplitOptions.RemoveEmptyEntries).Order(StringComparer.Ordinal));
 
+    [Fact]
+    public void A_shadow_moved_resized_or_faded_between_frames_draws_as_one_made_that_way()
+    {
+        using var changed = new UIWorld();
+        var shadow = Shadow(changed, 10f, 20f, 100f, 50f, 0.35f);
+        changed.Draw();
+        shadow.UIRect.AnchoredPosition = new Vector2(30f, 40f);
+        shadow.UIRect.SizeDelta = new Vector2(120f, 60f);
+        shadow.Color = Graphics.Color.Black.WithAlpha(0.6f);
+        var drawn = changed.Draw();
+
+        using var fresh = new UIWorld();
+        Shadow(fresh, 30f, 40f, 120f, 60f, 0.6f);
+        Assert.Equal(fresh.Draw(), drawn);
+    }
+
+    private static UIShadow Shadow(UIWorld ui, float x, float y, float width, float height, float alpha)
+    {
+        var shadow = ui.Rect("Shadow", ui.Canvas().Transform, x, y, width, height).AddComponent<UIShadow>();
+        shadow.CornerRadius = 12f;
+        shadow.Color = Graphics.Color.Black.WithAlpha(alpha);
+        return shadow;
+    }
+
     [Theory]
     // What changes after the scale was first read → the scale read again.
     [InlineData("view", 1080f, 1920f, 540f, 960f, 0.5f, 2f)]
