@@ -3,6 +3,7 @@ using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Grid;
+using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.Obstacle;
 using Platform.Graphics;
 using Platform.Loop;
@@ -14,7 +15,9 @@ namespace Chainpour.Rendering;
 /// <summary>
 /// Draws the game scene from above: a calm backdrop, then the board of the current level (floor, holes, walls,
 /// shadows, ropes and balls) through the board's camera. Pictures come from <see cref="BoardTextures"/>, drawn
-/// texture by texture so the renderer can batch them. With no board yet only the backdrop shows.
+/// texture by texture so the renderer can batch them. With no board yet only the backdrop shows. What rests keeps
+/// its place on screen from the frame before (<see cref="ScreenPlaces"/>, <see cref="FloorLayout"/>), so a still
+/// board costs little more than its draws.
 /// </summary>
 public sealed class BoardRenderer : IFrameStep, IDisposable
 {
@@ -54,6 +57,14 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly List<WallDraw> _walls = new();
     private readonly Dictionary<Platform.Mathematics.Vector2Int, WallShape> _shapes = new();
     private readonly List<ChainBallDraw> _chainBalls = new();
+    private int[] _byColour = new int[64];
+    private RopeSpan[] _ropes = new RopeSpan[64];
+    // Each run of pieces keeps its screen places while they rest.
+    private readonly ScreenPlaces _chainPlaces = new();
+    private readonly ScreenPlaces _loosePlaces = new();
+    private readonly ScreenPlaces _holePlaces = new();
+    private readonly ScreenPlaces _wallPlaces = new();
+    private readonly FloorLayout _floor = new();
     private int _wallsBuild = -1;
     private int _wallsCount = -1;
     private int _preparedBuild = -1;
@@ -84,15 +95,17 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     public void RunFrame()
     {
         DrewBoard = false;
-
-
         if (!Enabled) return;
         DrawBackdrop();
         _drawList.Refresh();
         if (_boards.Count == 0 || _boards[0] is not { HasBoard: true } board || board.cameraFitter?.Camera is not { } camera) return;
-        var view = new View(camera, board.CellSize);
+        var view = new BoardView(camera, board.CellSize);
         if (!(view.CellPixels > 1f) || !float.IsFinite(view.CellPixels)) return;
         DrewBoard = true;
+        _chainPlaces.BeginFrame(view);
+        _loosePlaces.BeginFrame(view);
+        _holePlaces.BeginFrame(view);
+        _wallPlaces.BeginFrame(view);
         Textures.EnsureCellTexels((int)MathF.Ceiling(view.CellPixels * _renderer.PixelScale));
         if (board.BuildCount != _preparedBuild || Textures.CellTexels != _preparedTexels) PrepareTextures(board);
         DrawFloor(board, view);
@@ -101,7 +114,6 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         DrawJamSite(view);
         DrawChains(board, view);
         DrawLooseBalls(board, view);
-
 
     }
 
@@ -133,7 +145,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     }
 
     // The tray above the board: one rounded panel with a sunken well per slot, both in the site's tint (its alerts).
-    private void DrawJamSite(View view)
+    private void DrawJamSite(BoardView view)
     {
         if (_jamSites.Count == 0 || _jamSites[0] is not { SlotCount: > 0 } site) return;
         var cell = view.CellPixels;
@@ -153,18 +165,18 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private static Color Tinted(Color color, Color tint) => new(color.R * tint.R, color.G * tint.G, color.B * tint.B, color.A * tint.A);
 
     // Balls out of their chains: in the air toward a hole or the jam site, or resting in the jam site.
-    private void DrawLooseBalls(GridManager board, View view)
+    private void DrawLooseBalls(GridManager board, BoardView view)
     {
         var cell = view.CellPixels;
+        var placed = 0;
         for (var i = 0; i < _balls.Count; i++)
         {
             var ball = _balls[i];
             if (!ball.IsActiveAndEnabled || InChain(ball)) continue;
             var scale = ball.Transform.LocalScale.X;
             if (scale <= 0.01f) continue;
-            var position = ball.Position;
+            var center = _loosePlaces.Place(placed++, ball.Transform, out var position);
             var lift = Lift(position, board.CellSize);
-            var center = view.ToScreen(position);
             var shadowSide = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * lift) * scale;
             _renderer.DrawTexture(Textures.BallShadow, Rect.FromCenter(center + BallShadowOffset * cell * (1f + 2.5f * lift), shadowSide, shadowSide),
                 Color.White.WithAlpha(0.75f * (1f - 0.5f * lift)));
@@ -177,7 +189,14 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
     }
 
-    private static bool InChain(Ball ball) => ball.ChainController is { } chain && chain.Balls.Contains(ball);
+    private static bool InChain(Ball ball)
+    {
+        if (ball.ChainController is not { } chain) return false;
+        var balls = chain.balls;
+        for (var i = 0; i < balls.Count; i++)
+            if (ReferenceEquals(balls[i], ball)) return true;
+        return false;
+    }
 
     public void Dispose() => Textures.Dispose();
 
@@ -195,36 +214,30 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
     }
 
-    private void DrawFloor(GridManager board, View view)
+    private void DrawFloor(GridManager board, BoardView view)
     {
-        var size = board.gridSize;
-        var first = view.CellRect(0, 0, 1f);
-        var last = view.CellRect(size.X - 1, size.Y - 1, 1f);
-        var panel = new Rect(first.X, last.Y, last.Right - first.X, first.Bottom - last.Y);
+        _floor.Update(board, view);
         var cell = view.CellPixels;
-        _renderer.FillRoundedRect(panel.Inset(-cell * 0.04f), cell * 0.3f, Color.Black.WithAlpha(0.12f));
-        _renderer.FillRoundedRect(panel, cell * 0.3f, FloorLight);
-        for (var x = 0; x < size.X; x++)
-        for (var y = 0; y < size.Y; y++)
-        {
-            if (((x + y) & 1) == 0 || board.IsObstacle(new Platform.Mathematics.Vector2Int(x, y))) continue;
-            _renderer.FillRect(view.CellRect(x, y, 1f), FloorDark);
-        }
+        _renderer.FillRoundedRect(_floor.Panel.Inset(-cell * 0.04f), cell * 0.3f, Color.Black.WithAlpha(0.12f));
+        _renderer.FillRoundedRect(_floor.Panel, cell * 0.3f, FloorLight);
+        var squares = _floor.DarkSquares;
+        for (var i = 0; i < squares.Count; i++) _renderer.FillRect(squares[i], FloorDark);
     }
 
-    private void DrawHoles(GridManager board, View view)
+    private void DrawHoles(GridManager board, BoardView view)
     {
         var holes = board.initialHoles;
-        foreach (var hole in holes)
+        for (var i = 0; i < holes.Count; i++)
         {
+            var hole = holes[i];
             if (!hole.IsActiveAndEnabled) continue;
-            var center = view.ToScreen(hole.Position);
+            var center = _holePlaces.Place(i, hole.Transform, out _);
             var side = view.CellPixels * BoardTextures.HoleDiameter;
             _renderer.DrawTexture(Textures.Hole(hole.ColorType), Rect.FromCenter(center, side, side), Color.White);
         }
     }
 
-    private void DrawWalls(GridManager board, View view)
+    private void DrawWalls(GridManager board, BoardView view)
     {
         if (CollectWalls(board)) _wallShadow = _walls.Count == 0 ? null : Textures.WallShadows(board.gridSize, _shapes, WallShadowOffset);
         var cell = view.CellPixels;
@@ -237,10 +250,11 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             _renderer.DrawTexture(shadow, area, Color.White);
         }
         var tileSide = cell * (1f + 2f * WallPainter.Bleed);
-        foreach (var wall in _walls)
+        for (var i = 0; i < _walls.Count; i++)
         {
+            var wall = _walls[i];
             if (!wall.Piece.IsActiveAndEnabled) continue;
-            var center = view.ToScreen(wall.Piece.Position);
+            var center = _wallPlaces.Place(i, wall.Transform, out _);
             _renderer.DrawTexture(Textures.Wall(wall.Shape.JoinMask, wall.Shape.OpenCorners), Rect.FromCenter(center, tileSide, tileSide), Color.White);
         }
     }
@@ -259,7 +273,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             var mask = piece.JoinMask;
             var shape = new WallShape(mask, WallPainter.OpenCorners(mask, cell, board, static (b, c) => b.ObstacleAtCell.TryGetValue(c, out var p) && p.IsActiveAndEnabled));
             _shapes[cell] = shape;
-            _walls.Add(new WallDraw(piece, shape));
+            _walls.Add(new WallDraw(piece, piece.Transform, shape));
         }
         _walls.Sort(static (a, b) => Key(a).CompareTo(Key(b)));
         return true;
@@ -267,10 +281,10 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         static int Key(WallDraw w) => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners);
     }
 
-    private void DrawChains(GridManager board, View view)
+    private void DrawChains(GridManager board, BoardView view)
     {
         var cell = view.CellPixels;
-        var (colours, features) = MeasureChainBalls(board, view);
+        var features = MeasureChainBalls(board, view);
         var shadow = Textures.BallShadow;
         var drawn = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_chainBalls);
         foreach (ref readonly var d in drawn)
@@ -281,47 +295,66 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             _renderer.DrawTexture(shadow, Rect.FromCenter(center, side, side), Color.White.WithAlpha(0.75f * (1f - 0.5f * d.Lift)));
         }
         DrawRopes(drawn, view);
-        for (var colour = 0; colour < 16; colour++)
+        var byColour = OrderByColour(drawn);
+        for (var i = 0; i < byColour.Length; i++)
         {
-            if ((colours & (1 << colour)) == 0) continue;
-            foreach (ref readonly var d in drawn)
-            {
-                if (!d.Active || ((int)d.Ball.ColorType & 15) != colour || d.Ball.IsHidden) continue;
-                _renderer.DrawTexture(Textures.Ball(d.Ball.ColorType), Rect.FromCenter(d.Center, d.Side, d.Side), Color.White);
-            }
+            ref readonly var d = ref drawn[byColour[i]];
+            _renderer.DrawTexture(Textures.Ball(d.Colour), Rect.FromCenter(d.Center, d.Side, d.Side), Color.White);
         }
         DrawFeatures(drawn, cell, features);
     }
 
-    /// <summary>Where each chain ball shows this frame, read once for all the passes over them; chain by chain, in chain order.</summary>
-    private (int Colours, int Features) MeasureChainBalls(GridManager board, View view)
+    /// <summary>The shown colour balls' indices, colour after colour (by the low four bits, as the pictures batch), each colour in chain order.</summary>
+    private ReadOnlySpan<int> OrderByColour(ReadOnlySpan<ChainBallDraw> drawn)
+    {
+        if (_byColour.Length < drawn.Length) _byColour = new int[Math.Max(drawn.Length, 2 * _byColour.Length)];
+        Span<int> next = stackalloc int[16];
+        foreach (ref readonly var d in drawn)
+            if (d.Active && !d.Hidden) next[(int)d.Colour & 15]++;
+        var count = 0;
+        for (var colour = 0; colour < 16; colour++)
+        {
+            var balls = next[colour];
+            next[colour] = count;
+            count += balls;
+        }
+        for (var i = 0; i < drawn.Length; i++)
+        {
+            ref readonly var d = ref drawn[i];
+            if (d.Active && !d.Hidden) _byColour[next[(int)d.Colour & 15]++] = i;
+        }
+        return _byColour.AsSpan(0, count);
+    }
+
+    /// <summary>Where each chain ball shows this frame, read once for all the passes over them, chain by chain in chain order; returns the overlay kinds present as bits.</summary>
+    private int MeasureChainBalls(GridManager board, BoardView view)
     {
         _chainBalls.Clear();
         var chains = board.Chains;
         var cell = view.CellPixels;
-        var colours = 0;
         var features = 0;
         for (var c = 0; c < chains.Count; c++)
         {
-            var balls = chains[c].Balls;
+            // The list itself, not its read-only face: read for every ball of every frame.
+            var balls = chains[c].balls;
             for (var b = 0; b < balls.Count; b++)
             {
                 var ball = balls[b];
                 if (!ball.IsActiveAndEnabled)
                 {
-                    _chainBalls.Add(new ChainBallDraw(ball, c, false, default, 0f, 0f, -1));
+                    _chainBalls.Add(new ChainBallDraw(ball, c, false, default, 0f, 0f, -1, ball.ColorType, false));
                     continue;
                 }
-                var position = ball.Position;
+                var transform = ball.Transform;
+                var center = _chainPlaces.Place(_chainBalls.Count, transform, out var position);
                 var lift = Lift(position, board.CellSize);
                 var kind = OverlayKind(ball);
-                colours |= 1 << ((int)ball.ColorType & 15);
                 if (kind >= 0) features |= 1 << kind;
-                var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * ball.Transform.LocalScale.X;
-                _chainBalls.Add(new ChainBallDraw(ball, c, true, view.ToScreen(position), lift, side, kind));
+                var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * transform.LocalScale.X;
+                _chainBalls.Add(new ChainBallDraw(ball, c, true, center, lift, side, kind, ball.ColorType, ball.IsHidden));
             }
         }
-        return (colours, features);
+        return features;
     }
 
     // Covers, shells and bombs over the balls, one picture at a time, then all their numbers.
@@ -334,8 +367,9 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             foreach (ref readonly var d in drawn)
                 if (d.Active && d.Kind == kind) DrawOverlay(d.Ball, kind, d.Center, d.Side);
         }
+        // Kinds 1 to 4 are the ice and the bomb, the balls that show a count.
         foreach (ref readonly var d in drawn)
-            if (d.Active && (d.Ball.IsIced || d.Ball.IsBomb)) DrawNumber(d.Ball, d.Center, d.Side, cell);
+            if (d.Active && d.Kind > 0) DrawNumber(d.Ball, d.Center, d.Side, cell);
     }
 
     /// <summary>Which picture lies over the ball: 0 the hidden cover, 1–2 the ice (whole, cracked), 3–4 the bomb (dark, red); -1 none.</summary>
@@ -397,50 +431,39 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private static string Number(int value) => Numbers[Math.Clamp(value, 0, Numbers.Length - 1)];
 
     // A rope joins each two neighbours of one chain that both show.
-    private void DrawRopes(ReadOnlySpan<ChainBallDraw> drawn, View view)
+    private void DrawRopes(ReadOnlySpan<ChainBallDraw> drawn, BoardView view)
     {
         var thickness = view.CellPixels * BoardTextures.RopeThickness;
         for (var i = 0; i + 1 < drawn.Length; i++)
         {
             if (drawn[i].Chain != drawn[i + 1].Chain || !drawn[i].Active || !drawn[i + 1].Active) continue;
-            var a = drawn[i].Center;
-            var b = drawn[i + 1].Center;
-            var length = Vector2.Distance(a, b);
-            if (length < 1f) continue;
-            var angle = MathF.Atan2(b.Y - a.Y, b.X - a.X) * (180f / MathF.PI);
-            _renderer.DrawTexture(Textures.Rope, Rect.FromCenter((a + b) / 2f, length, thickness), Color.White, angle);
+            var rope = Rope(i, drawn[i].Center, drawn[i + 1].Center);
+            if (rope.Length < 1f) continue;
+            _renderer.DrawTexture(Textures.Rope, Rect.FromCenter((rope.A + rope.B) / 2f, rope.Length, thickness), Color.White, rope.Angle);
         }
+    }
+
+    /// <summary>The rope from <paramref name="a"/> to <paramref name="b"/> as slot <paramref name="slot"/>, measured again only when an end moved.</summary>
+    private RopeSpan Rope(int slot, Vector2 a, Vector2 b)
+    {
+        if (slot >= _ropes.Length) Array.Resize(ref _ropes, Math.Max(slot + 1, 2 * _ropes.Length));
+        ref var kept = ref _ropes[slot];
+        if (kept.A == a && kept.B == b && kept.Known) return kept;
+        kept = new RopeSpan(a, b, Vector2.Distance(a, b), MathF.Atan2(b.Y - a.Y, b.X - a.X) * (180f / MathF.PI), true);
+        return kept;
     }
 
     /// <summary>How high a ball at <paramref name="position"/> is lifted, in cells, from 0 on the floor.</summary>
     private static float Lift(Vector3 position, float cellSize) => Math.Clamp(position.Y / MathF.Max(cellSize, 1e-3f), 0f, 3f);
 
-    private readonly record struct WallDraw(ObstacleMono Piece, WallShape Shape);
+    /// <param name="Transform">The piece's own, kept so a frame reads it without going through the piece's object.</param>
+    private readonly record struct WallDraw(ObstacleMono Piece, Platform.Scene.Transform Transform, WallShape Shape);
+
+    /// <param name="Angle">In degrees, clockwise on screen from a rope lying left to right.</param>
+    private readonly record struct RopeSpan(Vector2 A, Vector2 B, float Length, float Angle, bool Known);
 
     /// <param name="Chain">The index of the ball's chain, so a rope never joins two chains.</param>
     /// <param name="Kind">The picture over the ball (<see cref="OverlayKind"/>), -1 for none.</param>
-    private readonly record struct ChainBallDraw(Ball Ball, int Chain, bool Active, Vector2 Center, float Lift, float Side, int Kind);
-
-    /// <summary>The board's camera as seen on screen: where a world point lands and how many logical pixels a cell spans.</summary>
-    private readonly struct View
-    {
-        private readonly CameraProjection _projection;
-        private readonly float _cellSize;
-
-        public View(Platform.Scene.Camera camera, float cellSize)
-        {
-            // Read once a frame: every point of the board maps through the same view.
-            _projection = camera.Projection;
-            _cellSize = cellSize;
-            var origin = _projection.WorldToScreen(Vector3.Zero);
-            CellPixels = MathF.Abs(_projection.WorldToScreen(new Vector3(cellSize, 0f, 0f)).X - origin.X);
-        }
-
-        public float CellPixels { get; }
-
-        public Vector2 ToScreen(Vector3 world) => _projection.WorldToScreen(world with { Y = 0f });
-
-        public Rect CellRect(int x, int y, float scale) =>
-            Rect.FromCenter(ToScreen(new Vector3(x * _cellSize, 0f, y * _cellSize)), CellPixels * scale, CellPixels * scale);
-    }
+    /// <param name="Colour">The ball's colour and <paramref name="Hidden"/> whether a cover hides it, read once with the rest.</param>
+    private readonly record struct ChainBallDraw(Ball Ball, int Chain, bool Active, Vector2 Center, float Lift, float Side, int Kind, ColorType Colour, bool Hidden);
 }

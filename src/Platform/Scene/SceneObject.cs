@@ -85,6 +85,8 @@ public sealed class SceneObject : ILifetime
         }
         _components.Add(component);
         component.Attach(this);
+        // Even a component that does not run can change how drawers read the object (a canvas or rect it lays out in).
+        Scene?.MarkChanged();
         if (!_alive) Log.Write(LogLevel.Error, $"{component.GetType().Name} was added to destroyed object '{Name}'; it will never run.");
         else component.Reconcile();
         return component;

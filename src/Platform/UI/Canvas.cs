@@ -16,6 +16,8 @@ public sealed class Canvas : Component
     private Vector2 _viewSize = Letterbox.DefaultLogicalSize;
     private float _match = 0.5f;
     private int _sortOrder;
+    private float _scaleFactor = 1f;
+    private bool _scaleKnown;
 
     /// <summary>The portrait size the interface is designed at, in canvas units.</summary>
     public Vector2 ReferenceResolution
@@ -23,7 +25,11 @@ public sealed class Canvas : Component
         get => _referenceResolution;
         set
         {
-            if (IsPositive(value)) _referenceResolution = value;
+            if (IsPositive(value))
+            {
+                _referenceResolution = value;
+                _scaleKnown = false;
+            }
             else Log.Write(LogLevel.Error, $"Canvas '{UIChecks.NameOf(this)}': reference resolution {value} refused; it stays {_referenceResolution}.");
         }
     }
@@ -32,7 +38,11 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight
     {
         get => _match;
-        set => _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _match;
+        set
+        {
+            _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : _match;
+            _scaleKnown = false;
+        }
     }
 
     public int SortOrder
@@ -53,7 +63,9 @@ public sealed class Canvas : Component
         get => _viewSize;
         set
         {
-            if (IsPositive(value)) _viewSize = value;
+            if (!IsPositive(value) || value == _viewSize) return;
+            _viewSize = value;
+            _scaleKnown = false;
         }
     }
 
@@ -62,9 +74,13 @@ public sealed class Canvas : Component
     {
         get
         {
+            // Every element's layout and drawing asks for it; worked out again only when what it depends on changes.
+            if (_scaleKnown) return _scaleFactor;
             var byWidth = MathF.Log(_viewSize.X / _referenceResolution.X);
             var byHeight = MathF.Log(_viewSize.Y / _referenceResolution.Y);
-            return MathF.Exp(byWidth + (byHeight - byWidth) * _match);
+            _scaleFactor = MathF.Exp(byWidth + (byHeight - byWidth) * _match);
+            _scaleKnown = true;
+            return _scaleFactor;
         }
     }
 

@@ -50,7 +50,7 @@ public sealed class UIImage : UIGraphic
     {
         var color = Shade(context);
         if (color.A <= 0f) return;
-        var rect = context.ToLogical(UIRect.VisualRect);
+        var rect = context.ToLogical(context.VisualRectOf(UIRect));
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         if (Type == ImageType.Filled)
         {
@@ -60,7 +60,7 @@ public sealed class UIImage : UIGraphic
         var r = context.Renderer;
         if (Sprite is { } sprite)
         {
-            if (Type == ImageType.Sliced) DrawSliced(r, sprite, rect, color, context.Scale * UIRect.Visual.UniformScale);
+            if (Type == ImageType.Sliced) DrawSliced(r, sprite, rect, color, context.Scale * context.VisualOf(UIRect).UniformScale);
             else r.DrawTexture(sprite.Texture, rect, color);
             return;
         }
@@ -70,7 +70,7 @@ public sealed class UIImage : UIGraphic
     private void DrawPlain(in UIDrawContext context, Rect rect, Color color)
     {
         var r = context.Renderer;
-        if (_cornerRadius > 0f) r.FillRoundedRect(rect, _cornerRadius * context.Scale * UIRect.Visual.UniformScale, color);
+        if (_cornerRadius > 0f) r.FillRoundedRect(rect, _cornerRadius * context.Scale * context.VisualOf(UIRect).UniformScale, color);
         else if (GradientBottom is { } bottom) r.FillGradientRect(rect, color, context.Fade(bottom));
         else r.FillRect(rect, color);
     }

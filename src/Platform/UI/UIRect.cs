@@ -83,14 +83,7 @@ public sealed class UIRect : Component
         get
         {
             if (IsAttached && GetComponent<Canvas>() is { } canvas) return canvas.Rect;
-            var parent = ParentRect();
-            if (_dirty || parent != _parentRect)
-            {
-                _parentRect = parent;
-                _rect = Layout(parent);
-                _dirty = false;
-            }
-            return _rect;
+            return LayOutIn(ParentRect());
         }
     }
 
@@ -104,11 +97,28 @@ public sealed class UIRect : Component
         {
             if (!IsAttached || GetComponent<Canvas>() is not null) return VisualMap.Identity;
             var outer = ParentUIRect() is { } parent ? parent.Visual : VisualMap.Identity;
-            var scale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
-            if (scale == Vector2.One) return outer;
-            var rect = Rect;
-            return outer.After(VisualMap.About(rect.Position + rect.Size * _pivot, scale));
+            return VisualWithin(outer, Rect);
         }
+    }
+
+    /// <summary>The rect laid out in <paramref name="parent"/>, the parent's rect as <see cref="Rect"/> would find it.</summary>
+    internal Rect LayOutIn(Rect parent)
+    {
+        if (_dirty || parent != _parentRect)
+        {
+            _parentRect = parent;
+            _rect = Layout(parent);
+            _dirty = false;
+        }
+        return _rect;
+    }
+
+    /// <summary><see cref="Visual"/> given the map of the rects above (<paramref name="outer"/>) and this element's laid-out <paramref name="rect"/>.</summary>
+    internal VisualMap VisualWithin(VisualMap outer, Rect rect)
+    {
+        var scale = new Vector2(Transform.LocalScale.X, Transform.LocalScale.Y);
+        if (scale == Vector2.One) return outer;
+        return outer.After(VisualMap.About(rect.Position + rect.Size * _pivot, scale));
     }
 
     /// <summary>Anchors at one point; the size delta becomes the size.</summary>

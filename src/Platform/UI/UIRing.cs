@@ -51,9 +51,9 @@ public sealed class UIRing : UIGraphic
 
     public override void Draw(in UIDrawContext context)
     {
-        var rect = context.ToLogical(UIRect.VisualRect);
+        var rect = context.ToLogical(context.VisualRectOf(UIRect));
         var outer = MathF.Min(rect.Width, rect.Height) / 2f;
-        var width = MathF.Min(_thickness * context.Scale * UIRect.Visual.UniformScale, outer);
+        var width = MathF.Min(_thickness * context.Scale * context.VisualOf(UIRect).UniformScale, outer);
         if (outer <= 0f || width <= 0f) return;
         var inner = outer - width;
         var center = rect.Center;

@@ -11,6 +11,11 @@ public sealed class UIShadow : UIGraphic
     private const int Layers = 8;
     private float _cornerRadius;
     private float _softness = 16f;
+    private readonly Rect[] _layerRects = new Rect[Layers];
+    private readonly float[] _layerRadii = new float[Layers];
+    private int _layerCount;
+    private (Rect Rect, float Unit, float Alpha, float CornerRadius, float Softness) _laidFor = (default, float.NaN, float.NaN, 0f, 0f);
+    private float _layerAlpha;
 
     public UIShadow()
     {
@@ -44,12 +49,24 @@ public sealed class UIShadow : UIGraphic
     {
         var color = Shade(context);
         if (color.A <= 0f) return;
-        var unit = context.Scale * UIRect.Visual.UniformScale;
-        var rect = context.ToLogical(UIRect.VisualRect);
+        var unit = context.Scale * context.VisualOf(UIRect).UniformScale;
+        var rect = context.ToLogical(context.VisualRectOf(UIRect));
         rect = new Rect(rect.X + Offset.X * unit, rect.Y + Offset.Y * unit, rect.Width, rect.Height);
-        var spread = _softness * unit;
+        LayOut(rect, unit, color.A);
+        var layerColor = color.WithAlpha(_layerAlpha);
+        for (var i = 0; i < _layerCount; i++) context.Renderer.FillRoundedRect(_layerRects[i], _layerRadii[i], layerColor);
+    }
+
+    // The layers are worked out again only when the shadow's place, size, alpha or shape changes, not every frame.
+    private void LayOut(Rect rect, float unit, float alpha)
+    {
+        var key = (rect, unit, alpha, _cornerRadius, _softness);
+        if (key == _laidFor) return;
+        _laidFor = key;
         // Stacked translucent layers add up to the shadow's alpha in the middle and fade out towards the edge.
-        var layerAlpha = 1f - MathF.Pow(1f - color.A, 1f / Layers);
+        _layerAlpha = 1f - MathF.Pow(1f - alpha, 1f / Layers);
+        var spread = _softness * unit;
+        _layerCount = 0;
         for (var i = Layers - 1; i >= 0; i--)
         {
             var grow = spread * (i + 1) / Layers;
@@ -57,7 +74,8 @@ public sealed class UIShadow : UIGraphic
             var outset = grow - spread / 2f;
             var layer = rect.Inset(-outset);
             if (layer.Width <= 0f || layer.Height <= 0f) continue;
-            context.Renderer.FillRoundedRect(layer, MathF.Max(0f, _cornerRadius * unit + outset), color.WithAlpha(layerAlpha));
+            _layerRects[_layerCount] = layer;
+            _layerRadii[_layerCount++] = MathF.Max(0f, _cornerRadius * unit + outset);
         }
     }
 }

@@ -152,7 +152,7 @@ public sealed class UIText : UIGraphic
             return;
         }
         var font = ResolveFont(context.Fonts);
-        var box = context.ToLogical(UIRect.Rect);
+        var box = context.ToLogical(context.RectOf(UIRect));
         var size = _fontSize * context.Scale;
         LayOut(font, size, box.Size, context.Renderer.PixelScale);
         if (_lines.Count == 0) return;
@@ -165,7 +165,7 @@ public sealed class UIText : UIGraphic
             VerticalAlignment.Bottom => box.Bottom - TextLayout.BlockHeight(font, size, _lines.Count, _lineSpacing),
             _ => box.Y,
         };
-        var map = UIRect.Visual.InUnits(context.Scale);
+        var map = context.VisualOf(UIRect).InUnits(context.Scale);
         var magnify = map.UniformScale;
         for (var i = 0; i < _lines.Count; i++)
         {
@@ -183,7 +183,7 @@ public sealed class UIText : UIGraphic
 
     private void DrawRich(in UIDrawContext context, Color color)
     {
-        var box = context.ToLogical(UIRect.Rect);
+        var box = context.ToLogical(context.RectOf(UIRect));
         var scale = context.Scale;
         if (!_laidOut || box.Size != _laidBox || scale != _laidSize || context.Renderer.PixelScale != _laidPixelScale || _laidFont != ResolveFont(context.Fonts))
         {
@@ -204,7 +204,7 @@ public sealed class UIText : UIGraphic
             VerticalAlignment.Bottom => box.Bottom - height,
             _ => box.Y,
         };
-        var map = UIRect.Visual.InUnits(scale);
+        var map = context.VisualOf(UIRect).InUnits(scale);
         var magnify = map.UniformScale;
         var runs = Runs;
         for (var i = 0; i < _richLines.Count; i++)

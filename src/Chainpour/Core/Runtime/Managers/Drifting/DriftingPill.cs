@@ -19,8 +19,8 @@ public sealed class DriftingPill : UIGraphic
     {
         var fill = context.Fade(Color);
         if (fill.A <= 0f) return;
-        var box = UIRect.VisualRect;
-        var textWidth = Text is null ? box.Width : Text.GetPreferredSize(context.Fonts).Width * UIRect.Visual.UniformScale;
+        var box = context.VisualRectOf(UIRect);
+        var textWidth = Text is null ? box.Width : Text.GetPreferredSize(context.Fonts).Width * context.VisualOf(UIRect).UniformScale;
         var width = MathF.Min(box.Width, textWidth + 2f * Padding);
         var plate = context.ToLogical(Rect.FromCenter(box.Center, width, box.Height));
         var radius = plate.Height / 2f;

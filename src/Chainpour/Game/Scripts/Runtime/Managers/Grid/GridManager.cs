@@ -92,6 +92,9 @@ public sealed class GridManager : Component, IGridQuery
 
     public IReadOnlyCollection<Vector2Int> WallCells => _staticObstacles;
 
+    /// <summary>Counts the changes of <see cref="WallCells"/>, so a view can keep what it drew from them until they change.</summary>
+    public int WallCellsVersion { get; private set; }
+
     public IReadOnlyDictionary<Vector2Int, ObstacleMono> ObstacleAtCell => _obstacleAtCell;
 
     public IReadOnlyList<Ball> PreConsumeds => _preConsumeds;
@@ -134,12 +137,17 @@ public sealed class GridManager : Component, IGridQuery
         if (!IsInside(cell)) return;
         if (blocked) _staticObstacles.Add(cell);
         else _staticObstacles.Remove(cell);
+        WallCellsVersion++;
     }
 
     /// <summary>The cell record of a board cell; none outside the grid.</summary>
     public GridCell? GetGridCell(Vector2Int cell) => _gridLookup is not null && _gridLookup.TryGetValue(cell, out var found) ? found : null;
 
-    public void ClearObstacles() => _staticObstacles.Clear();
+    public void ClearObstacles()
+    {
+        _staticObstacles.Clear();
+        WallCellsVersion++;
+    }
 
     public void ApplyGridSizeToGrid() => BuildGrid();
 
@@ -205,7 +213,7 @@ public sealed class GridManager : Component, IGridQuery
         _preConsumeds.Clear();
         initialObstacles.Clear();
         initialHoles.Clear();
-        _staticObstacles.Clear();
+        ClearObstacles();
         gridData?.Clear();
         _gridLookup = null;
     }
