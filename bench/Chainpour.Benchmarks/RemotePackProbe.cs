@@ -78,15 +78,7 @@ internal static class RemotePackProbe
     /// <summary>Each start in a fresh process, as the player meets it: nothing compiled, nothing cached.</summary>
     private static Outcome Spawn(string mode, string packsFile)
     {
-        var self = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(RemotePackProbe).Assembly.Location);
-        foreach (var a in new[] { Switch, ChildSwitch, mode, packsFile }) start.ArgumentList.Add(a);
-        using var child = Process.Start(start)!;
-        var errors = child.StandardError.ReadToEndAsync();
-        var output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        output += errors.Result;
+        var output = SpawnText(mode, packsFile);
         var line = output.Split('\n').LastOrDefault(l => l.StartsWith("probe:", StringComparison.Ordinal))
             ?? throw new InvalidOperationException($"the {mode} start printed no figures:\n{output}");
         var figures = line["probe:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
