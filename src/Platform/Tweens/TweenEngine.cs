@@ -179,6 +179,13 @@ public class TweenEngine : IFrameStep
         }
     }
 
+    internal T Add<T>(T tween)
+        where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
     private static bool IsRunning(Tween t) => t.IsActive && t.Parent is null;
 
     private static bool Matches(Tween t, object target) => Equals(t.Target, target);
@@ -195,13 +202,6 @@ public class TweenEngine : IFrameStep
         ArgumentNullException.ThrowIfNull(setter);
         var tween = Add(new ValueTween<T>(this, null, setter, start, end, duration, lerp));
         setter(start);
-        return tween;
-    }
-
-    private T Add<T>(T tween)
-        where T : Tween
-    {
-        _tweens.Add(tween);
         return tween;
     }
 
