@@ -48,7 +48,7 @@ public sealed class ShakeTween : MotionTween
     private static Vector3[] Points(Vector3 strength, int vibrato, float randomness, bool fadeOut, SubtractiveRandom random)
     {
         var points = new Vector3[vibrato + 1];
-        var direction = strength;
+        var direction = -strength;
         var maxTurn = randomness * MathF.PI / 180f;
         for (var i = 1; i < vibrato; i++)
         {

@@ -371,11 +371,7 @@ public sealed class ChainController : Component, IMonoPoolable
             return null;
         }
         _tweens.Complete(ball);
-        var tween = _tweens.Custom(seconds, t =>
-            {
-                var ground = Vector3.Lerp(start, target, t);
-                ball.Transform.Position = ground + new Vector3(0f, 4f * height * t * (1f - t), 0f);
-            })
+        var tween = _tweens.Jump(() => start, p => ball.Transform.Position = p, target, height, 1, seconds)
             .SetEase(Ease.OutQuad).SetTarget(ball).LinkTo(ball);
         if (done is not null) tween.OnComplete(done);
         return tween;
