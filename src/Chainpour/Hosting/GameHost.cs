@@ -13,6 +13,7 @@ using Platform.Loop;
 using Platform.Reactive;
 using Platform.Resources;
 using Platform.Scene;
+using Platform.Services.Haptics;
 using Platform.Services.RemoteConfig;
 using Platform.Tasks;
 using Platform.Testing;
@@ -48,6 +49,7 @@ public sealed class GameHost : IGameComposition, IDisposable
                 ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
             FileRequests = options.FileRequests?.Invoke(this) ?? new FileRequests(Sync);
             OffFrameWork = options.OffFrameWork?.Invoke(this) ?? new OffFrameWork(Sync);
+            Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
         Engine.Compose(this);

@@ -1,3 +1,4 @@
+using Platform.Services.Haptics;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Scriptable.GameConfig;
 using Platform.Audio;
@@ -56,6 +57,9 @@ public sealed class GameHostOptions
 
     /// <summary>Replaces the remote configuration backend; null builds the local one over <see cref="DataFolder"/>.</summary>
     public Func<GameHost, IRemoteConfigBackend>? RemoteConfigBackend { get; init; }
+
+    /// <summary>The device's vibrator; null is a platform without one, so nothing vibrates.</summary>
+    public Func<GameHost, IVibrator>? Vibrator { get; init; }
 
     /// <summary>Replaces the file reads of the read-only data; null reads on a worker thread and answers on the loop.</summary>
     public Func<GameHost, IFileRequests>? FileRequests { get; init; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Runtime.Managers.Pool.Interfaces;
+using Core.Runtime.Utilities.Vibration;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
@@ -186,6 +187,7 @@ public sealed class Ball : Component, IMonoPoolable
     public void PlayCantMoveFeedback()
     {
         if (!IsIced || _tweens is null) return;
+        Vibration.VibrateNope();
         var start = Transform.Position;
         _tweens.Custom(0.5f, t => Transform.Position = start + new Vector3(0.025f * MathF.Sin(t * 20f * MathF.PI) * (1f - t), 0f, 0f))
             .SetEase(Ease.Linear).SetTarget(this).LinkTo(this).OnComplete(() => Transform.Position = start);

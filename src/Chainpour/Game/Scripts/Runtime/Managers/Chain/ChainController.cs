@@ -6,6 +6,7 @@ using Core.Runtime.Managers.Drifting.Models;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Pool.Interfaces;
 using Core.Runtime.Utilities.Logger;
+using Core.Runtime.Utilities.Vibration;
 using Game.Scripts.Runtime.Managers.Chain.Models;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Grid;
@@ -193,6 +194,8 @@ public sealed class ChainController : Component, IMonoPoolable
         var text = _drag is null ? null : ChainDrag.RefusalText(_drag.CantMoveRefusal());
         if (text is not null)
         {
+            // An iced ball vibrates with its own shake below; a lock has no feedback of its own.
+            if (_drag!.CantMoveRefusal() == DragRefusal.Chained) Vibration.VibrateNope();
             _audioManager?.Play(SoundType.Warning, false);
             _driftingTextEventsPublisher?.Publish(DriftingTextEvents.OnRequestDriftingText, new DriftingText(text, 1f, DriftingVariant.Gray));
         }
@@ -316,6 +319,7 @@ public sealed class ChainController : Component, IMonoPoolable
     {
         SyncOrder();
         if (outcome.FeedbackCount > 0) _audioManager?.Play(SoundType.GridChanged, false);
+        for (var i = 0; i < outcome.FeedbackCount; i++) Vibration.VibratePop();
         if (outcome.Moved) RefreshArrows();
         if (outcome.PourStarted) StartConsumeFromHead(outcome.PourCell);
     }
@@ -458,6 +462,7 @@ public sealed class ChainController : Component, IMonoPoolable
 
     private void OnLanded(Ball ball, HoleMono hole)
     {
+        Vibration.VibratePeek();
         _audioManager?.PlayIsPlayingIgnore(SoundType.BallConsumed, false, false, false);
         var effect = _particleManager?.OnParticleRequested(new ParticleRequest(ParticleType.HoleConsume, hole.Position, null));
         var entry = _colorTableSo?.GetColorById(hole.ColorType);
