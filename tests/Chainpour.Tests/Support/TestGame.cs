@@ -36,6 +36,9 @@ public sealed partial class TestGame : IDisposable
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private readonly Func<GameHost, IOffFrameWork>? _offFrameWork;
     private TempFolder? _ownData;
+
+    /// <summary>The game's vibrator: a phone's, recording each call.</summary>
+    public RecordingVibrator Vibrator { get; } = new();
     private UIDriver? _ui;
     private readonly DeclaredErrors _expectedErrors = new();
     private bool _errorsChecked;
@@ -69,6 +72,7 @@ public sealed partial class TestGame : IDisposable
             Resources = resources ?? new ResourceStore(),
             RemoteConfigUrl = null,
             RemoteConfigBackend = remoteConfig,
+            Vibrator = _ => Vibrator,
             Bindings = container =>
             {
                 container.BindInstance<ISaveStore>(Store);
