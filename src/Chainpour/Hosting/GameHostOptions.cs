@@ -1,4 +1,3 @@
-using Platform.Services.Haptics;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Scriptable.GameConfig;
 using Platform.Audio;
@@ -7,6 +6,7 @@ using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
 using Platform.Resources;
+using Platform.Services.Haptics;
 using Platform.Services.RemoteConfig;
 using Platform.Testing;
 using Platform.Tasks;
