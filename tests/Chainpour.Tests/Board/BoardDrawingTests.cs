@@ -15,6 +15,16 @@ public class BoardDrawingTests
         for (var i = 0; i < frames; i++) game.Test.Host.RunFrame(HeadlessHost.FrameSeconds, draw: true);
     }
 
+    // The small level on the widest board, so its cells come out smaller.
+    private static Level Wide()
+    {
+        var wide = TestLevels.Small();
+        wide.gridSizeX = 11;
+        wide.gridSizeY = 13;
+        wide.obstacles = TestLevels.Ring(11, 13);
+        return wide;
+    }
+
     [Fact]
     public void Pictures_are_painted_once_for_a_cell_size_and_again_only_when_it_changes()
     {
@@ -27,11 +37,7 @@ public class BoardDrawingTests
         DrawFrames(game, 5);
         Assert.Equal(painted, textures.PaintCount);
 
-        var wide = TestLevels.Small();
-        wide.gridSizeX = 11;
-        wide.gridSizeY = 13;
-        wide.obstacles = TestLevels.Ring(11, 13);
-        game.Load(wide);
+        game.Load(Wide());
         DrawFrames(game, 2);
         Assert.NotEqual(texels, textures.CellTexels);
         Assert.True(textures.PaintCount > painted);
@@ -44,11 +50,7 @@ public class BoardDrawingTests
         var textures = game.Test.Host.Board.Textures;
         DrawFrames(game, 2);
         var small = textures.CellTexels;
-        var wide = TestLevels.Small();
-        wide.gridSizeX = 11;
-        wide.gridSizeY = 13;
-        wide.obstacles = TestLevels.Ring(11, 13);
-        game.Load(wide);
+        game.Load(Wide());
         DrawFrames(game, 2);
         Assert.NotEqual(small, textures.CellTexels);
 
