@@ -33,7 +33,11 @@ public static class GameScene
     {
         var definitions = new List<PoolDefinition>
         {
-            new(new Template("Chain", o => o.AddComponent<ChainController>()), 12, "Default", PoolGroup),
+            new(new Template("Chain", o =>
+            {
+                o.AddComponent<ChainController>();
+                o.AddComponent<ChainRope>();
+            }), 12, "Default", PoolGroup),
             new(new Template("Ball", o => o.AddComponent<Ball>()), 48, "Default", PoolGroup),
             new(new Template("Hole", o => o.AddComponent<HoleMono>()), 6, "Default", PoolGroup),
         };

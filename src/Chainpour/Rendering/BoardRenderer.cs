@@ -294,7 +294,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             var side = cell * BoardTextures.BallShadowDiameter * (1f + 0.2f * d.Lift);
             _renderer.DrawTexture(shadow, Rect.FromCenter(center, side, side), Color.White.WithAlpha(0.75f * (1f - 0.5f * d.Lift)));
         }
-        DrawRopes(drawn, view);
+        DrawRopes(board, view);
         var byColour = OrderByColour(drawn);
         for (var i = 0; i < byColour.Length; i++)
         {
@@ -302,6 +302,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             _renderer.DrawTexture(Textures.Ball(d.Colour), Rect.FromCenter(d.Center, d.Side, d.Side), Color.White);
         }
         DrawFeatures(drawn, cell, features);
+        DrawArrows(drawn, view);
     }
 
     /// <summary>The shown colour balls' indices, colour after colour (by the low four bits, as the pictures batch), each colour in chain order.</summary>
@@ -430,16 +431,56 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
 
     private static string Number(int value) => Numbers[Math.Clamp(value, 0, Numbers.Length - 1)];
 
-    // A rope joins each two neighbours of one chain that both show.
-    private void DrawRopes(ReadOnlySpan<ChainBallDraw> drawn, BoardView view)
+    // Each chain's rope runs through the points its rope took after the frame's movement.
+    private void DrawRopes(GridManager board, BoardView view)
     {
-        var thickness = view.CellPixels * BoardTextures.RopeThickness;
-        for (var i = 0; i + 1 < drawn.Length; i++)
+        var chains = board.Chains;
+        var slot = 0;
+        for (var c = 0; c < chains.Count; c++) DrawRope(chains[c].Rope, view, ref slot);
+    }
+
+    /// <summary>One chain's rope, segment by segment between its points; <paramref name="slot"/> counts the segments drawn this frame.</summary>
+    private void DrawRope(ChainRope? rope, BoardView view, ref int slot)
+    {
+        if (rope is null || !rope.IsActiveAndEnabled) return;
+        var points = rope.Points;
+        if (points.Length < 2) return;
+        var thickness = view.CellPixels * rope.width;
+        var a = view.ToScreen(points[0]);
+        for (var i = 1; i < points.Length; i++)
         {
-            if (drawn[i].Chain != drawn[i + 1].Chain || !drawn[i].Active || !drawn[i + 1].Active) continue;
-            var rope = Rope(i, drawn[i].Center, drawn[i + 1].Center);
-            if (rope.Length < 1f) continue;
-            _renderer.DrawTexture(Textures.Rope, Rect.FromCenter((rope.A + rope.B) / 2f, rope.Length, thickness), Color.White, rope.Angle);
+            var b = view.ToScreen(points[i]);
+            var span = Rope(slot++, a, b);
+            if (span.Length >= 1f) _renderer.DrawTexture(Textures.Rope, Rect.FromCenter((span.A + span.B) / 2f, span.Length, thickness), Color.White, span.Angle);
+            a = b;
+        }
+    }
+
+    // The ends that can move carry an arrow on their crown, pointing the way the ball faces.
+    private void DrawArrows(ReadOnlySpan<ChainBallDraw> drawn, BoardView view)
+    {
+        Span<Vector2> points = stackalloc Vector2[3];
+        foreach (ref readonly var d in drawn)
+        {
+            if (!d.Active || !d.Ball.arrow) continue;
+            var ball = d.Ball.Transform;
+            var position = ball.Position;
+            var facing = view.ToScreen(position + Vector3.Transform(Vector3.UnitZ, ball.Rotation)) - view.ToScreen(position);
+            if (facing.LengthSquared() < 1e-6f) continue;
+            var dir = Vector2.Normalize(facing);
+            var across = new Vector2(-dir.Y, dir.X);
+            var tip = d.Center + dir * (d.Side * 0.3f);
+            var back = d.Center - dir * (d.Side * 0.1f);
+            var half = d.Side * 0.2f;
+            var lift = new Vector2(0f, MathF.Max(1f, d.Side * 0.03f));
+            points[0] = tip + lift;
+            points[1] = back + across * half + lift;
+            points[2] = back - across * half + lift;
+            _renderer.FillPolygon(points, NumberShade);
+            points[0] = tip;
+            points[1] = back + across * half;
+            points[2] = back - across * half;
+            _renderer.FillPolygon(points, d.Ball.arrowColor);
         }
     }
 

@@ -37,6 +37,9 @@ public sealed class Ball : Component, IMonoPoolable
     public bool arrow;
     public Color arrowColor = Color.White;
 
+    /// <summary>The turn of the ball's rolling part relative to the ball, which itself only turns to face along its chain.</summary>
+    public Quaternion visual = Quaternion.Identity;
+
     private BallFeature _feature = NoFeature;
     private ChainController? _chainController;
     private ColorEntry? _colorEntry;
@@ -61,6 +64,9 @@ public sealed class Ball : Component, IMonoPoolable
 
     public ColorType ColorType => colorType;
     public Vector3 Position => Transform.Position;
+
+    /// <summary>Where the chain's rope passes through the ball.</summary>
+    public Vector3 Target => Transform.Position;
     public ChainController? ChainController => _chainController;
     public ColorEntry? ColorEntry => _colorEntry;
 
@@ -113,6 +119,7 @@ public sealed class Ball : Component, IMonoPoolable
         mr = _colorEntry;
         arrowColor = _colorEntry?.arrowColor ?? Color.White;
         Transform.LocalScale = Vector3.One;
+        visual = Quaternion.Identity;
     }
 
     /// <summary>Gives the ball the look of its feature: the cover, the ice with its hits, the bomb with its seconds.</summary>

@@ -47,11 +47,24 @@ public sealed class ChainController : Component, IMonoPoolable
     public GridManager? grid;
     public GridOccupancyService? occupancy;
     public float smoothTime = 0.06f;
+    // Per ball, by its id in the body (not its place in the chain), so a reversal needs no reordering.
     private Vector3[] velocities = [];
     public float ballRadius = 0.35f;
+    public float minRollEps = 1e-6f;
+    public bool rollAroundLocalX;
+    private Vector3[] _prevPos = [];
+    // The shipped boards have cells of size 1: an inset of 0.3 lets the head lean a fifth of a cell.
+    public float cellInset = 0.3f;
+    public float headWithinCellLerp = 20f;
+    private Vector3 _headLocalOffset;
+    public bool bleedHeadOffsetToFollowers = true;
+    public float followerOffsetFactor = 0.35f;
+    public float followerOffsetDecay = 0.85f;
+    public float followerLatScale = 0.6f;
 
     private SceneDragBoard? _board;
     private ChainBody? _body;
+    private ChainRope? _rope;
     private ChainDrag? _drag;
     // The balls by their id in the body, so the body's order can be read back after a reversal.
     private readonly List<Ball> _byId = new();
@@ -78,12 +91,18 @@ public sealed class ChainController : Component, IMonoPoolable
     private int _pourGeneration;
 
     public IReadOnlyList<Ball> Balls => balls;
+
+    /// <summary>The rope drawn through this chain's balls, when the chain has one.</summary>
+    public ChainRope? Rope => _rope ??= GetComponent<ChainRope>();
     public bool CanMove => _canMove;
     public IReadOnlyList<Vector2Int> BodyCells => _body?.Cells ?? [];
     public ChainBody? Body => _body;
     public bool IsInitialized => _isInitialized;
     public bool IsFailed => _isFailed;
     public bool IsDragging => _drag?.IsDragging ?? false;
+
+    /// <summary>The head ball's lean from its cell centre toward the finger.</summary>
+    public Vector3 HeadLocalOffset => _headLocalOffset;
 
     /// <summary>The chain pours into a hole; drag steps are refused meanwhile.</summary>
     public bool IsConsuming => _drag?.IsConsuming ?? false;
@@ -154,7 +173,11 @@ public sealed class ChainController : Component, IMonoPoolable
         _drag!.Initialize(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_scratchBalls),
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_scratchCells));
         velocities = new Vector3[balls.Count];
+        _prevPos = new Vector3[balls.Count];
+        for (var i = 0; i < balls.Count; i++) _prevPos[i] = balls[i].Position;
+        _headLocalOffset = Vector3.Zero;
         _isInitialized = true;
+        UpdateOrientations();
         ApplyColor(null);
     }
 
@@ -181,7 +204,7 @@ public sealed class ChainController : Component, IMonoPoolable
         }
         for (var i = 0; i < _body.Count; i++) _body.SetFeature(i, _byId[_body.Balls[i].Id].GetFeature().featureType);
         _canMove = _drag.CheckCanMoveable();
-        RefreshArrows();
+        UpdateArrowVisibility();
         return _canMove;
     }
 
@@ -222,7 +245,33 @@ public sealed class ChainController : Component, IMonoPoolable
         Apply(_drag.HandleGridInput(data.GridPosition));
     }
 
-    public void EndDrag(InputData? data) => _drag?.EndDrag();
+    /// <summary>The finger moved inside its cell: the head leans toward it, as far as the cell allows.</summary>
+    public void HandleWorldInput(InputData data)
+    {
+        if (_drag is not { IsDragging: true } || _body is not { Count: > 0 } || grid is null) return;
+        var local = ClampLocalInCell(data.WorldPosition - grid.CellToWorld(_body.Head));
+        _headLocalOffset = ChainMotion.HeadOffsetToward(_headLocalOffset, local, headWithinCellLerp, _clock?.DeltaTime ?? 0f);
+    }
+
+    public void EndDrag(InputData? data)
+    {
+        _drag?.EndDrag();
+        _headLocalOffset = Vector3.Zero;
+    }
+
+    /// <summary>Turns every ball to face along the chain: the head outward, the others away from the ball in front.</summary>
+    public void UpdateOrientations()
+    {
+        if (_body is null) return;
+        var count = Math.Min(balls.Count, _body.Count);
+        for (var i = 0; i < count; i++) balls[i].Transform.Rotation = ChainMotion.Facing(ChainMotion.FacingDelta(_body.Cells, i));
+    }
+
+    /// <summary>Arrows on the two ends of a chain that can move, except an end that carries a key.</summary>
+    public void UpdateArrowVisibility()
+    {
+        for (var i = 0; i < balls.Count; i++) balls[i].ShowArrow(ChainMotion.ShowsArrow(i, balls.Count, _canMove, balls[i].IsKeyChain));
+    }
 
     /// <summary>
     /// Takes a ball out of the chain. An end ball shortens the chain; a middle one, when <paramref name="canShift"/>,
@@ -242,7 +291,8 @@ public sealed class ChainController : Component, IMonoPoolable
         balls.RemoveAt(index);
         removedBall.ShowArrow(false);
         if (reclaim) _body.Reclaim();
-        RefreshArrows();
+        UpdateOrientations();
+        UpdateArrowVisibility();
     }
 
     public void OnSpawned() => _isInitialized = false;
@@ -264,16 +314,35 @@ public sealed class ChainController : Component, IMonoPoolable
         if (!_isInitialized || _body is null || grid is null || _clock is null) return;
         var dt = _clock.DeltaTime;
         var count = Math.Min(balls.Count, _body.Count);
+        var outward = _body.GetHeadOutward();
+        var echo = new ChainMotion.FollowerEcho(bleedHeadOffsetToFollowers, followerOffsetFactor, followerOffsetDecay, followerLatScale);
+        var roll = new ChainMotion.RollSettings(ballRadius, minRollEps, rollAroundLocalX);
         for (var i = 0; i < count; i++)
         {
             var ball = balls[i];
-            // A ball that jumps (gap closing, a booster) is driven by its tween.
-            if (_tweens is not null && _tweens.IsTweening(ball)) continue;
             var id = _body.Balls[i].Id;
-            if ((uint)id >= (uint)velocities.Length) continue;
-            ball.Transform.Position = SmoothDamp(ball.Position, grid.CellToWorld(_body.Cells[i]), ref velocities[id], smoothTime, dt);
+            if ((uint)id >= (uint)velocities.Length || (uint)id >= (uint)_prevPos.Length) continue;
+            // A ball that jumps (gap closing, a booster) is driven by its tween; its glide starts afresh where the jump ends.
+            if (_tweens is not null && _tweens.IsTweening(ball))
+            {
+                velocities[id] = Vector3.Zero;
+                _prevPos[id] = ball.Position;
+                continue;
+            }
+            var offset = i == 0 ? _headLocalOffset : ChainMotion.FollowerOffset(i, outward, _headLocalOffset, echo, grid.CellSize, cellInset);
+            var next = SmoothDamp(ball.Position, grid.CellToWorld(_body.Cells[i]) + offset, ref velocities[id], smoothTime, dt);
+            var moved = next - _prevPos[id];
+            ball.visual = ChainMotion.Roll(ball.visual, ball.Transform.Rotation, moved, roll);
+            ball.Transform.Position = next;
+            _prevPos[id] = next;
         }
     }
+
+    /// <summary>The glide velocity of ball <paramref name="index"/> of the chain, in its current order.</summary>
+    public Vector3 VelocityOf(int index) =>
+        _body is not null && index >= 0 && index < _body.Count && (uint)_body.Balls[index].Id < (uint)velocities.Length
+            ? velocities[_body.Balls[index].Id]
+            : Vector3.Zero;
 
     /// <summary>A critically damped follow: no overshoot, and a ball far behind catches up fast.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
@@ -302,6 +371,8 @@ public sealed class ChainController : Component, IMonoPoolable
     /// <summary>The main axis of a step: x when it is strictly longer, y otherwise.</summary>
     public static Vector2Int CardinalFromDelta(Vector2Int d) => ChainMath.CardinalFromDelta(d);
 
+    private Vector3 ClampLocalInCell(Vector3 offset) => ChainMotion.ClampLocalInCell(offset, grid?.CellSize ?? 1f, cellInset);
+
     private void SetFailed(bool failed)
     {
         if (IsActiveAndEnabled) _isFailed = failed;
@@ -318,9 +389,15 @@ public sealed class ChainController : Component, IMonoPoolable
     private void Apply(DragOutcome outcome)
     {
         SyncOrder();
+        // Every cell step starts the head's lean afresh in its new cell.
+        if (outcome.Moved) _headLocalOffset = Vector3.Zero;
         if (outcome.FeedbackCount > 0) _audioManager?.Play(SoundType.GridChanged, false);
         for (var i = 0; i < outcome.FeedbackCount; i++) Vibration.VibratePop();
-        if (outcome.Moved) RefreshArrows();
+        if (outcome.Moved || outcome.Reversed)
+        {
+            UpdateOrientations();
+            UpdateArrowVisibility();
+        }
         if (outcome.PourStarted) StartConsumeFromHead(outcome.PourCell);
     }
 
@@ -330,11 +407,6 @@ public sealed class ChainController : Component, IMonoPoolable
         if (_body is null) return;
         balls.Clear();
         for (var i = 0; i < _body.Count; i++) balls.Add(_byId[_body.Balls[i].Id]);
-    }
-
-    private void RefreshArrows()
-    {
-        for (var i = 0; i < balls.Count; i++) balls[i].ShowArrow(balls.Count > 1 && (i == 0 || i == balls.Count - 1));
     }
 
     // Leaving the chain ends a feature: a bomb is defused, a cover lifts, a key is announced, ice melts.
@@ -357,7 +429,8 @@ public sealed class ChainController : Component, IMonoPoolable
             {
                 if (--pending > 0) return;
                 if (reclaim) _body.Reclaim();
-                RefreshArrows();
+                UpdateOrientations();
+                UpdateArrowVisibility();
             });
         }
         _body.RemoveAtShifting(index);
@@ -427,6 +500,7 @@ public sealed class ChainController : Component, IMonoPoolable
                 if (_body!.Count >= 2) _body.SlurpTo(holeCell);
                 _body.Reclaim();
                 SyncOrder();
+                UpdateOrientations();
                 if (_scheduler is not null) await _scheduler.NextFrame(cancel);
             }
             _body?.Reclaim();
@@ -485,7 +559,7 @@ public sealed class ChainController : Component, IMonoPoolable
         _pourHole = null;
         _pourCancel?.Dispose();
         _pourCancel = null;
-        RefreshArrows();
+        UpdateArrowVisibility();
         _drag?.FinishConsume();
     }
 

@@ -92,7 +92,5 @@ public sealed class ChainSelector : Component
     }
 
     // Motion inside a cell steers the head's offset there; the chain's cells do not change.
-    private void OnMicroInput(InputData data)
-    {
-    }
+    private void OnMicroInput(InputData data) => _selected?.HandleWorldInput(data);
 }
