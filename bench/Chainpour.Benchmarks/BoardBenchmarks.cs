@@ -28,6 +28,8 @@ public class BoardBenchmarks
     private HeadlessHost _game = null!;
     private IKeyedPublisher<GeneralEvents> _general = null!;
     private Level _level = null!;
+    private GridManager? _motionBoard;
+    private static readonly System.Numerics.Vector3 HalfCell = new(0.5f, 0f, 0.25f);
 
     [GlobalSetup]
     public void Setup()
@@ -49,6 +51,7 @@ public class BoardBenchmarks
         _game.Step(30);
         _game.Host.RunFrame(1.0 / 60.0, draw: true);
         var board = Scene()!.FindComponent<GridManager>()!;
+        _motionBoard = board;
         if (board.gridSize.X != _level.gridSizeX || board.gridSize.Y != _level.gridSizeY || board.Chains.Count != _level.chains!.Count)
             throw new InvalidOperationException($"the board is {board.gridSize.X}x{board.gridSize.Y} with {board.Chains.Count} chains, not the largest board");
     }
@@ -72,6 +75,25 @@ public class BoardBenchmarks
 
     [Benchmark]
     public void DrawnFrameOfLargestBoard() => _game.Host.RunFrame(1.0 / 60.0, draw: true);
+
+    /// <summary>
+    /// One frame of chain motion over all ninety balls, each put back half a cell off its goal first, so every ball
+    /// glides, leans with its chain and rolls: the whole per-frame motion work, nothing of the rest of the frame.
+    /// </summary>
+    [Benchmark]
+    public void ChainMotionFrameOfLargestBoard()
+    {
+        var board = _motionBoard!;
+        var chains = board.Chains;
+        for (var c = 0; c < chains.Count; c++)
+        {
+            var chain = chains[c];
+            var balls = chain.balls;
+            var cells = chain.BodyCells;
+            for (var i = 0; i < balls.Count; i++) balls[i].Transform.Position = board.CellToWorld(cells[i]) + HalfCell;
+            chain.UpdateMotion(1f / 60f);
+        }
+    }
 
     private Platform.Scene.Scene? Scene() => _game.Host.SceneManager.ActiveScene;
 

@@ -311,8 +311,13 @@ public sealed class ChainController : Component, IMonoPoolable
 
     protected override void Update()
     {
-        if (!_isInitialized || _body is null || grid is null || _clock is null) return;
-        var dt = _clock.DeltaTime;
+        if (_clock is not null) UpdateMotion(_clock.DeltaTime);
+    }
+
+    /// <summary>One frame of the glide: every ball toward its cell and its lean, rolling on the way.</summary>
+    public void UpdateMotion(float dt)
+    {
+        if (!_isInitialized || _body is null || grid is null) return;
         var count = Math.Min(balls.Count, _body.Count);
         var outward = _body.GetHeadOutward();
         var echo = new ChainMotion.FollowerEcho(bleedHeadOffsetToFollowers, followerOffsetFactor, followerOffsetDecay, followerLatScale);
