@@ -456,10 +456,11 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         }
     }
 
-    // The ends that can move carry an arrow on their crown, pointing the way the ball faces.
+    // The ends that can move carry a chevron at their front rim, pointing the way the ball faces; the mark on the
+    // crown stays clear of it.
     private void DrawArrows(ReadOnlySpan<ChainBallDraw> drawn, BoardView view)
     {
-        Span<Vector2> points = stackalloc Vector2[3];
+        Span<Vector2> points = stackalloc Vector2[6];
         foreach (ref readonly var d in drawn)
         {
             if (!d.Active || !d.Ball.arrow) continue;
@@ -468,20 +469,28 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             var facing = view.ToScreen(position + Vector3.Transform(Vector3.UnitZ, ball.Rotation)) - view.ToScreen(position);
             if (facing.LengthSquared() < 1e-6f) continue;
             var dir = Vector2.Normalize(facing);
-            var across = new Vector2(-dir.Y, dir.X);
-            var tip = d.Center + dir * (d.Side * 0.3f);
-            var back = d.Center - dir * (d.Side * 0.1f);
-            var half = d.Side * 0.2f;
-            var lift = new Vector2(0f, MathF.Max(1f, d.Side * 0.03f));
-            points[0] = tip + lift;
-            points[1] = back + across * half + lift;
-            points[2] = back - across * half + lift;
+            var shade = new Vector2(0f, MathF.Max(1f, d.Side * 0.03f));
+            Chevron(points, d.Center + shade, dir, d.Side);
             _renderer.FillPolygon(points, NumberShade);
-            points[0] = tip;
-            points[1] = back + across * half;
-            points[2] = back - across * half;
+            Chevron(points, d.Center, dir, d.Side);
             _renderer.FillPolygon(points, d.Ball.arrowColor);
         }
+    }
+
+    /// <summary>A chevron's outline, fanned from its outer tip (both arms hold it, so the fan covers the shape).</summary>
+    private static void Chevron(Span<Vector2> points, Vector2 center, Vector2 dir, float side)
+    {
+        var across = new Vector2(-dir.Y, dir.X);
+        var tip = center + dir * (side * 0.46f);
+        var thick = side * 0.13f;
+        var arm = side * 0.2f;
+        var back = -dir * arm;
+        points[0] = tip;
+        points[1] = tip + back + across * arm;
+        points[2] = tip + back + across * arm - dir * thick;
+        points[3] = tip - dir * thick;
+        points[4] = tip + back - across * arm - dir * thick;
+        points[5] = tip + back - across * arm;
     }
 
     /// <summary>The rope from <paramref name="a"/> to <paramref name="b"/> as slot <paramref name="slot"/>, measured again only when an end moved.</summary>
