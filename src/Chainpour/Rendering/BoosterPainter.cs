@@ -74,8 +74,8 @@ public static class BoosterPainter
         var p = new Picture(IconTexels);
         var orange = Color.FromHex("#FF9F1C");
         var deep = Color.FromHex("#E0701A");
-        var centre = new Vector2(-0.04f, 0.12f);
-        p.Fill(q => Shapes.RoundBox(q - new Vector2(-0.04f, -0.7f), new Vector2(0.16f, 0.12f), 0.05f), deep);
+        var centre = new Vector2(0f, 0.12f);
+        p.Fill(q => Shapes.RoundBox(q - new Vector2(0f, -0.7f), new Vector2(0.16f, 0.12f), 0.05f), deep);
         p.Fill(q => Shapes.Segment(q, new Vector2(0.44f, -0.5f), new Vector2(0.56f, -0.62f)) - 0.08f, deep);
         p.Fill(q => Shapes.Circle(q - centre, 0.7f), q => Color.Lerp(orange, deep, (q.Y + 0.6f) / 1.4f));
         p.Fill(q => Shapes.Circle(q - centre, 0.52f), Color.White);
@@ -89,11 +89,6 @@ public static class BoosterPainter
         p.Fill(q => Shapes.Segment(q - centre, Vector2.Zero, new Vector2(0f, -0.36f)) - 0.05f, Ink);
         p.Fill(q => Shapes.Segment(q - centre, Vector2.Zero, new Vector2(0.24f, 0.08f)) - 0.05f, Ink);
         p.Fill(q => Shapes.Circle(q - centre, 0.08f), Color.FromHex("#FF4D5E"));
-        // The plus: time added.
-        var plus = new Vector2(0.6f, 0.58f);
-        p.Fill(q => Shapes.Circle(q - plus, 0.34f), Color.White);
-        p.Fill(q => Shapes.Circle(q - plus, 0.27f), Color.FromHex("#3DDC84"));
-        p.Fill(q => MathF.Min(Shapes.Box(q - plus, new Vector2(0.16f, 0.045f)), Shapes.Box(q - plus, new Vector2(0.045f, 0.16f))), Color.White);
         return p.Done();
     }
 

@@ -19,7 +19,7 @@ namespace Core.Runtime.Hud;
 /// </summary>
 public static class BoosterBarTemplate
 {
-    public const float Top = 836f;
+    public const float Top = 828f;
     public const float Height = 112f;
     public const float ButtonSize = 96f;
 
@@ -107,6 +107,7 @@ public static class BoosterBarTemplate
         booster.mask = mask;
         booster.OnPositiveFeedback = new PunchScaleFeedback { Duration = 0.35f };
         booster.OnNegativeFeedback = new ShakePositionNegativeFeedback { Duration = 0.4f };
+        uiButton.OnClick.AddListener(booster.OnClickExecute);
         return slot.SceneObject;
     }
 
