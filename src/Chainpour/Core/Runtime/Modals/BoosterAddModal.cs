@@ -131,7 +131,7 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
     {
         root.AddComponent<UIRect>().Stretch();
         var screen = root.AddComponent<BoosterAddModal>();
-        var column = ModalLook.CardWithColumn(root, new Vector2(440f, 520f), spacing: 14f);
+        var column = ModalLook.CardWithColumn(root, new Vector2(440f, 480f), spacing: 14f);
         var content = column.SceneObject;
         screen.boosterTitleText = ModalLook.Heading(content, "Title", "Extra Time", 40f);
         screen.boosterWithCoinX3 = Offer(content);
@@ -142,9 +142,9 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
 
         var buy = ResultLook.HeldButton(content, "BuyHolder", "Buy", "", ModalLook.Confirm, 260f);
         ResultLook.LabelOf(buy).SceneObject.SetActive(false);
-        ResultLook.Coin(buy.SceneObject, "Coin", 32f, new Vector2(-58f, 0f));
-        var price = ModalLook.Label(buy.SceneObject, "Price", "500", 30f, FontWeight.Bold, Color.White);
-        price.UIRect.Stretch(left: 100f, right: 40f);
+        ResultLook.Coin(buy.SceneObject, "Coin", 32f, new Vector2(-72f, 0f));
+        var price = ModalLook.Label(buy.SceneObject, "Price", "500 Gold", 28f, FontWeight.Bold, Color.White);
+        price.UIRect.Stretch(left: 82f, right: 12f);
         price.HorizontalAlignment = HorizontalAlignment.Left;
         screen.boosterWithCoinX3.txtPurchasePrice = price;
         screen.coinBuyButtonX3 = buy;
