@@ -1,4 +1,5 @@
 using Core.Runtime.Managers.Player;
+using Platform.Graphics;
 using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
@@ -7,7 +8,7 @@ using Platform.Tasks;
 
 namespace Chainpour.Hosting;
 
-/// <summary>Binds the platform services the game chooses (remote values, file reads, work off the frame, storage) after the engine's own.</summary>
+/// <summary>Binds the platform services the game chooses (remote values, file reads, work off the frame, textures, storage) after the engine's own.</summary>
 internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) : Installer
 {
     public override void InstallBindings(Container container)
@@ -15,6 +16,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
         container.BindInstance<IFileRequests>(host.FileRequests);
         container.BindInstance<IOffFrameWork>(host.OffFrameWork);
+        // Pictures the game paints itself become textures of the renderer that draws them.
+        container.BindInstance<ITextureFactory>(host.Engine.Textures);
 
         options.Bindings?.Invoke(container);
         InstallStorage(container);

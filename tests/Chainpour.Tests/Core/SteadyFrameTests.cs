@@ -34,6 +34,17 @@ public class SteadyFrameTests
     }
 
     [Fact]
+    public void Steady_frames_of_a_level_in_play_with_the_booster_bar_shown_allocate_nothing()
+    {
+        using var game = new BoardGame();
+        game.Test.SettleStartUp();
+        game.Touch(game.ScreenOf(1, 2), down: true);
+        game.Touch(game.ScreenOf(1, 2), down: false);
+        game.StepUntil(() => game.Test.UI.IsVisible("Hud/Boosters/ExtraTime/Button"));
+        AssertSteady(game, GameState.Playing);
+    }
+
+    [Fact]
     public void Frames_after_a_level_has_failed_allocate_nothing_with_either_fail_screen_up()
     {
         // Two reds and a blue fill a row of three without a triple.

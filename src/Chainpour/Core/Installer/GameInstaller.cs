@@ -8,7 +8,9 @@ using Core.Runtime.Managers.Drifting.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.LifeManager;
+using Core.Runtime.Managers.Mask;
 using Core.Runtime.Managers.Mask.Enums;
+using Core.Runtime.Utilities;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.OnBoarding.Enums;
@@ -22,6 +24,7 @@ using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Services;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Particle;
+using Platform.Graphics;
 using Platform.Injection;
 using Platform.Messaging;
 using Platform.Scene;
@@ -55,6 +58,9 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();
         container.BindSingle<BoosterManager>();
+        if (!container.HasBinding<IMaskables>()) container.BindInstance<IMaskables>(new NoMaskables());
+        // Painted pictures are a resource, like the templates: not a service of the start-up order.
+        container.BindInstance(new BuiltInSprites(container.Resolve<ITextureFactory>()));
 
         container.RegisterKeyedChannel<PlayerEvent>(_options);
         container.RegisterChannel<LocalPlayerAuth>(_options);

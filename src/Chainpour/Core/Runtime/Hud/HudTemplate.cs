@@ -11,7 +11,8 @@ namespace Core.Runtime.Hud;
 
 /// <summary>
 /// The game scene's HUD on its own canvas, in the top 110 units of 540×960 above the board: lives on the left,
-/// the level, its progress and clock in the middle, gold and the restart button on the right; and the load notice.
+/// the level, its progress and clock in the middle, gold and the restart button on the right; the booster bar in the
+/// band below the board; and the load notice.
 /// </summary>
 public static class HudTemplate
 {
@@ -63,6 +64,7 @@ public static class HudTemplate
         restart.AddComponent<UIButton>().TargetGraphic = restart.GetComponent<UIImage>();
         restart.AddComponent<RestartButton>();
 
+        BoosterBarTemplate.Build(root);
         BuildLoadNotice(root);
         return root;
     }

@@ -14,5 +14,6 @@ public static class ModalScreens
         new(ModalViews.LevelWin, LevelWinModal.CreateTemplate()),
         new(ModalViews.Restart, RestartModal.CreateTemplate()),
         new(ModalViews.LifeBankModal, LifeModal.CreateTemplate()),
+        new(ModalViews.BoosterAdd, BoosterAddModal.CreateTemplate()),
     ];
 }

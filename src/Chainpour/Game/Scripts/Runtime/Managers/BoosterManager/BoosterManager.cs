@@ -1,3 +1,4 @@
+using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
@@ -11,6 +12,8 @@ public sealed class BoosterManager : Core.Runtime.Modals.Services.IBoosterCaller
 {
     private readonly DisposableBag _disposable = new();
     private readonly IKeyedPublisher<BoosterEvents> _boosterEventPublisher;
+    // Kept for the screens a booster may open; the hub itself shows none.
+    private readonly ModalManager _modalManager;
 
     /// <summary>The player level from which each booster may be used; a kind not listed is never locked.</summary>
     public readonly Dictionary<WalletProperty, int> _boosterUnlockLevels = new()
@@ -22,9 +25,10 @@ public sealed class BoosterManager : Core.Runtime.Modals.Services.IBoosterCaller
         [WalletProperty.ExtraTime] = 0,
     };
 
-    public BoosterManager(IKeyedSubscriber<BoosterEvents> boosterEventSubscriber, IKeyedPublisher<BoosterEvents> boosterEventPublisher)
+    public BoosterManager(IKeyedSubscriber<BoosterEvents> boosterEventSubscriber, IKeyedPublisher<BoosterEvents> boosterEventPublisher, ModalManager modalManager)
     {
         _boosterEventPublisher = boosterEventPublisher;
+        _modalManager = modalManager;
         boosterEventSubscriber.Subscribe<BoosterUseRequest>(BoosterEvents.OnBoosterUseRequest, OnBoosterUseRequest).AddTo(_disposable);
     }
 

@@ -1,0 +1,57 @@
+using System.Collections.Concurrent;
+using Chainpour.Rendering;
+using Core.Runtime.Managers.Player.Models;
+using Platform.Graphics;
+using Platform.UI;
+
+namespace Core.Runtime.Utilities;
+
+/// <summary>
+/// Pictures painted in code, found by the resource path a designer gives them. The pixels are painted once per
+/// process; each game makes its own textures from them on first use.
+/// </summary>
+public sealed class BuiltInSprites
+{
+    public const string BoosterPath = "GameDefaults/Assets/Sprites/Boosters/Booster";
+    public const string FrameUnlockedPath = "GameDefaults/Assets/Sprites/Boosters/FrameUnlocked";
+    public const string FrameNoAmountPath = "GameDefaults/Assets/Sprites/Boosters/FrameNoAmount";
+    public const string FrameLockedPath = "GameDefaults/Assets/Sprites/Boosters/FrameLocked";
+    public const string LockPath = "GameDefaults/Assets/Sprites/Boosters/Lock";
+    public const string BadgePath = "GameDefaults/Assets/Sprites/Boosters/Badge";
+    public const string AddPath = "GameDefaults/Assets/Sprites/Boosters/Add";
+
+    private static readonly Dictionary<string, Func<TexturePixels>> Painters = CreatePainters();
+    private static readonly ConcurrentDictionary<string, Lazy<TexturePixels>> Painted = new(StringComparer.Ordinal);
+
+    private readonly ITextureFactory _textures;
+    private readonly Dictionary<string, UISprite> _sprites = new(StringComparer.Ordinal);
+
+    public BuiltInSprites(ITextureFactory textures) => _textures = textures;
+
+    /// <summary>The sprite at <paramref name="path"/>, or null when nothing is painted there.</summary>
+    public UISprite? Load(string path)
+    {
+        if (_sprites.TryGetValue(path, out var sprite)) return sprite;
+        if (!Painters.TryGetValue(path, out var paint)) return null;
+        var pixels = Painted.GetOrAdd(path, _ => new Lazy<TexturePixels>(paint)).Value;
+        sprite = new UISprite(_textures.CreateTexture(pixels));
+        _sprites[path] = sprite;
+        return sprite;
+    }
+
+    private static Dictionary<string, Func<TexturePixels>> CreatePainters()
+    {
+        var painters = new Dictionary<string, Func<TexturePixels>>(StringComparer.Ordinal)
+        {
+            [FrameUnlockedPath] = () => BoosterPainter.Frame(Color.White, Color.FromHex("#D5E0FA"), Color.FromHex("#9FB1E0")),
+            [FrameNoAmountPath] = () => BoosterPainter.Frame(Color.FromHex("#EEF1F8"), Color.FromHex("#C9D0E2"), Color.FromHex("#A9B2CB")),
+            [FrameLockedPath] = () => BoosterPainter.Frame(Color.FromHex("#A3A9BA"), Color.FromHex("#7C8296"), Color.FromHex("#5F6476")),
+            [LockPath] = BoosterPainter.Lock,
+            [BadgePath] = BoosterPainter.Badge,
+            [AddPath] = BoosterPainter.Add,
+        };
+        foreach (var booster in new[] { WalletProperty.Freeze, WalletProperty.Hammer, WalletProperty.Tornado, WalletProperty.Clear, WalletProperty.ExtraTime })
+            painters[BoosterPath + booster] = () => BoosterPainter.Icon(booster);
+        return painters;
+    }
+}
