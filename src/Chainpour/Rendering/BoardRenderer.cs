@@ -140,7 +140,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         var holes = 0;
         foreach (var hole in board.initialHoles) holes |= 1 << ((int)hole.ColorType & 31);
         var shadow = wallsChanged && _walls.Count > 0 ? new BoardTextures.WallShadowRequest(board.gridSize, _shapes, WallShadowOffset) : null;
-        Textures.Prepare(balls, holes, features, _walls.Select(w => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners)).Distinct(), shadow);
+        Textures.Prepare(balls, holes, features, _walls.Select(Key).Distinct(), shadow);
         if (wallsChanged) _wallShadow = shadow is null ? null : Textures.BoardShadow;
     }
 
@@ -255,16 +255,17 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             var wall = _walls[i];
             if (!wall.Piece.IsActiveAndEnabled) continue;
             var center = _wallPlaces.Place(i, wall.Transform, out _);
-            _renderer.DrawTexture(Textures.Wall(wall.Shape.JoinMask, wall.Shape.OpenCorners), Rect.FromCenter(center, tileSide, tileSide), Color.White);
+            _renderer.DrawTexture(Textures.Wall(wall.Shape.JoinMask, wall.Shape.OpenCorners, wall.Breakable), Rect.FromCenter(center, tileSide, tileSide), Color.White);
         }
     }
 
     /// <summary>The board's wall pieces, ordered by picture, kept until the board is built again; true when collected anew (their shadow is then to paint).</summary>
     private bool CollectWalls(GridManager board)
     {
-        if (_wallsBuild == board.BuildCount && _wallsCount == board.initialObstacles.Count) return false;
+        // A break and each re-tiled piece change the wall cells, so their count of changes tells a new picture.
+        if (_wallsBuild == board.BuildCount && _wallsCount == board.WallCellsVersion) return false;
         _wallsBuild = board.BuildCount;
-        _wallsCount = board.initialObstacles.Count;
+        _wallsCount = board.WallCellsVersion;
         _walls.Clear();
         _shapes.Clear();
         foreach (var (cell, piece) in board.ObstacleAtCell)
@@ -273,13 +274,13 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             var mask = piece.JoinMask;
             var shape = new WallShape(mask, WallPainter.OpenCorners(mask, cell, board, static (b, c) => b.ObstacleAtCell.TryGetValue(c, out var p) && p.IsActiveAndEnabled));
             _shapes[cell] = shape;
-            _walls.Add(new WallDraw(piece, piece.Transform, shape));
+            _walls.Add(new WallDraw(piece, piece.Transform, shape, piece.IsBreakable));
         }
         _walls.Sort(static (a, b) => Key(a).CompareTo(Key(b)));
         return true;
-
-        static int Key(WallDraw w) => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners);
     }
+
+    private static int Key(WallDraw w) => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners, w.Breakable);
 
     private void DrawChains(GridManager board, BoardView view)
     {
@@ -457,7 +458,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private static float Lift(Vector3 position, float cellSize) => Math.Clamp(position.Y / MathF.Max(cellSize, 1e-3f), 0f, 3f);
 
     /// <param name="Transform">The piece's own, kept so a frame reads it without going through the piece's object.</param>
-    private readonly record struct WallDraw(ObstacleMono Piece, Platform.Scene.Transform Transform, WallShape Shape);
+    private readonly record struct WallDraw(ObstacleMono Piece, Platform.Scene.Transform Transform, WallShape Shape, bool Breakable);
 
     /// <param name="Angle">In degrees, clockwise on screen from a rope lying left to right.</param>
     private readonly record struct RopeSpan(Vector2 A, Vector2 B, float Length, float Angle, bool Known);
