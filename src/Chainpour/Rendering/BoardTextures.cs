@@ -144,6 +144,12 @@ public sealed class BoardTextures : IDisposable
 
     public ITexture BallShadow => _current.BallShadow ?? Paint(BallShadowJob());
 
+    /// <summary>The key, in greys to tint with its colour (<see cref="LockPainter"/>).</summary>
+    public ITexture Key => _current.Key ?? Paint(LockJob(0));
+
+    /// <summary>The padlock, closed or springing open, in greys to tint with its colour.</summary>
+    public ITexture Padlock(bool open) => (open ? _current.PadlockOpen : _current.Padlock) ?? Paint(LockJob(open ? 2 : 1));
+
     public ITexture Rope => _current.Rope ?? Paint(RopeJob());
 
     /// <summary>The last shadow of a board's walls painted, by <see cref="WallShadows"/> or <see cref="Prepare"/>.</summary>
@@ -221,6 +227,20 @@ public sealed class BoardTextures : IDisposable
         });
     }
 
+    // 0 the key, 1 the closed padlock, 2 the open one; each a third of a cell, with room to be drawn larger in flight.
+    private PaintJob LockJob(int which)
+    {
+        var side = Side(LockPictureSide);
+        return new PaintJob(() => Ready(side, side, which == 0 ? LockPainter.Key(side) : LockPainter.Padlock(side, which == 2)), (p, t) =>
+        {
+            if (which == 0) p.Key = t;
+            else if (which == 1) p.Padlock = t;
+            else p.PadlockOpen = t;
+        });
+    }
+
+    public const float LockPictureSide = 0.8f;
+
     private PaintJob BallShadowJob()
     {
         var side = Side(BallShadowDiameter);
@@ -297,6 +317,9 @@ public sealed class BoardTextures : IDisposable
         public ITexture? BombHot;
         public ITexture? BallShadow;
         public ITexture? Rope;
+        public ITexture? Key;
+        public ITexture? Padlock;
+        public ITexture? PadlockOpen;
 
         public int CellTexels { get; } = cellTexels;
 
@@ -312,6 +335,9 @@ public sealed class BoardTextures : IDisposable
             ReleaseOne(ref BombHot);
             ReleaseOne(ref BallShadow);
             ReleaseOne(ref Rope);
+            ReleaseOne(ref Key);
+            ReleaseOne(ref Padlock);
+            ReleaseOne(ref PadlockOpen);
         }
 
         private static void ReleaseOne(ref ITexture? texture)

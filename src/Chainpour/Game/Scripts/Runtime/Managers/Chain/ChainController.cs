@@ -194,12 +194,19 @@ public sealed class ChainController : Component, IMonoPoolable
         var text = _drag is null ? null : ChainDrag.RefusalText(_drag.CantMoveRefusal());
         if (text is not null)
         {
-            // An iced ball vibrates with its own shake below; a lock has no feedback of its own.
-            if (_drag!.CantMoveRefusal() == DragRefusal.Chained) Vibration.VibrateNope();
+            // Iced and locked balls vibrate with their own shake below.
             _audioManager?.Play(SoundType.Warning, false);
             _driftingTextEventsPublisher?.Publish(DriftingTextEvents.OnRequestDriftingText, new DriftingText(text, 1f, DriftingVariant.Gray));
         }
         foreach (var ball in balls) ball.PlayCantMoveFeedback();
+    }
+
+    /// <summary>A key has opened this chain: every locked ball lets go, and the chain may move again.</summary>
+    public void UnlockChainKey()
+    {
+        foreach (var ball in balls.ToArray())
+            if (ball.IsLockedChain) ball.UnlockKey();
+        CheckCanMoveable();
     }
 
     /// <summary>The touch pull: slides the chain along its path until <paramref name="targetCell"/> is one of its ends.</summary>
