@@ -502,7 +502,8 @@ public sealed class ChainController : Component, IMonoPoolable
         if (_pourCancel is null) return;
         _pourGeneration++;
         _pourCancel.Cancel();
-        foreach (var ball in _inFlight) _tweens?.Kill(ball);
+        // A copy: killing a jump resumes its pour at once, which takes the ball off this list.
+        foreach (var ball in _inFlight.ToArray()) _tweens?.Kill(ball);
         _inFlight.Clear();
         FinishPour();
     }
