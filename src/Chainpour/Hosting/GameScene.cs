@@ -11,6 +11,7 @@ using Game.Scripts.Runtime.Managers.Grid;
 using Game.Scripts.Runtime.Managers.Hole;
 using Game.Scripts.Runtime.Managers.InputSystem;
 using Game.Scripts.Runtime.Managers.JamSite;
+using Game.Scripts.Runtime.Managers.KeyChain;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState;
 using Game.Scripts.Runtime.Managers.Obstacle;
@@ -40,6 +41,7 @@ public static class GameScene
             }), 12, "Default", PoolGroup),
             new(new Template("Ball", o => o.AddComponent<Ball>()), 48, "Default", PoolGroup),
             new(new Template("Hole", o => o.AddComponent<HoleMono>()), 6, "Default", PoolGroup),
+            new(new Template("KeyVisual", o => o.AddComponent<KeyVisualMono>()), 2, KeyController.KeyVisualPoolId, PoolGroup),
         };
         foreach (var template in ObstaclesDataTableSo.CreateDefault().AllTemplates)
         {
@@ -80,6 +82,7 @@ public static class GameScene
         grid.cameraFitter = fitter;
 
         board.AddComponent<ChainSelector>().occupancy = occupancy;
+        board.AddComponent<KeyController>();
 
         fitter.jamSite = scene.CreateObject("JamSite").AddComponent<JamSiteController>();
 

@@ -3,6 +3,7 @@ using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Grid;
+using Game.Scripts.Runtime.Managers.KeyChain;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.Obstacle;
 using Platform.Graphics;
@@ -44,6 +45,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private const int OverlayKinds = 5;
     private static readonly Color NumberShade = Color.FromHex("#1B2040").WithAlpha(0.6f);
     private static readonly Color IceBadge = Color.FromHex("#3E8FD6");
+    private static readonly Color LockShade = Color.FromHex("#5A5F7A");
 
     private readonly IRenderer _renderer;
     private readonly IFontProvider _fonts;
@@ -53,6 +55,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly DrawBucket<GridManager> _boards;
     private readonly DrawBucket<JamSiteController> _jamSites;
     private readonly DrawBucket<Ball> _balls;
+    private readonly DrawBucket<KeyVisualMono> _keys;
+    private readonly ColorTableSo _colors;
     private readonly FrameClock _clock;
     private readonly List<WallDraw> _walls = new();
     private readonly Dictionary<Platform.Mathematics.Vector2Int, WallShape> _shapes = new();
@@ -80,6 +84,8 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         _boards = _drawList.InHierarchyOrder<GridManager>();
         _jamSites = _drawList.InHierarchyOrder<JamSiteController>();
         _balls = _drawList.InHierarchyOrder<Ball>();
+        _keys = _drawList.InHierarchyOrder<KeyVisualMono>();
+        _colors = colors;
         _clock = clock;
         Textures = new BoardTextures(textures, colors);
     }
@@ -114,7 +120,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         DrawJamSite(view);
         DrawChains(board, view);
         DrawLooseBalls(board, view);
-
+        DrawFlyingKeys(view);
     }
 
     // A new board (or a new cell size) paints what it shows all at once, instead of picture by picture as the frame draws.
@@ -140,7 +146,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         var holes = 0;
         foreach (var hole in board.initialHoles) holes |= 1 << ((int)hole.ColorType & 31);
         var shadow = wallsChanged && _walls.Count > 0 ? new BoardTextures.WallShadowRequest(board.gridSize, _shapes, WallShadowOffset) : null;
-        Textures.Prepare(balls, holes, features, _walls.Select(w => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners)).Distinct(), shadow);
+        Textures.Prepare(balls, holes, features, _walls.Select(Key).Distinct(), shadow);
         if (wallsChanged) _wallShadow = shadow is null ? null : Textures.BoardShadow;
     }
 
@@ -255,16 +261,17 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             var wall = _walls[i];
             if (!wall.Piece.IsActiveAndEnabled) continue;
             var center = _wallPlaces.Place(i, wall.Transform, out _);
-            _renderer.DrawTexture(Textures.Wall(wall.Shape.JoinMask, wall.Shape.OpenCorners), Rect.FromCenter(center, tileSide, tileSide), Color.White);
+            _renderer.DrawTexture(Textures.Wall(wall.Shape.JoinMask, wall.Shape.OpenCorners, wall.Breakable), Rect.FromCenter(center, tileSide, tileSide), Color.White);
         }
     }
 
     /// <summary>The board's wall pieces, ordered by picture, kept until the board is built again; true when collected anew (their shadow is then to paint).</summary>
     private bool CollectWalls(GridManager board)
     {
-        if (_wallsBuild == board.BuildCount && _wallsCount == board.initialObstacles.Count) return false;
+        // A break and each re-tiled piece change the wall cells, so their count of changes tells a new picture.
+        if (_wallsBuild == board.BuildCount && _wallsCount == board.WallCellsVersion) return false;
         _wallsBuild = board.BuildCount;
-        _wallsCount = board.initialObstacles.Count;
+        _wallsCount = board.WallCellsVersion;
         _walls.Clear();
         _shapes.Clear();
         foreach (var (cell, piece) in board.ObstacleAtCell)
@@ -273,13 +280,13 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             var mask = piece.JoinMask;
             var shape = new WallShape(mask, WallPainter.OpenCorners(mask, cell, board, static (b, c) => b.ObstacleAtCell.TryGetValue(c, out var p) && p.IsActiveAndEnabled));
             _shapes[cell] = shape;
-            _walls.Add(new WallDraw(piece, piece.Transform, shape));
+            _walls.Add(new WallDraw(piece, piece.Transform, shape, piece.IsBreakable));
         }
         _walls.Sort(static (a, b) => Key(a).CompareTo(Key(b)));
         return true;
-
-        static int Key(WallDraw w) => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners);
     }
+
+    private static int Key(WallDraw w) => BoardTextures.WallKey(w.Shape.JoinMask, w.Shape.OpenCorners, w.Breakable);
 
     private void DrawChains(GridManager board, BoardView view)
     {
@@ -302,7 +309,66 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             _renderer.DrawTexture(Textures.Ball(d.Colour), Rect.FromCenter(d.Center, d.Side, d.Side), Color.White);
         }
         DrawFeatures(drawn, cell, features);
+        DrawLocksAndKeys(drawn);
         DrawArrows(drawn, view);
+    }
+
+    // A locked ball wears a band of its lock's colour; the padlock ball and a key ball show their piece at the lower right.
+    private void DrawLocksAndKeys(ReadOnlySpan<ChainBallDraw> drawn)
+    {
+        foreach (ref readonly var d in drawn)
+        {
+            if (!d.Active) continue;
+            var ball = d.Ball;
+            if (!ball.IsLockedChain && !ball.IsKeyChain) continue;
+            var tint = LockColour(ball);
+            var corner = d.Center + new Vector2(KeyController.PadlockOffset.X, -KeyController.PadlockOffset.Z) * (d.Side / BoardTextures.BallDiameter);
+            if (ball.IsKeyChain)
+            {
+                DrawBadge(corner, d.Side);
+                var keySide = d.Side * 0.46f;
+                _renderer.DrawTexture(Textures.Key, Rect.FromCenter(corner, keySide, keySide), tint);
+                continue;
+            }
+            // The band: a steel rim with the lock's colour lightened inside, so it reads on a ball of any colour.
+            var r = d.Side * 0.5f;
+            _renderer.FillRing(d.Center, r * 0.8f, r * 1.08f, LockShade);
+            _renderer.FillRing(d.Center, r * 0.86f, r * 1.02f, Color.Lerp(tint, Color.White, 0.3f));
+            if (!ball.IsPadlock) continue;
+            DrawBadge(corner, d.Side);
+            var lockSide = d.Side * 0.44f;
+            _renderer.DrawTexture(Textures.Padlock(ball.IsLockOpening), Rect.FromCenter(corner + new Vector2(0f, -lockSide * 0.04f), lockSide, lockSide), tint);
+        }
+    }
+
+    // A white disc under a padlock or key, the way the ice count sits on its badge.
+    private void DrawBadge(Vector2 at, float side)
+    {
+        _renderer.FillCircle(at + new Vector2(0f, MathF.Max(1f, side * 0.03f)), side * 0.27f, NumberShade);
+        _renderer.FillCircle(at, side * 0.27f, Color.White);
+        _renderer.FillRing(at, side * 0.235f, side * 0.27f, LockShade.WithAlpha(0.35f));
+    }
+
+    private Color LockColour(Ball ball) => _colors.GetColorById(ball.FeatureColor)?.lockMaterial ?? Color.White;
+
+    // Keys on their way to a padlock: height shows as a larger picture and a shadow further off.
+    private void DrawFlyingKeys(BoardView view)
+    {
+        var cell = view.CellPixels;
+        for (var i = 0; i < _keys.Count; i++)
+        {
+            var key = _keys[i];
+            if (!key.IsActiveAndEnabled) continue;
+            var position = key.Transform.Position;
+            var lift = Math.Clamp(position.Y / 4f, 0f, 1.5f);
+            var growth = 1f + (key.Transform.LocalScale.X / 0.85f - 1f) * 0.35f;
+            var side = cell * BoardTextures.BallDiameter * 0.62f * MathF.Max(0.2f, growth);
+            var center = view.ToScreen(position);
+            var tint = key.mr?.lockMaterial ?? Color.White;
+            _renderer.DrawTexture(Textures.Key, Rect.FromCenter(center + BallShadowOffset * cell * (1f + 4f * lift), side, side),
+                Color.Black.WithAlpha(0.22f), key.yaw);
+            _renderer.DrawTexture(Textures.Key, Rect.FromCenter(center, side, side), tint, key.yaw);
+        }
     }
 
     /// <summary>The shown colour balls' indices, colour after colour (by the low four bits, as the pictures batch), each colour in chain order.</summary>
@@ -507,7 +573,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private static float Lift(Vector3 position, float cellSize) => Math.Clamp(position.Y / MathF.Max(cellSize, 1e-3f), 0f, 3f);
 
     /// <param name="Transform">The piece's own, kept so a frame reads it without going through the piece's object.</param>
-    private readonly record struct WallDraw(ObstacleMono Piece, Platform.Scene.Transform Transform, WallShape Shape);
+    private readonly record struct WallDraw(ObstacleMono Piece, Platform.Scene.Transform Transform, WallShape Shape, bool Breakable);
 
     /// <param name="Angle">In degrees, clockwise on screen from a rope lying left to right.</param>
     private readonly record struct RopeSpan(Vector2 A, Vector2 B, float Length, float Angle, bool Known);

@@ -21,12 +21,15 @@ public sealed class BoardTextures : IDisposable
 
     public static readonly Color WallTop = Color.FromHex("#F7F8FF");
     public static readonly Color WallEdge = Color.FromHex("#AEB8E6");
+    // A piece the hammer can break is warm stone with cracks, apart from the cool walls that stay.
+    public static readonly Color BreakableTop = Color.FromHex("#F4D7A1");
+    public static readonly Color BreakableEdge = Color.FromHex("#C9955A");
     public static readonly Color RopeFibre = Color.FromHex("#F1DDB4");
     public static readonly Color RopeShade = Color.FromHex("#9C7448");
     private static readonly Color MissingColor = Color.FromHex("#9AA0B4");
 
     private const int ColorCount = 13;
-    private const int WallKeys = 256;
+    private const int WallKeys = 512;
     private readonly ITextureFactory _factory;
     private readonly ColorTableSo _colors;
     // Most recently used last; the pictures of size 0 (asked for before any board is framed) are never among them.
@@ -110,7 +113,7 @@ public sealed class BoardTextures : IDisposable
         }
         foreach (var key in wallKeys)
         {
-            if ((uint)key < WallKeys && p.Walls[key] is null) jobs.Add(WallJob(key & 15, (key >> 4) & 15));
+            if ((uint)key < WallKeys && p.Walls[key] is null) jobs.Add(WallJob(key & 15, (key >> 4) & 15, (key & BreakableKey) != 0));
         }
         if ((features & Features.Hidden) != 0 && p.HiddenCover is null) jobs.Add(HiddenCoverJob());
         if ((features & Features.Ice) != 0 && p.IceShell is null) jobs.Add(IceJob(false));
@@ -127,8 +130,8 @@ public sealed class BoardTextures : IDisposable
     public ITexture Hole(ColorType color) => _current.Holes[Index(color)] ?? Paint(HoleJob(color));
 
     /// <summary>The tile joined on the sides of <paramref name="joinMask"/> with <paramref name="openCorners"/> cut back (<see cref="WallPainter"/>).</summary>
-    public ITexture Wall(int joinMask, int openCorners) =>
-        _current.Walls[WallKey(joinMask, openCorners)] ?? Paint(WallJob(joinMask & 15, openCorners & 15));
+    public ITexture Wall(int joinMask, int openCorners, bool breakable = false) =>
+        _current.Walls[WallKey(joinMask, openCorners, breakable)] ?? Paint(WallJob(joinMask & 15, openCorners & 15, breakable));
 
     /// <summary>What a hidden ball shows instead of its colour.</summary>
     public ITexture HiddenCover => _current.HiddenCover ?? Paint(HiddenCoverJob());
@@ -140,6 +143,12 @@ public sealed class BoardTextures : IDisposable
     public ITexture Bomb(bool hot) => (hot ? _current.BombHot : _current.Bomb) ?? Paint(BombJob(hot));
 
     public ITexture BallShadow => _current.BallShadow ?? Paint(BallShadowJob());
+
+    /// <summary>The key, in greys to tint with its colour (<see cref="LockPainter"/>).</summary>
+    public ITexture Key => _current.Key ?? Paint(LockJob(0));
+
+    /// <summary>The padlock, closed or springing open, in greys to tint with its colour.</summary>
+    public ITexture Padlock(bool open) => (open ? _current.PadlockOpen : _current.Padlock) ?? Paint(LockJob(open ? 2 : 1));
 
     public ITexture Rope => _current.Rope ?? Paint(RopeJob());
 
@@ -153,7 +162,10 @@ public sealed class BoardTextures : IDisposable
         return _boardShadow!;
     }
 
-    public static int WallKey(int joinMask, int openCorners) => (joinMask & 15) | ((openCorners & 15) << 4);
+    public static int WallKey(int joinMask, int openCorners, bool breakable = false) =>
+        (joinMask & 15) | ((openCorners & 15) << 4) | (breakable ? BreakableKey : 0);
+
+    private const int BreakableKey = 256;
 
     public void Dispose()
     {
@@ -181,10 +193,12 @@ public sealed class BoardTextures : IDisposable
         return new PaintJob(() => Ready(side, side, HolePainter.Hole(side, material, mark)), (p, t) => p.Holes[Index(color)] = t);
     }
 
-    private PaintJob WallJob(int joinMask, int openCorners)
+    private PaintJob WallJob(int joinMask, int openCorners, bool breakable)
     {
         var side = Side(1f + 2f * WallPainter.Bleed);
-        return new PaintJob(() => Ready(side, side, WallPainter.Tile(side, joinMask, openCorners, WallTop, WallEdge)), (p, t) => p.Walls[WallKey(joinMask, openCorners)] = t);
+        var (top, edge) = breakable ? (BreakableTop, BreakableEdge) : (WallTop, WallEdge);
+        return new PaintJob(() => Ready(side, side, WallPainter.Tile(side, joinMask, openCorners, top, edge, cracked: breakable)),
+            (p, t) => p.Walls[WallKey(joinMask, openCorners, breakable)] = t);
     }
 
     private PaintJob HiddenCoverJob()
@@ -212,6 +226,20 @@ public sealed class BoardTextures : IDisposable
             else p.Bomb = t;
         });
     }
+
+    // 0 the key, 1 the closed padlock, 2 the open one; each a third of a cell, with room to be drawn larger in flight.
+    private PaintJob LockJob(int which)
+    {
+        var side = Side(LockPictureSide);
+        return new PaintJob(() => Ready(side, side, which == 0 ? LockPainter.Key(side) : LockPainter.Padlock(side, which == 2)), (p, t) =>
+        {
+            if (which == 0) p.Key = t;
+            else if (which == 1) p.Padlock = t;
+            else p.PadlockOpen = t;
+        });
+    }
+
+    public const float LockPictureSide = 0.8f;
 
     private PaintJob BallShadowJob()
     {
@@ -289,6 +317,9 @@ public sealed class BoardTextures : IDisposable
         public ITexture? BombHot;
         public ITexture? BallShadow;
         public ITexture? Rope;
+        public ITexture? Key;
+        public ITexture? Padlock;
+        public ITexture? PadlockOpen;
 
         public int CellTexels { get; } = cellTexels;
 
@@ -304,6 +335,9 @@ public sealed class BoardTextures : IDisposable
             ReleaseOne(ref BombHot);
             ReleaseOne(ref BallShadow);
             ReleaseOne(ref Rope);
+            ReleaseOne(ref Key);
+            ReleaseOne(ref Padlock);
+            ReleaseOne(ref PadlockOpen);
         }
 
         private static void ReleaseOne(ref ITexture? texture)

@@ -28,7 +28,7 @@ public static class WallPainter
 
     /// <summary>The tile of a piece joined on the sides of <paramref name="joinMask"/> (<see cref="WallJoins"/> bits), <paramref name="size"/> pixels for the cell plus its bleed.</summary>
     /// <remarks><paramref name="openCorners"/> holds the corners to cut back: <see cref="OpenUpLeft"/> and the rest.</remarks>
-    public static Color[] Tile(int size, int joinMask, int openCorners, Color top, Color edge)
+    public static Color[] Tile(int size, int joinMask, int openCorners, Color top, Color edge, bool cracked = false)
     {
         var pixels = new Color[size * size];
         var span = 1f + 2f * Bleed;
@@ -46,7 +46,9 @@ public static class WallPainter
                 var gradient = new Vector2(
                     Distance(p + new Vector2(pixel, 0f), joinMask, openCorners) - Distance(p - new Vector2(pixel, 0f), joinMask, openCorners),
                     Distance(p + new Vector2(0f, pixel), joinMask, openCorners) - Distance(p - new Vector2(0f, pixel), joinMask, openCorners));
-                pixels[y * size + x] = Shapes.ToColor(Shade(-d, gradient, topColor, edgeColor), cover);
+                var shade = Shade(-d, gradient, topColor, edgeColor);
+                if (cracked) shade = Vector3.Lerp(shade, edgeColor * 0.55f, Crack(p, pixel) * Shapes.SmoothStep(0.04f, 0.1f, -d));
+                pixels[y * size + x] = Shapes.ToColor(shade, cover);
             }
         }
         return pixels;
@@ -67,6 +69,20 @@ public static class WallPainter
 
         bool Corner(int sides, int dx, int dy) =>
             (joinMask & sides) == sides && !isWall(state, new Platform.Mathematics.Vector2Int(cell.X + dx, cell.Y + dy));
+    }
+
+    // A forked crack across the middle of the tile, in cell coordinates (y up).
+    private static readonly (Vector2 A, Vector2 B)[] Cracks =
+    [
+        (new(0.22f, 0.7f), new(0.42f, 0.56f)), (new(0.42f, 0.56f), new(0.5f, 0.38f)), (new(0.5f, 0.38f), new(0.72f, 0.28f)),
+        (new(0.42f, 0.56f), new(0.64f, 0.66f)), (new(0.5f, 0.38f), new(0.4f, 0.22f)),
+    ];
+
+    private static float Crack(Vector2 p, float pixel)
+    {
+        var ink = 0f;
+        foreach (var (a, b) in Cracks) ink = MathF.Max(ink, Shapes.Coverage((Shapes.Segment(p, a, b) - 0.018f) / pixel));
+        return ink;
     }
 
     /// <summary>The point of the cell (0..1, y up) at a pixel of a picture that reaches <paramref name="margin"/> past the cell.</summary>

@@ -42,6 +42,24 @@ public class LevelValidatorTests
             Ball(l, 0, 0).feature = Lock(ColorType.Red, padlock: false);
             Ball(l, 1, 0).feature = new BallFeature { featureType = BallFeatureTypes.KeyChain, colorValue = ColorType.Red };
         },
+        ["locked chain without its padlock"] = l =>
+        {
+            Ball(l, 0, 0).feature = Lock(ColorType.Red, padlock: true);
+            Ball(l, 1, 0).feature = Lock(ColorType.Red, padlock: false);
+            Ball(l, 1, 2).feature = Key(ColorType.Red);
+        },
+        ["key shut in with its padlock"] = l =>
+        {
+            Ball(l, 0, 0).feature = Lock(ColorType.Red, padlock: true);
+            Ball(l, 0, 2).feature = Key(ColorType.Red);
+        },
+        ["two padlocks, one key"] = l =>
+        {
+            Ball(l, 0, 0).feature = Lock(ColorType.Blue, padlock: true);
+            Ball(l, 1, 0).feature = Lock(ColorType.Blue, padlock: true);
+            l.preconsumedballs!.Add(Chain(ColorType.Red, (2, 2), (2, 3), (2, 4)));
+            l.preconsumedballs[0].chain![1].feature = Key(ColorType.Blue);
+        },
         ["too many balls"] = l => l.preconsumedballs!.Add(new ChainData
             { chain = Enumerable.Range(0, 301).Select(_ => new BallData { colorType = ColorType.Red, position = new Vec3(1, 0, 4) }).ToList() }),
         ["too many holes"] = l => l.holes!.AddRange(Enumerable.Range(0, 33).Select(_ => Hole(ColorType.Red, 2, 4))),
@@ -96,6 +114,9 @@ public class LevelValidatorTests
     [InlineData("bomb seconds", "bomb of 1000 s")]
     [InlineData("lock without key", "Red lock has no Red key")]
     [InlineData("lock without padlock", "no ball carrying its padlock")]
+    [InlineData("locked chain without its padlock", "chain 1 is locked, but no ball of it carries its padlock")]
+    [InlineData("key shut in with its padlock", "1 chains carry a Red padlock, but only 0 Red keys ride on other chains")]
+    [InlineData("two padlocks, one key", "2 chains carry a Blue padlock, but only 1 Blue keys")]
     [InlineData("too many balls", "307 balls")]
     [InlineData("too many holes", "35 holes")]
     [InlineData("difficulty", "difficulty 3")]
@@ -159,6 +180,21 @@ public class LevelValidatorTests
         level.holes!.Add(null!);
         Assert.Contains("hole 2 is missing", LevelValidator.Validate(level).Reason);
     }
+
+    [Fact]
+    public void Keys_freed_before_play_or_riding_another_locked_chain_count_for_a_padlock()
+    {
+        // The preconsumed blue key opens chain 0; pouring chain 0 frees the red key that opens chain 1.
+        var level = Small();
+        level.preconsumedballs!.Add(Chain(ColorType.Red, (2, 2), (2, 3), (2, 4)));
+        level.preconsumedballs[0].chain![0].feature = Key(ColorType.Blue);
+        Ball(level, 0, 0).feature = Lock(ColorType.Blue, padlock: true);
+        Ball(level, 0, 2).feature = Key(ColorType.Red);
+        Ball(level, 1, 0).feature = Lock(ColorType.Red, padlock: true);
+        Assert.True(LevelValidator.Validate(level).IsValid, LevelValidator.Validate(level).Reason);
+    }
+
+    private static BallFeature Key(ColorType color) => new() { featureType = BallFeatureTypes.KeyChain, colorValue = color };
 
     private static BallFeature Lock(ColorType color, bool padlock) =>
         new() { featureType = BallFeatureTypes.LockedChain, colorValue = color, boolValue = padlock };

@@ -11,6 +11,7 @@ using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Managers.Events.Enums;
+using Game.Scripts.Utils;
 using Platform.Graphics;
 using Platform.Injection;
 using Platform.Messaging;
@@ -61,6 +62,7 @@ public sealed class Ball : Component, IMonoPoolable
     private bool _bombArmed;
     private bool _bombPaused;
     private ScheduledWork? _bombTicker;
+    private bool _lockOpening;
 
     public ColorType ColorType => colorType;
     public Vector3 Position => Transform.Position;
@@ -75,6 +77,15 @@ public sealed class Ball : Component, IMonoPoolable
     public bool IsBomb => _feature.featureType == BallFeatureTypes.Bomb;
     public bool IsLockedChain => _feature.featureType == BallFeatureTypes.LockedChain;
     public bool IsKeyChain => _feature.featureType == BallFeatureTypes.KeyChain;
+
+    /// <summary>A locked ball that shows the padlock: the one a key of its lock's colour opens.</summary>
+    public bool IsPadlock => IsLockedChain && _feature.boolValue;
+
+    /// <summary>The colour of the lock or key the ball carries.</summary>
+    public ColorType FeatureColor => _feature.colorValue;
+
+    /// <summary>The padlock has taken its key and springs open; the chain frees a second later.</summary>
+    public bool IsLockOpening => IsLockedChain && _lockOpening;
     public bool CanMoveable => !IsIced && !IsLockedChain;
 
     /// <summary>Hits the ice has left; 0 without ice.</summary>
@@ -127,8 +138,12 @@ public sealed class Ball : Component, IMonoPoolable
     {
         StopBomb();
         _bombArmed = false;
+        _lockOpening = false;
         switch (_feature.featureType)
         {
+            case BallFeatureTypes.LockedChain or BallFeatureTypes.KeyChain:
+                arrowColor = Color.White;
+                break;
             case BallFeatureTypes.Hidden:
                 arrowColor = Color.White;
                 break;
@@ -190,15 +205,43 @@ public sealed class Ball : Component, IMonoPoolable
         _feature.Clear();
     }
 
-    /// <summary>An iced ball shakes and says so; other balls have no feedback of their own.</summary>
+    /// <summary>An iced or locked ball shakes and says so; other balls have no feedback of their own.</summary>
     public void PlayCantMoveFeedback()
     {
-        if (!IsIced || _tweens is null) return;
+        if (!(IsIced || IsLockedChain) || _tweens is null) return;
         Vibration.VibrateNope();
+        // A second touch during the shake starts it again from where the ball rests.
+        _tweens.Complete(this);
         var start = Transform.Position;
         _tweens.Custom(0.5f, t => Transform.Position = start + new Vector3(0.025f * MathF.Sin(t * 20f * MathF.PI) * (1f - t), 0f, 0f))
             .SetEase(Ease.Linear).SetTarget(this).LinkTo(this).OnComplete(() => Transform.Position = start);
-        _audioManager?.Play(SoundType.IceFeedback, true);
+        if (IsIced) _audioManager?.Play(SoundType.IceFeedback, true);
+        else _audioManager?.Play(SoundType.ChainShake, true);
+    }
+
+    /// <summary>The key has flown off: the ball is a plain ball now.</summary>
+    public void RemoveKeyFeature()
+    {
+        if (!IsKeyChain) return;
+        RestoreArrowColor();
+        _feature.Clear();
+    }
+
+    public void UnlockAnim()
+    {
+        if (IsLockedChain) _lockOpening = true;
+    }
+
+    /// <summary>Takes the lock off this ball with a burst in the lock's colour.</summary>
+    public void UnlockKey()
+    {
+        if (!IsLockedChain) return;
+        var lockEntry = _colorTableSo?.GetColorById(_feature.colorValue);
+        _lockOpening = false;
+        RestoreArrowColor();
+        _feature.Clear();
+        var effect = _particleManager?.OnParticleRequested(new ParticleRequest(ParticleType.UnlockChain, Position + new Vector3(0f, 1f, 0f), null));
+        if (effect is not null && lockEntry is not null) effect.Recolor(lockEntry.lockMaterial, lockEntry.lockMaterial);
     }
 
     /// <summary>Leaves its chain the way a booster takes it: the balls behind close up.</summary>

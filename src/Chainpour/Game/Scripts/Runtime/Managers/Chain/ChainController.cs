@@ -217,12 +217,19 @@ public sealed class ChainController : Component, IMonoPoolable
         var text = _drag is null ? null : ChainDrag.RefusalText(_drag.CantMoveRefusal());
         if (text is not null)
         {
-            // An iced ball vibrates with its own shake below; a lock has no feedback of its own.
-            if (_drag!.CantMoveRefusal() == DragRefusal.Chained) Vibration.VibrateNope();
+            // Iced and locked balls vibrate with their own shake below.
             _audioManager?.Play(SoundType.Warning, false);
             _driftingTextEventsPublisher?.Publish(DriftingTextEvents.OnRequestDriftingText, new DriftingText(text, 1f, DriftingVariant.Gray));
         }
         foreach (var ball in balls) ball.PlayCantMoveFeedback();
+    }
+
+    /// <summary>A key has opened this chain: every locked ball lets go, and the chain may move again.</summary>
+    public void UnlockChainKey()
+    {
+        foreach (var ball in balls.ToArray())
+            if (ball.IsLockedChain) ball.UnlockKey();
+        CheckCanMoveable();
     }
 
     /// <summary>The touch pull: slides the chain along its path until <paramref name="targetCell"/> is one of its ends.</summary>
@@ -574,7 +581,8 @@ public sealed class ChainController : Component, IMonoPoolable
         if (_pourCancel is null) return;
         _pourGeneration++;
         _pourCancel.Cancel();
-        foreach (var ball in _inFlight) _tweens?.Kill(ball);
+        // A copy: killing a jump resumes its pour at once, which takes the ball off this list.
+        foreach (var ball in _inFlight.ToArray()) _tweens?.Kill(ball);
         _inFlight.Clear();
         FinishPour();
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Audio;
+using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Pool.Models;
 using Core.Runtime.Utilities.Logger;
@@ -21,6 +23,10 @@ using Game.Scripts.Runtime.Managers.LevelState;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Game.Scripts.Runtime.Managers.Obstacle;
 using Game.Scripts.Runtime.Managers.Obstacle.Data;
+using Game.Scripts.Runtime.Managers.Obstacle.Models;
+using Game.Scripts.Runtime.Managers.Particle;
+using Game.Scripts.Runtime.Managers.Particle.Enums;
+using Game.Scripts.Runtime.Managers.Particle.Models;
 using Platform.Injection;
 using Platform.Input;
 using Platform.Mathematics;
@@ -74,6 +80,11 @@ public sealed class GridManager : Component, IGridQuery
     private bool _isPreconsumingInProgress;
     private bool _isClearingInProgress;
     private CancellationTokenSource? _feedCancel;
+    // Ends the wall clearings still waiting to re-tile when the board is rebuilt.
+    private CancellationTokenSource _boardCancel = new();
+    private AudioManager? _audioManager;
+    private ParticleManager? _particleManager;
+    private readonly List<Vector2Int> _required = new();
     private readonly List<string> _missingPools = new();
 
     public float CellSize => cellSize;
@@ -111,6 +122,8 @@ public sealed class GridManager : Component, IGridQuery
         _colorTable = colorTable;
         _pointer = pointer;
         _scheduler = scheduler;
+        container.TryResolve(out _audioManager);
+        container.TryResolve(out _particleManager);
         ResolvePools(container);
 
         _disposable = new DisposableBag();
@@ -119,6 +132,7 @@ public sealed class GridManager : Component, IGridQuery
         inputSubscriber.Subscribe(InputTypes.OnInputUp, OnInputUp).AddTo(_disposable);
         generalSubscriber.Subscribe<GameStateManager.GameState>(GeneralEvents.OnGameStateChanged, OnGameStateChanged).AddTo(_disposable);
         generalSubscriber.Subscribe<Level.Models.Structure.Level>(GeneralEvents.OnLevelReadyToLoad, OnLevelReadyToLoad).AddTo(_disposable);
+        boosterSubscriber.Subscribe<ObstacleMono>(BoosterEvents.OnWallBreaked, OnWallBreaked).AddTo(_disposable);
         boosterSubscriber.Subscribe<bool>(BoosterEvents.ClearingInProgress, clearing => _isClearingInProgress = clearing).AddTo(_disposable);
     }
 
@@ -204,6 +218,8 @@ public sealed class GridManager : Component, IGridQuery
         // A feed still running belongs to the old board; it must not go on with balls that are back in their pool.
         _feedCancel?.Cancel();
         _feedCancel = null;
+        _boardCancel.Cancel();
+        _boardCancel = new CancellationTokenSource();
         _ballPool?.DespawnAllActivePoolElements();
         _chainPool?.DespawnAllActivePoolElements();
         _holePool?.DespawnAllActivePoolElements();
@@ -309,7 +325,9 @@ public sealed class GridManager : Component, IGridQuery
         }
         _gridLookup = new Dictionary<Vector2Int, GridCell>(gridData.Count);
         foreach (var cell in gridData) _gridLookup[cell.GridPosition] = cell;
-        foreach (var piece in initialObstacles) SetObstacle(WorldToCell(piece.Position), true);
+        // The standing pieces: a broken one keeps its place in the list but no longer blocks its cell.
+        foreach (var (at, piece) in _obstacleAtCell)
+            if (piece.IsActiveAndEnabled) SetObstacle(at, true);
         cameraFitter?.FitToGrid(gridSize, cellSize);
     }
 
@@ -347,6 +365,82 @@ public sealed class GridManager : Component, IGridQuery
         }
         _preConsumeds.Clear();
         _isPreconsumingInProgress = false;
+    }
+
+    // Walls that break: the cell is free at once, the pieces that joined it are re-tiled two frames later.
+
+    private void OnWallBreaked(ObstacleMono piece)
+    {
+        _audioManager?.Play(SoundType.BreakWall, false);
+        _particleManager?.OnParticleRequested(new ParticleRequest(ParticleType.BreakVfx, piece.Position, null));
+        ClearBrokenWallAsync(piece, _boardCancel.Token).Forget();
+    }
+
+    private async Task ClearBrokenWallAsync(ObstacleMono piece, CancellationToken cancel)
+    {
+        if (!piece.IsAlive) return;
+        var cell = CellHolding(piece) ?? WorldToCell(piece.Position);
+        SetObstacle(cell, false);
+        if (_obstacleAtCell.TryGetValue(cell, out var held) && ReferenceEquals(held, piece)) _obstacleAtCell.Remove(cell);
+        piece.SceneObject.SetActive(false);
+        try
+        {
+            if (_scheduler is not null)
+            {
+                await _scheduler.NextFrame(cancel);
+                await _scheduler.NextFrame(cancel);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The board was rebuilt meanwhile; its pieces are new.
+            return;
+        }
+        if (cancel.IsCancellationRequested) return;
+        foreach (var join in piece.ConnectionData) Retile(cell, join.DirectionPosition);
+    }
+
+    private static Vector2Int Add(Vector2Int a, Vector2Int b) => new(a.X + b.X, a.Y + b.Y);
+
+    private Vector2Int? CellHolding(ObstacleMono piece)
+    {
+        foreach (var (cell, held) in _obstacleAtCell)
+            if (ReferenceEquals(held, piece)) return cell;
+        return null;
+    }
+
+    /// <summary>The piece at <paramref name="brokenCell"/> + <paramref name="offset"/> loses its join back to the broken cell.</summary>
+    private void Retile(Vector2Int brokenCell, Vector2Int offset)
+    {
+        var cell = Add(brokenCell, offset);
+        if (!_obstacleAtCell.TryGetValue(cell, out var old)) return;
+        var back = new Vector2Int(-offset.X, -offset.Y);
+        _required.Clear();
+        ObstacleTypes? fallback = null;
+        foreach (var join in old.ConnectionData)
+        {
+            var f = join.DirectionPosition;
+            if (f == back) continue;
+            if (!_required.Contains(f)) _required.Add(f);
+            if (_obstacleAtCell.TryGetValue(Add(cell, f), out var beside)) fallback = beside.ObstacleType;
+        }
+        // Chosen before the old piece goes, so a missing template leaves the wall as it was instead of a hole in it.
+        var variants = WallTemplateChoice.Choose(obstacleTable?.AllTemplates ?? [], _required);
+        if (WallTemplateChoice.NewKind(variants, fallback) is not { } kind)
+        {
+            GameLogger.Warning($"No wall template joins {string.Join(", ", _required)}; the piece at {cell} stays as it was.");
+            return;
+        }
+        if (PoolFor(kind) is not { } pool) return;
+        var keep = old.IsBreakable;
+        old.SceneObject.SetActive(false);
+        var piece = pool.Spawn();
+        piece.Transform.Position = new Vector3(cell.X * cellSize, 0f, cell.Y * cellSize);
+        piece.SetIsBreakable(keep);
+        var at = WorldToCell(piece.Position);
+        _obstacleAtCell[at] = piece;
+        piece.SceneObject.SetActive(true);
+        SetObstacle(at, true);
     }
 
     // Touches: the pointer's logical position cast through the board's camera onto the board plane.

@@ -114,6 +114,11 @@ public static class LevelValidator
         private readonly HashSet<ColorType> _lockColors = new();
         private readonly HashSet<ColorType> _padlockColors = new();
         private readonly HashSet<ColorType> _keyColors = new();
+        // Per colour: locked chains whose padlock it opens, and keys on chains that padlock does not hold shut.
+        private readonly int[] _padlockChains = new int[Enum.GetValues<ColorType>().Length];
+        private readonly List<(int Chain, ColorType Color)> _keys = new();
+        private readonly List<HashSet<ColorType>> _padlocksOfChain = new();
+        private string? _unopenable;
 
         public BoardCheck(Level level) => _level = level;
 
@@ -161,6 +166,7 @@ public static class LevelValidator
             {
                 var balls = chains[c]?.chain;
                 if (balls is null || balls.Count == 0) return Text("{0} {1} has no balls", what, c);
+                NoteLocks(balls, Text("{0} {1}", what, c), onBoard);
                 (int X, int Y) previous = default;
                 for (int b = 0; b < balls.Count; b++)
                 {
@@ -229,12 +235,49 @@ public static class LevelValidator
             return null;
         }
 
+        /// <summary>
+        /// Keeps which colours' padlocks hold each chain shut and where each key rides. A chain on the board that is
+        /// locked without a padlock ball could never be opened: no key flies to it.
+        /// </summary>
+        private void NoteLocks(List<BallData> balls, string chainName, bool onBoard)
+        {
+            var chain = _padlocksOfChain.Count;
+            var padlocks = new HashSet<ColorType>();
+            var locked = false;
+            foreach (var ball in balls)
+            {
+                var feature = ball?.feature;
+                if (feature is null || !Enum.IsDefined(feature.colorValue)) continue;
+                if (feature.featureType == BallFeatureTypes.KeyChain) _keys.Add((chain, feature.colorValue));
+                if (feature.featureType != BallFeatureTypes.LockedChain) continue;
+                locked = true;
+                if (feature.boolValue) padlocks.Add(feature.colorValue);
+            }
+            // A preconsumed chain is poured before the first move, lock and all.
+            if (!onBoard) padlocks.Clear();
+            _padlocksOfChain.Add(padlocks);
+            foreach (var color in padlocks) _padlockChains[(int)color]++;
+            if (onBoard && locked && padlocks.Count == 0)
+                _unopenable ??= chainName + " is locked, but no ball of it carries its padlock";
+        }
+
         private string? CheckLocks()
         {
             foreach (var color in _lockColors)
             {
                 if (!_keyColors.Contains(color)) return Text("the {0} lock has no {0} key", color);
                 if (!_padlockColors.Contains(color)) return Text("the {0} lock has no ball carrying its padlock", color);
+            }
+            if (_unopenable is not null) return _unopenable;
+            for (int color = 0; color < _padlockChains.Length; color++)
+            {
+                int padlocks = _padlockChains[color];
+                if (padlocks == 0) continue;
+                // Each key opens one padlock, and a key riding a chain that its own colour locks stays shut in with it.
+                var colorType = (ColorType)color;
+                int keys = _keys.Count(k => k.Color == colorType && !_padlocksOfChain[k.Chain].Contains(colorType));
+                if (keys < padlocks)
+                    return Text("{0} chains carry a {1} padlock, but only {2} {1} keys ride on other chains", padlocks, colorType, keys);
             }
             return null;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Runtime.Managers.Pool.Interfaces;
+using Game.Scripts.Runtime.Managers.BoosterManager.Controllers.Hammer.Interface;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.Obstacle.Models;
@@ -10,7 +11,7 @@ using Platform.Scene;
 namespace Game.Scripts.Runtime.Managers.Obstacle;
 
 /// <summary>One wall piece: its kind, the sides on which it joins neighbouring pieces, and whether the hammer may break it.</summary>
-public sealed class ObstacleMono : Component, IMonoPoolable
+public sealed class ObstacleMono : Component, IMonoPoolable, IBreakable
 {
     public ObstacleTypes obstacleType;
     private IKeyedPublisher<BoosterEvents>? _boosterEventsPublisher;
@@ -38,6 +39,17 @@ public sealed class ObstacleMono : Component, IMonoPoolable
     public void Setup(IKeyedPublisher<BoosterEvents> boosterEventsPublisher) => _boosterEventsPublisher = boosterEventsPublisher;
 
     public void SetIsBreakable(bool isBreakable) => _isBreakable = isBreakable;
+
+    /// <summary>The board hears the break while the piece still stands, so it can tell its cell and joins.</summary>
+    public void Break()
+    {
+        _boosterEventsPublisher?.Publish(BoosterEvents.OnWallBreaked, this);
+        SceneObject.SetActive(false);
+    }
+
+    public void SetIndicator() { }
+
+    bool IBreakable.IsBreakable() => _isBreakable;
 
     public void OnSpawned() { }
 
