@@ -50,13 +50,12 @@ public sealed class IceOverlay : UIGraphic
         var band = rect.Height * 0.12f;
         r.FillGradientRect(new Rect(rect.X, rect.Y, rect.Width, band), Frost.WithAlpha(0.55f * fade), Frost.WithAlpha(0f));
         r.FillGradientRect(new Rect(rect.X, rect.Bottom - band, rect.Width, band), Frost.WithAlpha(0f), Frost.WithAlpha(0.55f * fade));
-        // Sides in strips, each fainter toward the middle.
+        // Sides in stacked strips, narrower ones on top, so the frost thickens evenly toward the edge.
         var side = rect.Width * 0.1f;
         var strip = side / EdgeStrips;
+        var color = Frost.WithAlpha(0.05f * fade);
         for (var i = 0; i < EdgeStrips; i++)
         {
-            var t = 1f - i / (float)EdgeStrips;
-            var color = Frost.WithAlpha(0.5f * fade * t * t / EdgeStrips * 3f);
             r.FillRect(new Rect(rect.X, rect.Y, strip * (EdgeStrips - i), rect.Height), color);
             r.FillRect(new Rect(rect.Right - strip * (EdgeStrips - i), rect.Y, strip * (EdgeStrips - i), rect.Height), color);
         }
