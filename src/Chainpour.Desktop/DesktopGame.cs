@@ -43,6 +43,7 @@ internal sealed class DesktopGame : IDisposable
         using (Host.Enter())
         {
             if (options.FxDemo) _fxDemo = new FxDemo(Host);
+            if (options.FeaturesDemo) Host.Loop.Register(FramePhase.Input, new BoosterDemo(Host));
             if (level is not null && options.FeaturesDemo) FeaturesDemo.ShowAsync(Host, level).Forget();
             else if (level is not null) ShippedLevels.ShowWhenBoardReady(Host, level).Forget();
             if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display));

@@ -17,6 +17,8 @@ using Game.Scripts.Runtime.Managers.LevelState;
 using Game.Scripts.Runtime.Managers.Obstacle;
 using Game.Scripts.Runtime.Managers.Obstacle.Data;
 using Platform.Scene;
+using Platform.UI;
+using Game.Scripts.Runtime.UI;
 
 namespace Chainpour.Hosting;
 
@@ -65,6 +67,11 @@ public static class GameScene
         var boosters = scene.CreateObject("Boosters");
         boosters.AddComponent<ExtraTimeBoosterController>();
         boosters.AddComponent<ClearBoosterController>();
+        var tornado = boosters.AddComponent<TornadoBoosterController>();
+        var holeSelect = boosters.AddComponent<HoleSelectController>();
+        tornado.holeSelect = holeSelect;
+        holeSelect.tornadoController = tornado;
+        BuildTimeFreeze(scene);
 
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, CameraHeight, 0f);
@@ -83,11 +90,27 @@ public static class GameScene
 
         board.AddComponent<ChainSelector>().occupancy = occupancy;
         board.AddComponent<KeyController>();
+        holeSelect.grid = grid;
 
         fitter.jamSite = scene.CreateObject("JamSite").AddComponent<JamSiteController>();
 
         scene.CreateObject("Input").AddComponent<InputController>();
         HudTemplate.Build(scene.CreateObject("Hud"));
+    }
+
+    /// <summary>Below the HUD's canvas: the ice covers the board and the jam site while the clock is frozen, never the counters.</summary>
+    public const int IceSortOrder = 5;
+
+    private static void BuildTimeFreeze(Platform.Scene.Scene scene)
+    {
+        var root = scene.CreateObject("TimeFreeze");
+        root.AddComponent<Canvas>().SortOrder = IceSortOrder;
+        root.AddComponent<UIRect>().Stretch();
+        var freeze = root.AddComponent<TimeFreezeBoosterController>();
+        var ice = new SceneObject("Ice", root.Transform);
+        ice.AddComponent<UIRect>().Stretch();
+        freeze.iceEffectImage = ice.AddComponent<IceOverlay>();
+        ice.SetActive(false);
     }
 
     /// <summary>

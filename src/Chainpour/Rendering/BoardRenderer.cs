@@ -69,6 +69,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly ScreenPlaces _holePlaces = new();
     private readonly ScreenPlaces _wallPlaces = new();
     private readonly FloorLayout _floor = new();
+    private readonly TrailPainter _trails = new();
     private int _wallsBuild = -1;
     private int _wallsCount = -1;
     private int _preparedBuild = -1;
@@ -175,6 +176,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     {
         var cell = view.CellPixels;
         var placed = 0;
+        _trails.BeginFrame();
         for (var i = 0; i < _balls.Count; i++)
         {
             var ball = _balls[i];
@@ -187,12 +189,14 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             _renderer.DrawTexture(Textures.BallShadow, Rect.FromCenter(center + BallShadowOffset * cell * (1f + 2.5f * lift), shadowSide, shadowSide),
                 Color.White.WithAlpha(0.75f * (1f - 0.5f * lift)));
             var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * scale;
+            if (ball.trail) _trails.Draw(_renderer, ball, center, side * 0.5f);
             if (!ball.IsHidden) _renderer.DrawTexture(Textures.Ball(ball.ColorType), Rect.FromCenter(center, side, side), Color.White);
             var kind = OverlayKind(ball);
             if (kind < 0) continue;
             DrawOverlay(ball, kind, center, side);
             DrawNumber(ball, center, side, cell);
         }
+        _trails.EndFrame();
     }
 
     private static bool InChain(Ball ball)

@@ -5,7 +5,7 @@ using Platform.Scene;
 namespace Platform.Tweens;
 
 /// <summary>
-/// Punch, shake and jump tweens on an engine, over any vector (getter and setter) or a transform's position, scale and
+/// Punch, shake, jump and path tweens on an engine, over any vector (getter and setter) or a transform's position, scale and
 /// rotation (Euler degrees). Each reads its start when it starts, like a To tween; target and replace it as any tween.
 /// </summary>
 public static class MotionTweenExtensions
@@ -36,6 +36,31 @@ public static class MotionTweenExtensions
         var tween = new JumpTween(engine, getter, setter, end, Finite(power, "jump power"), AtLeastOne(jumps, "jumps"), duration);
         return engine.Add(tween);
     }
+
+    /// <summary>
+    /// Follows a Catmull-Rom curve from the value's start through <paramref name="points"/>, at even speed along the
+    /// curve (measured with <paramref name="resolution"/> samples per segment); ends exactly on the last point.
+    /// </summary>
+    public static PathTween Path(this TweenEngine engine, Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> points, float duration, int resolution = 10)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        return engine.Add(new PathTween(engine, getter, setter, PathPoints(points), duration, AtLeastOne(resolution, "path resolution")));
+    }
+
+    /// <summary>Follows a Catmull-Rom curve that starts on the first of <paramref name="points"/>; see the other overload.</summary>
+    public static PathTween Path(this TweenEngine engine, Action<Vector3> setter, IReadOnlyList<Vector3> points, float duration, int resolution = 10)
+    {
+        ArgumentNullException.ThrowIfNull(setter);
+        var checkedPoints = PathPoints(points);
+        var tween = engine.Add(new PathTween(engine, null, setter, checkedPoints, duration, AtLeastOne(resolution, "path resolution")));
+        if (checkedPoints.Length > 0) setter(checkedPoints[0]);
+        return tween;
+    }
+
+    /// <summary>Moves the world position along a Catmull-Rom curve through <paramref name="points"/>, from where it is.</summary>
+    public static PathTween Path(this TweenEngine engine, Transform transform, IReadOnlyList<Vector3> points, float duration, int resolution = 10) =>
+        engine.Path(() => transform.Position, v => transform.Position = v, points, duration, resolution).SetTarget(transform);
 
     public static PunchTween PunchPosition(this TweenEngine engine, Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         engine.Punch(() => transform.LocalPosition, v => transform.LocalPosition = v, punch, duration, vibrato, elasticity).SetTarget(transform);
@@ -101,6 +126,20 @@ public static class MotionTweenExtensions
         if (float.IsFinite(value)) return value;
         Log.Write(LogLevel.Error, $"Tween {what} {value} is not a number; using 0.");
         return 0f;
+    }
+
+    // A copy, so the caller may reuse its list; points that are not finite are left out, and said so.
+    private static Vector3[] PathPoints(IReadOnlyList<Vector3> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var kept = new List<Vector3>(points.Count);
+        foreach (var point in points)
+        {
+            if (float.IsFinite(point.X) && float.IsFinite(point.Y) && float.IsFinite(point.Z)) kept.Add(point);
+            else Log.Write(LogLevel.Error, $"Tween path point {point} is not a finite vector; it is left out.");
+        }
+        if (kept.Count == 0) Log.Write(LogLevel.Error, "Tween path has no points; it stays where it starts.");
+        return kept.ToArray();
     }
 
     private static int AtLeastOne(int count, string what)

@@ -117,6 +117,22 @@ public sealed class JamSiteController : Component
 
     public bool WouldFailIfColor(ColorType color) => _row.WouldFailIfColor(color);
 
+    /// <summary>
+    /// A booster flies <paramref name="ball"/> to a hole outside the pour: until it lands it holds a place in the row,
+    /// so the free capacity and the full prediction count it. Nothing in a level without slots.
+    /// </summary>
+    public void ExpectBall(Ball ball)
+    {
+        if (_row.SlotCount <= 0) return;
+        _row.Launch(new JamBall(IdOf(ball), ball.ColorType));
+    }
+
+    /// <summary>An expected ball will not land (its flight was stopped short of the hole).</summary>
+    public void ForgetExpectedBall(Ball ball)
+    {
+        if (_ids.TryGetValue(ball, out var id)) _row.CancelLaunch(id);
+    }
+
     /// <summary>Where slot <paramref name="slot"/> of the current row lies on the board.</summary>
     public Vector3 SlotPosition(int slot)
     {

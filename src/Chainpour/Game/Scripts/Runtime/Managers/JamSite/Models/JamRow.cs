@@ -120,6 +120,12 @@ public sealed partial class JamRow
         _inFlight.Add(ball);
     }
 
+    /// <summary>A ball on its way will not arrive after all (its flight was stopped); it no longer holds a slot.</summary>
+    public void CancelLaunch(int ballId)
+    {
+        for (int at; (at = InFlightIndex(ballId)) >= 0;) _inFlight.RemoveAt(at);
+    }
+
     /// <summary>The ball has left its chain for the row and not yet arrived.</summary>
     public bool IsInFlight(int ballId) => InFlightIndex(ballId) >= 0;
 
