@@ -43,13 +43,12 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void The_usage_names_every_option_but_the_ones_for_looking_at_screens()
+    public void The_usage_names_every_option_but_the_report_child_and_the_features_demo()
     {
-        foreach (var option in new[] { "--frames N", "--screenshot PATH", "--no-audio", "--size WxH", "--perf", "--fx-demo", "--level N", "--debug" })
+        foreach (var option in new[] { "--frames N", "--screenshot PATH", "--no-audio", "--size WxH", "--perf", "--fx-demo", "--level N", "--debug", "--show NAME" })
             Assert.Contains(option, DesktopOptions.Usage);
         Assert.Contains("--startup-report", DesktopOptions.Usage);
         Assert.DoesNotContain("--startup-probe", DesktopOptions.Usage);
-        Assert.DoesNotContain("--show", DesktopOptions.Usage);
         Assert.DoesNotContain("--features-demo", DesktopOptions.Usage);
     }
 
