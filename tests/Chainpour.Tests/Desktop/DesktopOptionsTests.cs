@@ -52,6 +52,27 @@ public class DesktopOptionsTests
         Assert.DoesNotContain("--features-demo", DesktopOptions.Usage);
     }
 
+    [Fact]
+    public void An_unknown_screen_to_show_exits_with_2_naming_the_screens_there_are()
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--show", "Nowhere", "--no-audio"]));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        var text = error.ToString();
+        Assert.Contains("there is no screen called 'Nowhere'", text);
+        Assert.All(DesktopGame.ScreenNames, name => Assert.Contains(name, text));
+        Assert.Contains("LevelWin", DesktopGame.ScreenNames);
+    }
+
     [Theory]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("frames", "unknown option 'frames'")]
