@@ -54,12 +54,16 @@ internal sealed class DesktopGame : IDisposable
 
     public GameHost Host { get; }
 
-    // The second chance and the fail screen read why the level was lost; a full grid stands in for a real fail.
-    private void ShowScreen(ModalViews kind)
+    // Only the screen's own data is made up; the player's saved lives and gold are shown as they are and never changed.
+    private void ShowScreen(ModalViews kind) => Host.Container.Resolve<ModalManager>().ShowModal(kind, DemoData(kind));
+
+    /// <summary>What a screen shown by --show is given: the second chance after a full grid, the fail screen after time ran out.</summary>
+    internal static object? DemoData(ModalViews kind) => kind switch
     {
-        object? data = kind is ModalViews.FirstFailModal or ModalViews.LevelFail ? new LevelFailResult(LevelFailResult.LevelFailReason.GridFull) : null;
-        Host.Container.Resolve<ModalManager>().ShowModal(kind, data);
-    }
+        ModalViews.FirstFailModal => new LevelFailResult(LevelFailResult.LevelFailReason.GridFull),
+        ModalViews.LevelFail => new LevelFailResult(LevelFailResult.LevelFailReason.TimeIsUp),
+        _ => null,
+    };
 
     /// <summary>The kinds of screen --show accepts: those the game has a template for.</summary>
     public static IEnumerable<string> ScreenNames => ModalScreens.CreateViews().Select(v => v.modalView.ToString());

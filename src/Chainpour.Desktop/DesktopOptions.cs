@@ -8,7 +8,7 @@ namespace Chainpour.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Chainpour.Desktop [--frames N] [--screenshot PATH.png] [--no-audio] [--size WxH] [--perf] [--level N] [--debug] [--fx-demo] [--startup-report]\n" +
+        "usage: Chainpour.Desktop [--frames N] [--screenshot PATH.png] [--no-audio] [--size WxH] [--perf] [--level N] [--debug] [--fx-demo] [--show NAME] [--startup-report]\n" +
         "  --frames N           run N frames, then close as the close button would\n" +
         "  --screenshot PATH    save the last frame as a PNG (needs --frames)\n" +
         "  --no-audio           do not open the audio device\n" +
@@ -17,6 +17,7 @@ internal sealed record DesktopOptions
         "  --fx-demo            play every effect and a drifting text over and over, to look at them\n" +
         "  --level N            show level N of the shipped pack (counted from 1)\n" +
         "  --debug              enable the debug options panel (F1 opens and closes it)\n" +
+        "  --show NAME          open the screen NAME over the game at start, to look at it (an unknown name lists the names)\n" +
         "  --startup-report     time the start of an empty window and of the game (with --size and --no-audio), print both and close";
 
     public const int MinWindowSide = 64;
@@ -37,7 +38,7 @@ internal sealed record DesktopOptions
     /// <summary>Shows every effect in a loop instead of the game's screen.</summary>
     public bool FxDemo { get; init; }
 
-    /// <summary>A screen to open at start, by its kind's name, for looking at it (--show NAME; left out of the usage text).</summary>
+    /// <summary>A screen to open at start, by its kind's name, for looking at it (--show NAME).</summary>
     public string? ShowScreen { get; init; }
 
     /// <summary>The level of the shipped pack to put on the board, counted from 1.</summary>
@@ -123,7 +124,6 @@ internal sealed record DesktopOptions
         public DesktopCommandLine()
         {
             Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _level, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
-            _show.Hidden = true;
             _startupProbe.Hidden = true;
             _featuresDemo.Hidden = true;
         }

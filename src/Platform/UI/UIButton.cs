@@ -60,7 +60,8 @@ public sealed class UIButton : Component, IPointerHandler, IPressFeedback
         if (!IsInteractable) return;
         if (!_held && !_scaling) _restScale = Transform.LocalScale;
         _held = true;
-        _scaling = true;
+        // At 1 the scale is left alone entirely, for a button whose own animation owns it.
+        _scaling = _scaling || _pressedScale != 1f;
         ApplyLook();
     }
 

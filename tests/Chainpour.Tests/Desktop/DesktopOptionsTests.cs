@@ -43,14 +43,34 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void The_usage_names_every_option_but_the_ones_for_looking_at_screens()
+    public void The_usage_names_every_option_but_the_report_child_and_the_features_demo()
     {
-        foreach (var option in new[] { "--frames N", "--screenshot PATH", "--no-audio", "--size WxH", "--perf", "--fx-demo", "--level N", "--debug" })
+        foreach (var option in new[] { "--frames N", "--screenshot PATH", "--no-audio", "--size WxH", "--perf", "--fx-demo", "--level N", "--debug", "--show NAME" })
             Assert.Contains(option, DesktopOptions.Usage);
         Assert.Contains("--startup-report", DesktopOptions.Usage);
         Assert.DoesNotContain("--startup-probe", DesktopOptions.Usage);
-        Assert.DoesNotContain("--show", DesktopOptions.Usage);
         Assert.DoesNotContain("--features-demo", DesktopOptions.Usage);
+    }
+
+    [Fact]
+    public void An_unknown_screen_to_show_exits_with_2_naming_the_screens_there_are()
+    {
+        var error = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--show", "Nowhere", "--no-audio"]));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        var text = error.ToString();
+        Assert.Contains("there is no screen called 'Nowhere'", text);
+        Assert.All(DesktopGame.ScreenNames, name => Assert.Contains(name, text));
+        Assert.Contains("LevelWin", DesktopGame.ScreenNames);
     }
 
     [Theory]

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Chainpour.Tests.Support;
+using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Modal.Models;
 using Core.Runtime.Modals;
 using Core.Runtime.Modals.Looks;
+using Core.Runtime.Utilities.Mono.Button;
 using Platform.Messaging;
 using Platform.Scene;
 using Platform.Testing;
@@ -72,8 +74,9 @@ internal sealed class ModalWorld : IDisposable
         var screen = root.AddComponent(new TestScreen(kind));
         var column = ModalLook.CardWithColumn(root, new Vector2(400f, 300f));
         ModalLook.Heading(column.SceneObject, "Title", kind.ToString());
-        var close = ModalLook.Button(column.SceneObject, "Close", "Close", ModalLook.Cancel);
-        var ok = ModalLook.Button(column.SceneObject, "Ok", "Ok", ModalLook.Confirm);
+        // The base plays the click.
+        var close = ModalLook.Button<ButtonClose>(column.SceneObject, "Close", "Close", ModalLook.Cancel, SoundType.None);
+        var ok = ModalLook.Button<ButtonOk>(column.SceneObject, "Ok", "Ok", ModalLook.Confirm, SoundType.None);
         screen.SetButtons(close: close, confirm: ok);
     });
 }

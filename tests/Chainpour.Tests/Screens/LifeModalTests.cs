@@ -64,6 +64,24 @@ public class LifeModalTests
     }
 
     [Fact]
+    public void Too_little_gold_shakes_the_buy_button_and_the_screen_stays()
+    {
+        using var world = new ScreensWorld();
+        SpendLives(world, 2);
+        world.SetGold(99);
+        world.Show(ModalViews.LifeBankModal);
+        Assert.Equal("Not Enough Gold", world.UI.Text($"{Content}/BuyHolder/Buy/Label"));
+
+        var furthest = world.ClickAndWatchShake($"{Content}/BuyHolder/Buy");
+
+        Assert.InRange(furthest, 5f, 20f);
+        Assert.True(world.Visible(ModalViews.LifeBankModal));
+        Assert.Equal(3, Lives(world));
+        Assert.Equal(99, world.Gold);
+        Assert.True(world.UI.CanClick($"{Content}/BuyHolder/Buy", out var reason), reason);
+    }
+
+    [Fact]
     public void The_hud_lives_button_opens_the_screen_and_its_close_button_hides_it()
     {
         using var world = new ScreensWorld();

@@ -4,7 +4,6 @@ using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Platform.Messaging;
 using Core.Runtime.Modals;
-using Core.Runtime.Modals.Looks;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 using Reason = Game.Scripts.Runtime.Managers.LevelState.Models.LevelFailResult.LevelFailReason;
@@ -59,9 +58,9 @@ public class ResultScreensTests
         world.SetGold(899);
         world.Show(ModalViews.FirstFailModal, new LevelFailResult(Reason.GridFull));
 
-        world.UI.Click($"{FirstFail}/CoinHolder/Coin");
+        var furthest = world.ClickAndWatchShake($"{FirstFail}/CoinHolder/Coin");
 
-        Assert.Equal(1, world.UI.Find($"{FirstFail}/CoinHolder/Coin")!.GetComponent<ShakeFeedback>()!.PlayCount);
+        Assert.InRange(furthest, 5f, 20f);
         Assert.True(world.Visible(ModalViews.FirstFailModal));
         Assert.Equal("", world.Take());
         Assert.Equal(899, world.Gold);

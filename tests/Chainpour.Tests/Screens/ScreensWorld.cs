@@ -10,6 +10,7 @@ using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Platform.Messaging;
 using Platform.Testing;
+using Platform.Tweens;
 using Platform.UI;
 
 namespace Chainpour.Tests.Screens;
@@ -70,6 +71,30 @@ internal sealed class ScreensWorld : IDisposable
         var text = string.Join(", ", Events);
         Events.Clear();
         return text;
+    }
+
+    /// <summary>
+    /// Clicks the button at <paramref name="path"/> and follows its rect for two seconds: it must move only sideways
+    /// and end where it was, with nothing left running on it. Returns the furthest it went from its place.
+    /// </summary>
+    public float ClickAndWatchShake(string path)
+    {
+        var button = UI.Find(path)!;
+        var rect = button.GetComponent<UIRect>()!;
+        var rest = rect.AnchoredPosition;
+        var tweens = Game.Resolve<RealTimeTweens>();
+        UI.Click(path);
+        Assert.True(tweens.IsTweening(button.Transform), $"nothing plays on {path}");
+        var furthest = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            Frames();
+            Assert.Equal(rest.Y, rect.AnchoredPosition.Y);
+            furthest = Math.Max(furthest, Math.Abs(rect.AnchoredPosition.X - rest.X));
+        }
+        Assert.Equal(rest, rect.AnchoredPosition);
+        Assert.False(tweens.IsTweening(button.Transform));
+        return furthest;
     }
 
     public void Dispose() => Game.Dispose();

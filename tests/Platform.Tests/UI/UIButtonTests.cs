@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.UI;
 
 namespace Platform.Tests.UI;
@@ -21,6 +22,23 @@ public class UIButtonTests
         world.Release(upX, upY);
 
         Assert.Equal(expected, string.Join(" ", clicks));
+    }
+
+    [Fact]
+    public void At_a_pressed_scale_of_one_the_button_leaves_its_scale_to_whatever_animates_it()
+    {
+        using var world = new UIPointerWorld();
+        var button = world.Button("Ok", world.Canvas.Transform, 10f, 10f, 100f, 50f, new List<string>());
+        button.PressedScale = 1f;
+
+        world.Press(50f, 30f);
+        world.UI.World.Step(3);
+        button.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
+        world.Release(50f, 30f);
+        world.UI.World.Step(30);
+
+        Assert.Equal(new Vector3(1.3f, 1.3f, 1f), button.Transform.LocalScale);
+        Assert.Equal(button.NormalLook.Color, ((UIImage)button.TargetGraphic!).Tint);
     }
 
     [Fact]

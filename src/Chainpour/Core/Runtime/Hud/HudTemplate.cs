@@ -1,7 +1,9 @@
 using System.Numerics;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Modals.Looks;
+using Core.Runtime.Utilities.Mono.Button;
 using Platform.Graphics;
 using Platform.Injection;
 using Platform.Scene;
@@ -27,8 +29,9 @@ public static class HudTemplate
 
         var lives = PillAt(top, "Lives", 12f, 14f, 150f, 50f);
         var livesShort = lives.AddComponent<LifeShorts>();
-        livesShort.lifeButton = lives.AddComponent<UIButton>();
-        livesShort.lifeButton.TargetGraphic = lives.GetComponent<UIImage>();
+        var livesButton = lives.AddComponent<UIButton>();
+        livesButton.TargetGraphic = lives.GetComponent<UIImage>();
+        livesShort.lifeButton = ModalLook.AsGameButton<ButtonBase>(livesButton, SoundType.ButtonClick);
         var heart = ResultLook.Badge(lives, "Heart", 44f, ResultLook.Heart, "5", 22f);
         heart.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(-48f, 0f);
         livesShort.lifeCountText = heart;
@@ -61,8 +64,10 @@ public static class HudTemplate
 
         var restart = PillAt(top, "Restart", 474f, 68f, 54f, 36f);
         Text(restart, "Label", "II", 22f, 0f);
-        restart.AddComponent<UIButton>().TargetGraphic = restart.GetComponent<UIImage>();
-        restart.AddComponent<RestartButton>();
+        var restartButton = restart.AddComponent<UIButton>();
+        restartButton.TargetGraphic = restart.GetComponent<UIImage>();
+        // No screen wires it: its click runs the button's own action.
+        restartButton.OnClick.AddListener(ModalLook.AsGameButton<ButtonRestart>(restartButton, SoundType.ButtonClick).OnClickExecute);
 
         BoosterBarTemplate.Build(root);
         BuildLoadNotice(root);
@@ -77,7 +82,7 @@ public static class HudTemplate
         var message = ModalLook.Paragraph(column.SceneObject, "Message", "Something went wrong while loading the level.", 22f);
         message.Wrap = true;
         message.UIRect.SizeDelta = new Vector2(100f, 60f);
-        var retry = ModalLook.Button(column.SceneObject, "Retry", "Retry", ModalLook.Confirm);
+        var retry = ModalLook.Button<ButtonOk>(column.SceneObject, "Retry", "Retry", ModalLook.Confirm, SoundType.ButtonClick);
         var component = root.AddComponent<LevelLoadNotice>();
         component.panel = notice;
         component.retryButton = retry;

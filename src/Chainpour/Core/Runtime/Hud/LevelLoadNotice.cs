@@ -1,6 +1,6 @@
 using Game.Scripts.Runtime.Managers.Level;
+using Core.Runtime.Utilities.Mono.Button;
 using Platform.Scene;
-using Platform.UI;
 
 namespace Core.Runtime.Hud;
 
@@ -8,7 +8,7 @@ namespace Core.Runtime.Hud;
 public sealed class LevelLoadNotice : Component
 {
     public SceneObject? panel;
-    public UIButton? retryButton;
+    public ButtonOk? retryButton;
     private LevelController? _levelController;
 
     protected override void Start()
@@ -17,7 +17,7 @@ public sealed class LevelLoadNotice : Component
         if (_levelController is null) return;
         _levelController.LoadFailed += Show;
         _levelController.LevelLoaded += Hide;
-        retryButton?.OnClick.AddListener(Retry);
+        retryButton?.AddListener(Retry);
         if (_levelController.LastLoadFailed) Show();
         else Hide();
     }

@@ -1,3 +1,4 @@
+using Core.Runtime.Utilities.Mono.Button;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Modal;
@@ -23,7 +24,7 @@ public sealed class LifeShorts : Component
     public const int MaxLife = 5;
     public UIText? timerText;
     public UIText? lifeCountText;
-    public UIButton? lifeButton;
+    public ButtonBase? lifeButton;
     private LifeManager _lifeManager = null!;
     private ModalManager _modalManager = null!;
     private TimeProvider _calendar = null!;
@@ -53,7 +54,7 @@ public sealed class LifeShorts : Component
     protected override void OnEnable()
     {
         if (PlayerState.Life is null) return;
-        lifeButton?.OnClick.AddListener(OpenLives);
+        lifeButton?.AddListener(OpenLives);
         _lifeManager.IncreaseLivesBasedOnTimeElapsed();
         CheckTimer();
     }
@@ -61,7 +62,7 @@ public sealed class LifeShorts : Component
     protected override void OnDisable()
     {
         Cancel();
-        lifeButton?.OnClick.RemoveAllListeners();
+        lifeButton?.RemoveListener();
     }
 
     protected override void OnDestroy()

@@ -10,6 +10,8 @@ using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Services;
+using Core.Runtime.Utilities.Mono.Button;
+using Core.Runtime.Utilities.ShakeFeedbacks;
 using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
@@ -41,8 +43,9 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
     private UIText? txtDescription;
     private UIText? txtTitle;
     private UIText? imgBooster;
-    private UIButton? buttonWithCoin;
-    private UIButton? exitButton;
+    private ButtonPurchase? buttonWithCoin;
+    private ButtonCancel? exitButton;
+    private readonly ShakePositionNegativeFeedback negativeFeedback = new() { Duration = 0.4f };
     private LevelFailResult? _failResult;
     private int _firstXLevelFree;
     private readonly Action _onGold;
@@ -85,8 +88,7 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
         if (wallet is null || wallet.GetPropertyValue(WalletProperty.Gold) < _continueWithGoldPrice)
         {
             // No shop to send the player to yet: the button says no and the screen stays.
-            buttonWithCoin?.GetComponent<ShakeFeedback>()?.Play();
-            _audio?.PlayOnce(SoundType.ButtonClick, true, false);
+            buttonWithCoin?.PlayFeedback(negativeFeedback);
             return;
         }
         wallet.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, -_continueWithGoldPrice,
@@ -106,8 +108,8 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
     protected override void OnEnable()
     {
         base.OnEnable();
-        buttonWithCoin?.OnClick.AddListener(_onGold);
-        exitButton?.OnClick.AddListener(_onCancel);
+        buttonWithCoin?.AddListener(_onGold);
+        exitButton?.AddListener(_onCancel);
         if (_modalManager.GetActiveModalData is not LevelFailResult result) return;
         _failResult = result;
         if (txtBoosterDescription is not null) txtBoosterDescription.Text = "Ups!";
@@ -120,8 +122,8 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
     protected override void OnDisable()
     {
         base.OnDisable();
-        buttonWithCoin?.OnClick.RemoveAllListeners();
-        exitButton?.OnClick.RemoveAllListeners();
+        buttonWithCoin?.RemoveListener();
+        exitButton?.RemoveListener();
     }
 
     private void ShowReason(LevelFailReason reason)
@@ -168,8 +170,8 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
         description.Wrap = true;
         description.UIRect.SizeDelta = new Vector2(100f, 66f);
         screen.txtDescription = description;
-        screen.buttonWithCoin = ResultLook.HeldButton(content, "CoinHolder", "Coin", "Play 900", ResultLook.Gold);
+        screen.buttonWithCoin = ResultLook.HeldButton<ButtonPurchase>(content, "CoinHolder", "Coin", "Play 900", ResultLook.Gold, SoundType.ButtonClick);
         screen.txtCoin = ResultLook.LabelOf(screen.buttonWithCoin);
-        screen.exitButton = ResultLook.HeldButton(content, "ExitHolder", "GiveUp", "Give Up", ModalLook.Cancel);
+        screen.exitButton = ResultLook.HeldButton<ButtonCancel>(content, "ExitHolder", "GiveUp", "Give Up", ModalLook.Cancel, SoundType.ButtonClick);
     });
 }

@@ -3,6 +3,8 @@ using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Services;
+using Core.Runtime.Managers.Audio.Enum;
+using Core.Runtime.Utilities.Mono.Button;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Injection;
 using Platform.Messaging;
@@ -72,7 +74,8 @@ public sealed class LevelFailModal : ModalBase<ModalViews>
         ResultLook.Badge(badgeRow.SceneObject, "Heart", 120f, ResultLook.Heart, "-1", 44f);
         screen.txtDesc = ModalLook.Label(content, "Description", "Out of luck!", 30f, Platform.Graphics.FontWeight.Bold, ResultLook.Ink);
         ModalLook.Paragraph(content, "LifeNote", "You lost a life.", 22f);
-        var confirm = ResultLook.HeldButton(content, "ConfirmHolder", "Continue", "Continue", ModalLook.Confirm);
+        // The screen's base plays the click.
+        var confirm = ResultLook.HeldButton<ButtonContinue>(content, "ConfirmHolder", "Continue", "Continue", ModalLook.Confirm, SoundType.None);
         screen.SetButtons(confirm: confirm);
     });
 }

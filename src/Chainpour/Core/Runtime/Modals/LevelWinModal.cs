@@ -6,6 +6,8 @@ using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Services;
+using Core.Runtime.Managers.Audio.Enum;
+using Core.Runtime.Utilities.Mono.Button;
 using Game.Scripts.Runtime.Managers.LevelState;
 using Platform.Graphics;
 using Platform.Injection;
@@ -140,7 +142,8 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
         ResultLook.Coin(coinRow.SceneObject, "RewardCoin", 120f);
         screen.txtEarnedGold = ModalLook.Label(content, "Earned", "40", 40f, FontWeight.Bold, ResultLook.GoldDeep);
         screen.txtCoin = ResultLook.CoinAmount(content, "Total", "0", 30f);
-        var confirm = ResultLook.HeldButton(content, "ContinueHolder", "Continue", "Continue", ModalLook.Confirm);
+        // The screen's base plays the click.
+        var confirm = ResultLook.HeldButton<ButtonContinue>(content, "ContinueHolder", "Continue", "Continue", ModalLook.Confirm, SoundType.None);
         screen.btnTapToContinue = confirm.Transform.Parent!.SceneObject;
         screen.SetButtons(confirm: confirm);
     });

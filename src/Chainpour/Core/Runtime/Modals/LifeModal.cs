@@ -10,6 +10,8 @@ using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Utilities.Logger;
+using Core.Runtime.Utilities.Mono.Button;
+using Core.Runtime.Utilities.ShakeFeedbacks;
 using Platform.Graphics;
 using Platform.Injection;
 using Platform.Messaging;
@@ -29,8 +31,9 @@ public sealed class LifeModal : Component
 
     private UIText? currentLifeText;
     private UIText? remainingLifeTimer;
-    private UIButton? buyLifeButton;
-    private UIButton? xButton;
+    private ButtonPurchase? buyLifeButton;
+    private ButtonClose? xButton;
+    private readonly ShakePositionNegativeFeedback negativeFeedback = new() { Duration = 0.4f };
     private UIText? buyLifeCount;
     private UIText? buyLifePrice;
     private UIText? txtLifeIsFull;
@@ -79,13 +82,13 @@ public sealed class LifeModal : Component
 
     public void BuyLife()
     {
-        if (buyLifeButton is not null) buyLifeButton.Interactable = false;
+        buyLifeButton?.SetInteractable(false);
         _audioManager?.PlayOnce(SoundType.ButtonClick, true, false);
         if (_currentLifeCount > 4 || PlayerState.Wallet is not { } wallet || PlayerState.Life is null) return;
         if (wallet.GetPropertyValue(WalletProperty.Gold) < _lifeBuyPrice)
         {
             // No shop to send the player to yet: the button says no and the screen stays.
-            buyLifeButton?.GetComponent<ShakeFeedback>()?.Play();
+            buyLifeButton?.PlayFeedback(negativeFeedback);
         }
         else
         {
@@ -95,7 +98,7 @@ public sealed class LifeModal : Component
             wallet.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, -_buyCount * _lifeBuyPrice, "Buy Life on Life Modal"));
             _scheduler.RunAfter(CloseDelaySeconds, () => _modalManager.HideModal(ModalViews.LifeBankModal));
         }
-        if (buyLifeButton is not null) buyLifeButton.Interactable = true;
+        buyLifeButton?.SetInteractable(true);
     }
 
     // Every new instance starts hidden; the manager shows it.
@@ -107,14 +110,14 @@ public sealed class LifeModal : Component
         _currentLifeCount = life.LifeCount;
         SetCount(life.LifeCount.ToString());
         CheckLifeTimer();
-        xButton?.OnClick.AddListener(_onClose);
-        buyLifeButton?.OnClick.AddListener(_onBuy);
+        xButton?.AddListener(_onClose);
+        buyLifeButton?.AddListener(_onBuy);
     }
 
     protected override void OnDisable()
     {
-        xButton?.OnClick.RemoveListener(_onClose);
-        buyLifeButton?.OnClick.RemoveListener(_onBuy);
+        xButton?.RemoveListener();
+        buyLifeButton?.RemoveListener();
         CancelTimers();
     }
 
@@ -125,7 +128,7 @@ public sealed class LifeModal : Component
         var lives = PlayerState.Life?.LifeCount ?? 0;
         var gold = PlayerState.Wallet?.GetPropertyValue(WalletProperty.Gold) ?? 0;
         _buyCount = _lifeBuyPrice > 0 ? gold / _lifeBuyPrice : 0;
-        if (buyLifeButton is not null) buyLifeButton.Interactable = lives < _maxLifeAmount;
+        buyLifeButton?.SetInteractable(lives < _maxLifeAmount);
         _buyCount = Math.Max(0, Math.Min(_buyCount, _maxLifeAmount - lives));
         var none = _buyCount == 0;
         if (txtLifeIsFull is not null)
@@ -277,7 +280,8 @@ public sealed class LifeModal : Component
         timer.UIRect.Stretch();
         screen.remainingLifeTimer = timer;
 
-        var buy = ResultLook.HeldButton(content, "BuyHolder", "Buy", "", ModalLook.Confirm);
+        // The screen plays the click of both its buttons.
+        var buy = ResultLook.HeldButton<ButtonPurchase>(content, "BuyHolder", "Buy", "", ModalLook.Confirm, SoundType.None);
         var buyLabel = ResultLook.LabelOf(buy);
         buyLabel.Text = "Life is Full";
         screen.txtLifeIsFull = buyLabel;
@@ -295,7 +299,7 @@ public sealed class LifeModal : Component
     });
 
     // A round × in the card's top right corner, kept out of the column's layout.
-    private static UIButton CloseButton(SceneObject card)
+    private static ButtonClose CloseButton(SceneObject card)
     {
         var rect = new SceneObject("Close", card.Transform).AddComponent<UIRect>();
         rect.SetAnchors(Vector2.UnitX, Vector2.UnitX);
@@ -309,6 +313,6 @@ public sealed class LifeModal : Component
         button.TargetGraphic = face;
         var label = ModalLook.Label(rect.SceneObject, "Label", "×", 36f, FontWeight.Bold, ModalLook.Title);
         label.UIRect.Stretch();
-        return button;
+        return ModalLook.AsGameButton<ButtonClose>(button, SoundType.None);
     }
 }

@@ -2,9 +2,9 @@ using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Utilities.Mono.Button;
 using Platform.Injection;
 using Platform.Scene;
-using Platform.UI;
 
 namespace Core.Runtime.Modals;
 
@@ -15,9 +15,9 @@ namespace Core.Runtime.Modals;
 public abstract class ModalBase<T> : Component where T : struct, Enum
 {
     protected T ModalViewType;
-    protected UIButton? btnClose;
-    protected UIButton? btnCancel;
-    protected UIButton? btnConfirm;
+    protected ButtonBase? btnClose;
+    protected ButtonBase? btnCancel;
+    protected ButtonBase? btnConfirm;
     private AudioManager? _audioManager;
     protected ModalManager _modalManager = null!;
 
@@ -41,7 +41,7 @@ public abstract class ModalBase<T> : Component where T : struct, Enum
     }
 
     /// <summary>Sets the standard buttons, as the screen's template places them.</summary>
-    internal void SetButtons(UIButton? close = null, UIButton? cancel = null, UIButton? confirm = null)
+    internal void SetButtons(ButtonBase? close = null, ButtonBase? cancel = null, ButtonBase? confirm = null)
     {
         btnClose = close;
         btnCancel = cancel;
@@ -50,21 +50,21 @@ public abstract class ModalBase<T> : Component where T : struct, Enum
 
     protected ModalViews GetModalViewType() => ModalView;
 
+    // The screen owns these buttons' listeners: each showing binds them afresh through the button, so its click
+    // effects run before the screen's action.
     protected virtual void AddListeners()
     {
-        btnClose?.OnClick.RemoveAllListeners();
-        btnCancel?.OnClick.RemoveAllListeners();
-        btnConfirm?.OnClick.RemoveAllListeners();
-        btnClose?.OnClick.AddListener(_onClose);
-        btnCancel?.OnClick.AddListener(_onClose);
-        btnConfirm?.OnClick.AddListener(_onConfirm);
+        RemoveListeners();
+        btnClose?.AddListener(_onClose);
+        btnCancel?.AddListener(_onClose);
+        btnConfirm?.AddListener(_onConfirm);
     }
 
     protected virtual void RemoveListeners()
     {
-        btnClose?.OnClick.RemoveListener(_onClose);
-        btnCancel?.OnClick.RemoveListener(_onClose);
-        btnConfirm?.OnClick.RemoveListener(_onConfirm);
+        btnClose?.RemoveListener();
+        btnCancel?.RemoveListener();
+        btnConfirm?.RemoveListener();
     }
 
     /// <summary>The shown hook: runs each time the screen becomes visible.</summary>

@@ -3,6 +3,8 @@ using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals.Looks;
+using Core.Runtime.Managers.Audio.Enum;
+using Core.Runtime.Utilities.Mono.Button;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Platform.Injection;
@@ -80,8 +82,9 @@ public sealed class RestartModal : ModalBase<ModalViews>
         badgeRow.SizeDelta = new Vector2(110f, 110f);
         ResultLook.Badge(badgeRow.SceneObject, "Heart", 100f, ResultLook.Heart, "-1", 38f);
         ModalLook.Paragraph(content, "Message", "You will lose a life.", 24f);
-        var confirm = ResultLook.HeldButton(content, "ConfirmHolder", "Restart", "Restart", ModalLook.Cancel);
-        var cancel = ResultLook.HeldButton(content, "CancelHolder", "KeepPlaying", "Keep Playing", ModalLook.Confirm);
+        // The screen's base plays the click.
+        var confirm = ResultLook.HeldButton<ButtonOk>(content, "ConfirmHolder", "Restart", "Restart", ModalLook.Cancel, SoundType.None);
+        var cancel = ResultLook.HeldButton<ButtonCancel>(content, "CancelHolder", "KeepPlaying", "Keep Playing", ModalLook.Confirm, SoundType.None);
         screen.SetButtons(cancel: cancel, confirm: confirm);
     });
 }

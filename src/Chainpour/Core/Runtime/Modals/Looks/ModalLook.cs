@@ -1,4 +1,7 @@
 using System.Numerics;
+using Core.Runtime.Managers.Audio.Enum;
+using Core.Runtime.Utilities.Mono.Button;
+using Core.Runtime.Utilities.ShakeFeedbacks;
 using Platform.Graphics;
 using Platform.Scene;
 using Platform.UI;
@@ -25,6 +28,9 @@ public static class ModalLook
     public static readonly Color Track = Color.FromHex("#E4E9FB");
     public static readonly Color Confirm = Color.FromHex("#3DDC84");
     public static readonly Color Cancel = Color.FromHex("#FF4D5E");
+
+    /// <summary>The springy answer of every button to a click: quick, so a second tap does not wait for it.</summary>
+    public static readonly PunchScaleFeedback ClickFeedback = new() { Duration = 0.3f, _targetScale = new Vector3(0.1f, 0.1f, 0f) };
 
     /// <summary>A child filling <paramref name="parent"/>, inset by <paramref name="inset"/>.</summary>
     public static UIRect Fill(SceneObject parent, string name, float inset = 0f)
@@ -90,6 +96,24 @@ public static class ModalLook
         label.RaycastTarget = false;
         label.RichText = true;
         return label;
+    }
+
+    /// <summary>
+    /// <see cref="Button"/> as a game button of kind <typeparamref name="T"/> with the click punch and
+    /// <paramref name="sound"/>; <see cref="SoundType.None"/> where the screen plays the click itself.
+    /// </summary>
+    public static T Button<T>(SceneObject parent, string name, string text, Color color, SoundType sound, float width = 220f)
+        where T : ButtonBase, new() =>
+        AsGameButton<T>(Button(parent, name, text, color, width), sound);
+
+    /// <summary>Makes the object of <paramref name="button"/> a game button of kind <typeparamref name="T"/> with the click punch.</summary>
+    public static T AsGameButton<T>(UIButton button, SoundType sound)
+        where T : ButtonBase, new()
+    {
+        var game = button.AddComponent<T>();
+        game.OnClickFeedback = ClickFeedback;
+        game.sFXType = sound;
+        return game;
     }
 
     /// <summary>A round-ended button in <paramref name="color"/> with a white bold label and a soft shadow.</summary>

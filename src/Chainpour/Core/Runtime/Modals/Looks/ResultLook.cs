@@ -1,4 +1,6 @@
 using System.Numerics;
+using Core.Runtime.Managers.Audio.Enum;
+using Core.Runtime.Utilities.Mono.Button;
 using Platform.Graphics;
 using Platform.Scene;
 using Platform.UI;
@@ -17,17 +19,16 @@ public static class ResultLook
     /// A laid-out slot holding one button centred in it: the slot can be shown and hidden as the button's parent, and
     /// the button can shake inside it without the layout pulling it back.
     /// </summary>
-    public static UIButton HeldButton(SceneObject column, string holderName, string name, string text, Color color, float width = 300f)
+    public static T HeldButton<T>(SceneObject column, string holderName, string name, string text, Color color, SoundType sound, float width = 300f)
+        where T : ButtonBase, new()
     {
         var holder = new SceneObject(holderName, column.Transform).AddComponent<UIRect>();
         holder.SizeDelta = new Vector2(width, ModalLook.ButtonHeight + 8f);
-        var button = ModalLook.Button(holder.SceneObject, name, text, color, width);
-        button.AddComponent<ShakeFeedback>();
-        return button;
+        return ModalLook.Button<T>(holder.SceneObject, name, text, color, sound, width);
     }
 
     /// <summary>The white label of a button made by <see cref="ModalLook.Button"/>.</summary>
-    public static UIText LabelOf(UIButton button) =>
+    public static UIText LabelOf(Component button) =>
         button.Transform.Children.Select(t => t.SceneObject).First(o => o.Name == "Label").GetComponent<UIText>()!;
 
     /// <summary>A gold coin: an amber disc with a lighter face and a rim.</summary>

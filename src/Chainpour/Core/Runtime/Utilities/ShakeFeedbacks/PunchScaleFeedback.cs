@@ -9,6 +9,8 @@ public sealed class PunchScaleFeedback : TweenFeedback
 {
     public Vector3 _targetScale { get; init; } = new(0.15f, 0.15f, 0f);
 
+    public override bool AnimatesScale => true;
+
     public override void OnTweening(TweenEngine tweens, Transform transform, Action? onComplete)
     {
         tweens.Complete(transform, withCallbacks: false);

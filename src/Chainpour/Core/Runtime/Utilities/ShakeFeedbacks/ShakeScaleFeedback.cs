@@ -9,6 +9,8 @@ public sealed class ShakeScaleFeedback : TweenFeedback
 {
     public Vector3 _targetScale { get; init; } = new(0.1f, 0.1f, 0f);
 
+    public override bool AnimatesScale => true;
+
     public override void OnTweening(TweenEngine tweens, Transform transform, Action? onComplete)
     {
         var tween = tweens.ShakeScale(transform, _targetScale, Duration, vibrato: 10, randomness: 90f, fadeOut: true);

@@ -21,4 +21,7 @@ public abstract class TweenFeedback
     }
 
     public abstract void OnTweening(TweenEngine tweens, Transform transform, Action? onComplete);
+
+    /// <summary>True when it animates the scale, which a button's own press shrink must then leave alone.</summary>
+    public virtual bool AnimatesScale => false;
 }

@@ -39,21 +39,35 @@ public class ButtonBase : Component
 
     protected override void Awake() => _button = GetComponent<UIButton>();
 
+    // A scale feedback owns the scale: the UI button's own press shrink would hand the punch a shrunk start to return
+    // to, and ease back to a rest it read mid-punch, so the button would drift.
+    protected override void OnEnable()
+    {
+        if (OnClickFeedback is { AnimatesScale: true } && Bound() is { } button) button.PressedScale = 1f;
+    }
+
     public virtual void OnClickExecute()
     {
         if (signals != GeneralEvents.None) _otherSignalPublisher?.Publish(signals, null);
-        if (OnClickFeedback is not null && _tweens is not null)
-        {
-            TweenHelper.CompleteAll(_tweens, Transform);
-            OnClickFeedback.OnTweening(_tweens, Transform, null);
-        }
+        if (OnClickFeedback is not null) PlayFeedback(OnClickFeedback);
         if (sFXType != SoundType.None) _audioManager?.Play(sFXType, false);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="feedback"/> on this button after completing whatever runs on it, so feedback played in
+    /// quick succession never drifts; a screen's refusal shake goes through here too.
+    /// </summary>
+    public void PlayFeedback(TweenFeedback feedback, Action? onComplete = null)
+    {
+        ArgumentNullException.ThrowIfNull(feedback);
+        if (_tweens is null) return;
+        TweenHelper.CompleteAll(_tweens, Transform);
+        feedback.OnTweening(_tweens, Transform, onComplete);
     }
 
     public void AddListener(Action? action)
     {
-        _button ??= GetComponent<UIButton>();
-        _button?.OnClick.AddListener(() =>
+        Bound()?.OnClick.AddListener(() =>
         {
             OnClickExecute();
             action?.Invoke();
@@ -61,10 +75,13 @@ public class ButtonBase : Component
     }
 
     /// <summary>Removes every click listener of the UI button, also those others added.</summary>
-    public void RemoveListener() => _button?.OnClick.RemoveAllListeners();
+    public void RemoveListener() => Bound()?.OnClick.RemoveAllListeners();
 
     public void SetInteractable(bool interactable)
     {
-        if (_button is not null) _button.Interactable = interactable;
+        if (Bound() is { } button) button.Interactable = interactable;
     }
+
+    // A screen may reach its buttons in its own shown hook, before theirs has run.
+    private UIButton? Bound() => _button ??= GetComponent<UIButton>();
 }
