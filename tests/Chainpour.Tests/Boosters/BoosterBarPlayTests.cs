@@ -20,6 +20,7 @@ public class BoosterBarPlayTests
     private const string Bar = "Hud/Boosters";
     private const string ExtraTime = Bar + "/ExtraTime/Button";
     private const string Clear = Bar + "/Clear/Button";
+    private const string Freeze = Bar + "/Freeze/Button";
     private const string Screen = "ModalCanvas/BoosterAddModal/Card";
     private const string Buy = Screen + "/Content/BuyHolder/Buy";
     private const string Close = Screen + "/Close";
@@ -35,6 +36,7 @@ public class BoosterBarPlayTests
                 PlayerState.Player!.ChangeLevel(level, 0);
                 SetCount(WalletProperty.Gold, gold);
                 SetCount(WalletProperty.ExtraTime, extraTime);
+                SetCount(WalletProperty.Freeze, 0);
             });
             var boosters = Test.Resolve<IKeyedSubscriber<BoosterEvents>>();
             boosters.Subscribe(BoosterEvents.OnBoosterUseRequest, p => Requests.Add((BoosterUseRequest)p!));
@@ -42,7 +44,9 @@ public class BoosterBarPlayTests
             boosters.Subscribe(BoosterEvents.OnPurchaseInGameBooster, p => Purchases.Add((BoosterPurchasedData)p!));
             Test.Resolve<IKeyedSubscriber<PlayerEvent>>().Subscribe(PlayerEvent.OnPlayerWalletChanged, p =>
             {
-                if (p is PlayerWalletEvent { WalletProperty: WalletProperty.ExtraTime } change) ExtraTimeChanges.Add(change.Amount);
+                if (p is not PlayerWalletEvent change) return;
+                if (change.WalletProperty == WalletProperty.ExtraTime) ExtraTimeChanges.Add(change.Amount);
+                if (change.WalletProperty == WalletProperty.Freeze) FreezeChanges.Add(change.Amount);
             });
         }
 
@@ -52,6 +56,7 @@ public class BoosterBarPlayTests
         public List<int> ExtraSeconds { get; } = new();
         public List<BoosterPurchasedData> Purchases { get; } = new();
         public List<int> ExtraTimeChanges { get; } = new();
+        public List<int> FreezeChanges { get; } = new();
         public GameState State => Test.Read(() => Test.Resolve<GameStateManager>().State);
         public int Count(WalletProperty kind) => Test.Read(() => PlayerState.Wallet!.GetPropertyValue(kind));
 
@@ -163,6 +168,29 @@ public class BoosterBarPlayTests
     [Fact]
     public void A_booster_bought_on_the_purchase_screen_is_credited_and_used_at_once()
     {
+        using var game = new BarGame(level: 10, gold: 500);
+        game.Test.Run(() => game.Test.UI.Find($"{Bar}/Freeze")!.SetActive(true));
+        game.StartPlaying();
+        game.Test.UI.Click(Freeze);
+        game.Test.WaitForVisible(Buy);
+
+        game.Test.UI.Click(Buy);
+        game.Test.WaitForScreenClosed(ModalViews.BoosterAdd);
+
+        Assert.Equal(0, game.Count(WalletProperty.Gold));
+        Assert.Equal([3, -1], game.FreezeChanges);
+        var purchase = Assert.Single(game.Purchases);
+        Assert.Equal((WalletProperty.Freeze, BoosterBuyType.with_gold, 3), (purchase.BoosterType, purchase.BoosterBuyType, purchase.Amount));
+        var request = Assert.Single(game.Requests);
+        Assert.Equal((WalletProperty.Freeze, -1, ButtonBooster.UseReason, true), (request.BoosterType, request.PayedAmount, request.Reason, request.DecreaseAmount));
+        Assert.Equal(GameState.Playing, game.State);
+        game.Board.Step();
+        Assert.Equal("2", game.Test.UI.Text($"{Freeze}/Badge/Amount"));
+    }
+
+    [Fact]
+    public void Extra_time_bought_on_the_purchase_screen_is_credited_and_kept_for_later()
+    {
         using var game = new BarGame(gold: 500);
         game.StartPlaying();
         game.OpenPurchaseScreen();
@@ -171,15 +199,12 @@ public class BoosterBarPlayTests
         game.Test.WaitForScreenClosed(ModalViews.BoosterAdd);
 
         Assert.Equal(0, game.Count(WalletProperty.Gold));
-        Assert.Equal([3, -1], game.ExtraTimeChanges);
-        var purchase = Assert.Single(game.Purchases);
-        Assert.Equal((WalletProperty.ExtraTime, BoosterBuyType.with_gold, 3), (purchase.BoosterType, purchase.BoosterBuyType, purchase.Amount));
-        var request = Assert.Single(game.Requests);
-        Assert.Equal((-1, ButtonBooster.UseReason, true), (request.PayedAmount, request.Reason, request.DecreaseAmount));
-        Assert.Equal([60], game.ExtraSeconds);
-        Assert.Equal(GameState.Playing, game.State);
+        Assert.Equal([3], game.ExtraTimeChanges);
+        Assert.Empty(game.Purchases);
+        Assert.Empty(game.Requests);
+        Assert.Empty(game.ExtraSeconds);
         game.Board.Step();
-        Assert.Equal("2", game.Test.UI.Text($"{ExtraTime}/Badge/Amount"));
+        Assert.Equal("3", game.Test.UI.Text($"{ExtraTime}/Badge/Amount"));
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Mono;
+using Core.Runtime.Utilities.Mono.Button;
 using Core.Runtime.Utilities.ShakeFeedbacks;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.BoosterManager.Models;
@@ -31,7 +32,7 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
     public const string GoldPurchaseReason = "Booster Add Modal purchased with gold";
 
     private WalletProperty _boosterType = WalletProperty.ExtraTime;
-    private UIButton? coinBuyButtonX3;
+    private ButtonPurchase? coinBuyButtonX3;
     private BoosterAddElement? boosterWithCoinX3;
     private UIText? boosterInfoText;
     private UIText? boosterTitleText;
@@ -69,7 +70,7 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
         {
             // No shop to send the player to yet: the gold counter and the button say no, and the screen stays.
             if (_scenes.ActiveScene?.FindComponent<GoldShort>() is { } gold) negativeFeedback.Play(_tweens, gold.Transform);
-            if (coinBuyButtonX3 is not null) negativeFeedback.Play(_tweens, coinBuyButtonX3.Transform);
+            coinBuyButtonX3?.PlayFeedback(negativeFeedback);
             return;
         }
         wallet.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, -_price3x, "Booster Add Modal purchased : " + _boosterType));
@@ -80,8 +81,8 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
     {
         _audioManager?.PlayOnce(SoundType.BuySuccess, true, false);
         PlayerState.Wallet?.ChangeProperty(new PlayerWalletEvent(_boosterType, amount, reason));
-        // Every booster bought here is used at once, extra time too: a player who paid for it in a hurry gets it now.
-        if (_boosterType != WalletProperty.Gold)
+        // A bought booster is used at once, except extra time, which waits on the bar for when the clock runs short.
+        if (_boosterType is not WalletProperty.Gold and not WalletProperty.ExtraTime)
             _boosterEventPublisher.Publish(BoosterEvents.OnPurchaseInGameBooster, new BoosterPurchasedData(_boosterType, buyType, amount));
         _modalManager.HideModal(ModalViews.BoosterAdd);
     }
@@ -89,14 +90,14 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
     protected override void AddListeners()
     {
         base.AddListeners();
-        coinBuyButtonX3?.OnClick.RemoveListener(_onBuy);
-        coinBuyButtonX3?.OnClick.AddListener(_onBuy);
+        coinBuyButtonX3?.RemoveListener();
+        coinBuyButtonX3?.AddListener(_onBuy);
     }
 
     protected override void RemoveListeners()
     {
         base.RemoveListeners();
-        coinBuyButtonX3?.OnClick.RemoveListener(_onBuy);
+        coinBuyButtonX3?.RemoveListener();
     }
 
     protected override void OnEnable()
@@ -140,7 +141,7 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
         info.UIRect.SizeDelta = new Vector2(100f, 60f);
         screen.boosterInfoText = info;
 
-        var buy = ResultLook.HeldButton(content, "BuyHolder", "Buy", "", ModalLook.Confirm, 260f);
+        var buy = ResultLook.HeldButton<ButtonPurchase>(content, "BuyHolder", "Buy", "", ModalLook.Confirm, SoundType.ButtonClick, 260f);
         ResultLook.LabelOf(buy).SceneObject.SetActive(false);
         ResultLook.Coin(buy.SceneObject, "Coin", 32f, new Vector2(-72f, 0f));
         var price = ModalLook.Label(buy.SceneObject, "Price", "500 Gold", 28f, FontWeight.Bold, Color.White);
@@ -174,7 +175,7 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
     }
 
     // A round × in the card's top right corner, kept out of the column's layout.
-    private static UIButton CloseButton(SceneObject card)
+    private static ButtonClose CloseButton(SceneObject card)
     {
         var rect = new SceneObject("Close", card.Transform).AddComponent<UIRect>();
         rect.SetAnchors(Vector2.UnitX, Vector2.UnitX);
@@ -188,6 +189,7 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
         button.TargetGraphic = face;
         var label = ModalLook.Label(rect.SceneObject, "Label", "×", 36f, FontWeight.Bold, ModalLook.Title);
         label.UIRect.Stretch();
-        return button;
+        // The screen base plays the close click itself.
+        return ModalLook.AsGameButton<ButtonClose>(button, SoundType.None);
     }
 }

@@ -57,10 +57,14 @@ public class ButtonBase : Component
     /// Plays <paramref name="feedback"/> on this button after completing whatever runs on it, so feedback played in
     /// quick succession never drifts; a screen's refusal shake goes through here too.
     /// </summary>
-    public void PlayFeedback(TweenFeedback feedback, Action? onComplete = null)
+    public void PlayFeedback(TweenFeedback? feedback, Action? onComplete = null)
     {
-        ArgumentNullException.ThrowIfNull(feedback);
-        if (_tweens is null) return;
+        // Nothing to play still finishes, so a step waiting on the feedback is never left hanging.
+        if (feedback is null || _tweens is null)
+        {
+            onComplete?.Invoke();
+            return;
+        }
         TweenHelper.CompleteAll(_tweens, Transform);
         feedback.OnTweening(_tweens, Transform, onComplete);
     }

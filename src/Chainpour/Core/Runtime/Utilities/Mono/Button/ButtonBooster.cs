@@ -127,16 +127,6 @@ public sealed class ButtonBooster : ButtonBase
 
     private int Count() => PlayerState.Wallet?.GetPropertyValue(BoosterType) ?? 0;
 
-    private void PlayFeedback(TweenFeedback? feedback, Action? onComplete)
-    {
-        if (_tweens is null || feedback is null)
-        {
-            onComplete?.Invoke();
-            return;
-        }
-        TweenHelper.CompleteAll(_tweens, Transform);
-        feedback.OnTweening(_tweens, Transform, onComplete);
-    }
 
     // The refusal has played: the button takes clicks again and the purchase screen offers more of this booster.
     private void OnNegativeFeedbackDone()
