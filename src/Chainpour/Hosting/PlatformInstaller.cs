@@ -1,6 +1,8 @@
 using Core.Runtime.Managers.Player;
 using Platform.Injection;
 using Platform.Resources;
+using Platform.Services.Ads;
+using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
 using Platform.Tasks;
@@ -15,6 +17,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
         container.BindInstance<IFileRequests>(host.FileRequests);
         container.BindInstance<IOffFrameWork>(host.OffFrameWork);
+        container.BindInstance<IAdMediation>(host.Ads);
+        container.BindInstance<INetworkReachability>(host.Network);
 
         options.Bindings?.Invoke(container);
         InstallStorage(container);
