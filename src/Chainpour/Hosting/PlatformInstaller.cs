@@ -17,10 +17,10 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
         container.BindInstance<IFileRequests>(host.FileRequests);
         container.BindInstance<IOffFrameWork>(host.OffFrameWork);
-        container.BindInstance<IAdMediation>(host.Ads);
-        container.BindInstance<INetworkReachability>(host.Network);
 
         options.Bindings?.Invoke(container);
+        if (!container.HasBinding<IAdMediation>()) container.BindInstance<IAdMediation>(host.Ads);
+        if (!container.HasBinding<INetworkReachability>()) container.BindInstance<INetworkReachability>(host.Network);
         InstallStorage(container);
     }
 
