@@ -1,3 +1,6 @@
+using Core.Runtime.Managers.Ads;
+using Core.Runtime.Managers.Ads.Models;
+using Platform.Services.Ads;
 using Chainpour.Hosting;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Core.Runtime.Managers.Audio.Models;
@@ -49,6 +52,7 @@ internal sealed class DesktopGame : IDisposable
             if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display));
             if (options.ShowScreen is { } screen && IsScreenName(screen))
                 ShowScreen(Enum.Parse<ModalViews>(screen));
+            if (options.ShowAd is { } ad) ShowAdWhenLoaded(ad == "rewarded").Forget();
         }
     }
 
@@ -64,6 +68,16 @@ internal sealed class DesktopGame : IDisposable
         ModalViews.LevelFail => new LevelFailResult(LevelFailResult.LevelFailReason.TimeIsUp),
         _ => null,
     };
+
+    // The rewarded video goes through the ad service; the interstitial straight to the stand-in, past the pacing's minute.
+    private async Task ShowAdWhenLoaded(bool rewarded)
+    {
+        var format = rewarded ? AdFormat.Rewarded : AdFormat.Interstitial;
+        var unit = rewarded ? AdsManager.RewardedAdUnitId : AdsManager.InterstitialAdUnitId;
+        await Host.RealTimeScheduler.WaitUntil(() => Host.Ads.IsReady(format, unit), 20f);
+        if (rewarded) Host.Container.Resolve<AdsManager>().ShowRewardedAd(nameof(RewardedPlacementIds.double_reward_win_panel));
+        else Host.Ads.Show(format, unit, nameof(IntersititialPlacementIds.level_win));
+    }
 
     /// <summary>The kinds of screen --show accepts: those the game has a template for.</summary>
     public static IEnumerable<string> ScreenNames => ModalScreens.CreateViews().Select(v => v.modalView.ToString());

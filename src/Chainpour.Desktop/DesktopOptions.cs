@@ -41,6 +41,9 @@ internal sealed record DesktopOptions
     /// <summary>A screen to open at start, by its kind's name, for looking at it (--show NAME).</summary>
     public string? ShowScreen { get; init; }
 
+    /// <summary>Shows an ad of the local stand-in once one has loaded: "rewarded" or "interstitial" (to look at the overlay).</summary>
+    public string? ShowAd { get; init; }
+
     /// <summary>The level of the shipped pack to put on the board, counted from 1.</summary>
     public int? Level { get; init; }
 
@@ -88,6 +91,7 @@ internal sealed record DesktopOptions
         : o.Perf ? "--perf"
         : o.FxDemo ? "--fx-demo"
         : o.ShowScreen is not null ? "--show"
+        : o.ShowAd is not null ? "--show-ad"
         : o.Level is not null ? "--level"
         : o.Debug ? "--debug"
         : o.FeaturesDemo ? "--features-demo"
@@ -109,6 +113,8 @@ internal sealed record DesktopOptions
         private readonly Option<bool> _fxDemo = Switch("--fx-demo");
         private readonly Option<string?> _show = Value<string?>("--show", v =>
             v.Length > 0 && v.All(char.IsAsciiLetterOrDigit) ? v : throw new FormatException($"--show needs the name of a screen, not '{v}'"));
+        private readonly Option<string?> _showAd = Value<string?>("--show-ad", v =>
+            v is "rewarded" or "interstitial" ? v : throw new FormatException($"--show-ad needs 'rewarded' or 'interstitial', not '{v}'"));
         private readonly Option<int?> _level = Value<int?>("--level", v => ParseWhole("--level", v));
         private readonly Option<bool> _debug = Switch("--debug");
         private readonly Option<bool> _featuresDemo = Switch("--features-demo");
@@ -123,7 +129,8 @@ internal sealed record DesktopOptions
 
         public DesktopCommandLine()
         {
-            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _level, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
+            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _showAd, _level, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
+            _showAd.Hidden = true;
             _startupProbe.Hidden = true;
             _featuresDemo.Hidden = true;
         }
@@ -139,6 +146,7 @@ internal sealed record DesktopOptions
             Perf = result.GetValue(_perf),
             FxDemo = result.GetValue(_fxDemo),
             ShowScreen = result.GetValue(_show),
+            ShowAd = result.GetValue(_showAd),
             Level = result.GetValue(_level),
             Debug = result.GetValue(_debug),
             FeaturesDemo = result.GetValue(_featuresDemo),

@@ -13,7 +13,9 @@ using Platform.Loop;
 using Platform.Reactive;
 using Platform.Resources;
 using Platform.Scene;
+using Platform.Services.Ads;
 using Platform.Services.Haptics;
+using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
 using Platform.Tasks;
 using Platform.Testing;
@@ -49,6 +51,8 @@ public sealed class GameHost : IGameComposition, IDisposable
                 ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
             FileRequests = options.FileRequests?.Invoke(this) ?? new FileRequests(Sync);
             OffFrameWork = options.OffFrameWork?.Invoke(this) ?? new OffFrameWork(Sync);
+            Ads = options.AdMediation?.Invoke(this) ?? new LocalAdMediation(RealTimeScheduler, SceneRunner.Persistent, options.AdSettings);
+            Network = options.Network ?? new LocalNetworkReachability();
             Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
@@ -90,6 +94,11 @@ public sealed class GameHost : IGameComposition, IDisposable
     public string DataFolder { get; }
     public IResources Resources => Engine.Resources;
     public IRemoteConfigBackend RemoteConfig { get; }
+
+    /// <summary>The ad mediation service: the local stand-in unless the options gave another.</summary>
+    public IAdMediation Ads { get; }
+
+    public INetworkReachability Network { get; }
 
     /// <summary>Reads of read-only data files, answered on the loop.</summary>
     public IFileRequests FileRequests { get; }
@@ -148,6 +157,8 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     void IGameComposition.Closing(Host host)
     {
+        // An ad still on screen ends (hidden) while the services can hear it.
+        (Ads as IDisposable)?.Dispose();
         _appState.Dispose();
         Board.Dispose();
     }

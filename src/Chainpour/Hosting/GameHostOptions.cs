@@ -6,7 +6,9 @@ using Platform.Hosting;
 using Platform.Injection;
 using Platform.Input;
 using Platform.Resources;
+using Platform.Services.Ads;
 using Platform.Services.Haptics;
+using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
 using Platform.Testing;
 using Platform.Tasks;
@@ -60,6 +62,15 @@ public sealed class GameHostOptions
 
     /// <summary>The device's vibrator; null is a platform without one, so nothing vibrates.</summary>
     public Func<GameHost, IVibrator>? Vibrator { get; init; }
+
+    /// <summary>How the local ad stand-in behaves; by default as the environment's switches say (see the README), its ads on the overlay.</summary>
+    public LocalAdSettings AdSettings { get; init; } = LocalAdSwitches.FromEnvironment(ChainpourApp.Identity);
+
+    /// <summary>Replaces the ad mediation service; null builds the local stand-in over <see cref="AdSettings"/>.</summary>
+    public Func<GameHost, IAdMediation>? AdMediation { get; init; }
+
+    /// <summary>The network's reachability; null is the local switch, reachable.</summary>
+    public INetworkReachability? Network { get; init; }
 
     /// <summary>Replaces the file reads of the read-only data; null reads on a worker thread and answers on the loop.</summary>
     public Func<GameHost, IFileRequests>? FileRequests { get; init; }

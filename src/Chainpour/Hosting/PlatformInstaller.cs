@@ -2,6 +2,8 @@ using Core.Runtime.Managers.Player;
 using Platform.Graphics;
 using Platform.Injection;
 using Platform.Resources;
+using Platform.Services.Ads;
+using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
 using Platform.Tasks;
@@ -20,6 +22,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<ITextureFactory>(host.Engine.Textures);
 
         options.Bindings?.Invoke(container);
+        if (!container.HasBinding<IAdMediation>()) container.BindInstance<IAdMediation>(host.Ads);
+        if (!container.HasBinding<INetworkReachability>()) container.BindInstance<INetworkReachability>(host.Network);
         InstallStorage(container);
     }
 

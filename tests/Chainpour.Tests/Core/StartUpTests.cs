@@ -4,6 +4,7 @@ using Core.Installer;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Ads;
+using Core.Runtime.Managers.Ads.Enums;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Events.Enums;
@@ -36,9 +37,20 @@ public class StartUpTests
             new[]
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
-                typeof(FirebaseManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager), typeof(BoosterManager),
+                typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager), typeof(BoosterManager),
             },
             game.Host.Container.CreationOrder);
+    }
+
+    [Fact]
+    public void The_ad_channels_are_bound_keyless_and_the_attribution_is_one_instance()
+    {
+        using var game = new TestGame();
+        Assert.Same(game.Resolve<IPublisher<AdOpenEvent>>(), game.Resolve<ISubscriber<AdOpenEvent>>());
+        Assert.Same(game.Resolve<IPublisher<global::Core.Runtime.Managers.Ads.Models.AdEventData>>(),
+            game.Resolve<ISubscriber<global::Core.Runtime.Managers.Ads.Models.AdEventData>>());
+        Assert.Same(game.Resolve<AdjustManager>(), game.Resolve<AdjustManager>());
+        Assert.Same(game.Resolve<AdsManager>(), game.Resolve<IInterstitialAds>());
     }
 
     [Theory]

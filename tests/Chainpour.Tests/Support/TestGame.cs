@@ -13,6 +13,8 @@ using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Injection;
 using Platform.Resources;
+using Platform.Services.Ads;
+using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
 using Platform.Testing;
@@ -28,6 +30,9 @@ namespace Chainpour.Tests.Support;
 /// </summary>
 public sealed partial class TestGame : IDisposable
 {
+    /// <summary>Frames a shown ad stays up headless unless a test sets otherwise.</summary>
+    public const int HeadlessAdFrames = 30;
+
     public static readonly DateTimeOffset DefaultStart = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
     private readonly GameConfigSO? _config;
     private readonly Action<Container>? _bindings;
@@ -36,6 +41,12 @@ public sealed partial class TestGame : IDisposable
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private readonly Func<GameHost, IOffFrameWork>? _offFrameWork;
     private TempFolder? _ownData;
+
+    /// <summary>The local ad stand-in's switches; headless, a shown ad ends on its own half a second after it was shown.</summary>
+    public LocalAdSettings Ads { get; }
+
+    /// <summary>The network's reachability switch (on).</summary>
+    public LocalNetworkReachability Network { get; } = new();
 
     /// <summary>The game's vibrator: a phone's, recording each call.</summary>
     public RecordingVibrator Vibrator { get; } = new();
@@ -48,8 +59,9 @@ public sealed partial class TestGame : IDisposable
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
         FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null,
-        Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null)
+        Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null, LocalAdSettings? ads = null)
     {
+        Ads = ads ?? new LocalAdSettings { ResolveAfterFrames = HeadlessAdFrames };
         _config = withConfig ? config ?? new GameConfigSO() : null;
         _bindings = bindings;
         _resources = resources;
@@ -81,6 +93,8 @@ public sealed partial class TestGame : IDisposable
             FileRequests = fileRequests ?? (host => new FileRequests(host.Sync, readOnCaller: true)),
             OffFrameWork = offFrameWork ?? (_ => new InlineFrameWork()),
             Sounds = sounds,
+            AdSettings = Ads,
+            Network = Network,
         });
         Game = new HeadlessHost(Host.Engine, Calendar.Advance);
     }
@@ -233,7 +247,7 @@ public sealed partial class TestGame : IDisposable
         CheckErrors();
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
             calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests,
-            offFrameWork: _offFrameWork);
+            offFrameWork: _offFrameWork, ads: Ads);
         // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
         next._expectedErrors.DeclareAll(_expectedErrors);
         next._ownData = _ownData;

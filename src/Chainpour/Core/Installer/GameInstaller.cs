@@ -1,6 +1,7 @@
 using Game.Scripts.Runtime.Managers.KeyChain.Enums;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Ads;
+using Core.Runtime.Managers.Ads.Enums;
 using Core.Runtime.Managers.Ads.Models;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Drifting;
@@ -49,6 +50,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<FirebaseManager>();
         container.BindSingle<RemoteConfigManager>();
         container.BindSingle<AdsManager>();
+        container.BindSingle<AdjustManager>();
         container.BindSingle<DriftingTextManager>();
         container.BindSingle<ParticleManager>();
         container.BindSingle<LifeManager>();
@@ -73,5 +75,6 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.RegisterKeyedChannel<DriftingTextEvents>(_options);
         container.RegisterKeyedChannel<OnBoardingEvents>(_options);
         container.RegisterChannel<AdEventData>(_options);
+        container.RegisterChannel<AdOpenEvent>(_options);
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Core.Runtime.Utilities.Logger;
+using Core.Runtime.Managers.Ads;
+using Core.Runtime.Managers.Ads.Enums;
+using Core.Runtime.Managers.Ads.Models;
+using Core.Runtime.Utilities.Mono.Button;
 using Core.Runtime.Managers.Analaytic.Enums;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Enum;
@@ -10,7 +14,6 @@ using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Services;
-using Core.Runtime.Utilities.Mono.Button;
 using Core.Runtime.Utilities.ShakeFeedbacks;
 using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Game.Scripts.Runtime.Managers.Level.Enums;
@@ -46,16 +49,25 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
     private ButtonPurchase? buttonWithCoin;
     private ButtonCancel? exitButton;
     private readonly ShakePositionNegativeFeedback negativeFeedback = new() { Duration = 0.4f };
+    private ButtonRV? buttonWithRw;
     private LevelFailResult? _failResult;
     private int _firstXLevelFree;
     private readonly Action _onGold;
     private readonly Action _onCancel;
+    private readonly Action _onRewarded;
+    private AdsManager? _adsManager;
+    private ISubscriber<AdEventData>? _adEventSubscriber;
+    private IDisposable? _disposable;
+    private readonly RewardedClaim _claim = new();
 
     public FirstFailModal() : base(ModalViews.FirstFailModal)
     {
         _onGold = OnClickContinueWithGold;
         _onCancel = OnCancelButtonClicked;
+        _onRewarded = OnClickContinueWithRV;
     }
+
+    public const string RewardedPlacementPrefix = nameof(RewardedPlacementIds.fail_continue_);
 
     /// <summary>The gold price of a revive, as read at set-up.</summary>
     public int ContinueWithGoldPrice => _continueWithGoldPrice;
@@ -72,6 +84,13 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
         var price = rcm.GetValue(PriceKey, 900);
         if (price < 0) GameLogger.Warning($"\"{PriceKey}\" of {price} is below zero; a revive costs nothing.");
         _continueWithGoldPrice = Math.Max(0, price);
+    }
+
+    [Inject]
+    public void SetupRewarded(AdsManager adsManager, ISubscriber<AdEventData> adEventSubscriber)
+    {
+        _adsManager = adsManager;
+        _adEventSubscriber = adEventSubscriber;
     }
 
     public bool IsItFreeByLevel() => PlayerState.Player is { } player && _firstXLevelFree >= player.Level;
@@ -96,6 +115,16 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
         ContinuePlaying(ReviveTypes.coin);
     }
 
+    public void OnClickContinueWithRV()
+    {
+        if (_failResult is not { } result || _adsManager is null) return;
+        buttonWithRw?.SetInteractable(false);
+        var placement = RewardedPlacementPrefix + result.FailReason;
+        // Asked before the request: an answer may come inside it.
+        _claim.Ask(placement);
+        _adsManager.ShowRewardedAd(placement);
+    }
+
     public void OnCancelButtonClicked()
     {
         if (_failResult is not { } result) return;
@@ -110,13 +139,20 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
         base.OnEnable();
         buttonWithCoin?.AddListener(_onGold);
         exitButton?.AddListener(_onCancel);
+        buttonWithRw?.AddListener(_onRewarded);
+        buttonWithRw?.SetSuppressed(IsItFreeByLevel());
+        buttonWithRw?.CheckAvailability();
         if (_modalManager.GetActiveModalData is not LevelFailResult result) return;
         _failResult = result;
+        _disposable?.Dispose();
+        _disposable = _adEventSubscriber?.Subscribe(OnAdEventFired);
         if (txtBoosterDescription is not null) txtBoosterDescription.Text = "Ups!";
         ShowReason(result.FailReason);
         var free = IsItFreeByLevel();
         exitButton?.Transform.Parent?.SceneObject.SetActive(!free);
         if (txtCoin is not null) txtCoin.Text = free ? "Continue Free" : "Play " + _continueWithGoldPrice;
+        buttonWithRw?.SetSuppressed(free);
+        buttonWithRw?.CheckAvailability();
     }
 
     protected override void OnDisable()
@@ -124,6 +160,39 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
         base.OnDisable();
         buttonWithCoin?.RemoveListener();
         exitButton?.RemoveListener();
+        buttonWithRw?.RemoveListener();
+        _disposable?.Dispose();
+        _disposable = null;
+        _claim.Forget();
+    }
+
+    private void OnAdEventFired(AdEventData data)
+    {
+        try
+        {
+            switch (data.AdEventType)
+            {
+                case AdEventType.REWARDED_AD_EARNED:
+                    // Another screen's video, or a second notice of ours, pays nothing.
+                    if (_claim.TryClaim(data)) ContinuePlaying(ReviveTypes.with_ad);
+                    else GameLogger.Log($"A reward for \"{data.PlacementId}\" is not this screen's; ignored.");
+                    break;
+                case AdEventType.REWARDED_AD_FAILED:
+                case AdEventType.REWARDED_AD_CLOSED:
+                case AdEventType.REWARDED_AD_NO_CONNECTION:
+                case AdEventType.REWARDED_AD_LOADED:
+                    _claim.EndIfOver(data);
+                    break;
+                default:
+                    _claim.EndIfOver(data);
+                    GameLogger.Warning("Reward Event Status Not Found");
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName("OnAdEventFired").SetException(e).SetMessage(e.Message).Build());
+        }
     }
 
     private void ShowReason(LevelFailReason reason)
@@ -159,7 +228,7 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
     {
         root.AddComponent<UIRect>().Stretch();
         var screen = root.AddComponent<FirstFailModal>();
-        var column = ModalLook.CardWithColumn(root, new Vector2(440f, 540f), spacing: 14f);
+        var column = ModalLook.CardWithColumn(root, new Vector2(440f, 620f), spacing: 12f);
         var content = column.SceneObject;
         screen.txtTitle = ModalLook.Heading(content, "Title", "Level Failed", 42f);
         screen.txtBoosterDescription = ModalLook.Label(content, "Ups", "Ups!", 26f, FontWeight.Bold, ModalLook.Cancel);
@@ -172,6 +241,7 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
         screen.txtDescription = description;
         screen.buttonWithCoin = ResultLook.HeldButton<ButtonPurchase>(content, "CoinHolder", "Coin", "Play 900", ResultLook.Gold, SoundType.ButtonClick);
         screen.txtCoin = ResultLook.LabelOf(screen.buttonWithCoin);
+        screen.buttonWithRw = ResultLook.HeldButton<ButtonRV>(content, "RewardedHolder", "Rewarded", "Watch Ad", ModalLook.Accent, SoundType.ButtonClick);
         screen.exitButton = ResultLook.HeldButton<ButtonCancel>(content, "ExitHolder", "GiveUp", "Give Up", ModalLook.Cancel, SoundType.ButtonClick);
     });
 }

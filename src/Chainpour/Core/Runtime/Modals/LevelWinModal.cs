@@ -1,13 +1,21 @@
 using System.Globalization;
 using System.Numerics;
+using Core.Runtime.Hud;
+using Core.Runtime.Managers.Ads;
+using Core.Runtime.Managers.Ads.Enums;
+using Core.Runtime.Managers.Ads.Models;
+using Core.Runtime.Managers.Audio;
+using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Player.Models;
+using Core.Runtime.Utilities.Logger;
+using Core.Runtime.Utilities.Mono.Button;
+using Core.Runtime.Utilities.ShakeFeedbacks;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Services;
-using Core.Runtime.Managers.Audio.Enum;
-using Core.Runtime.Utilities.Mono.Button;
 using Game.Scripts.Runtime.Managers.LevelState;
 using Platform.Graphics;
 using Platform.Injection;
@@ -28,7 +36,7 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
     public const string GoldKey = "coin_earn_amount_on_win";
     public const string Placement = "level_win";
     public const float ContinueDelaySeconds = 2f;
-    public const float CountUpDelaySeconds = 0.45f;
+    public const string DoubleRewardPlacement = nameof(RewardedPlacementIds.double_reward_win_panel);
     public const float CountUpSeconds = 0.5f;
 
     private IKeyedPublisher<GeneralEvents> _gameEventPublisher = null!;
@@ -45,9 +53,57 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
     private readonly List<string> titles = ["Great job!", "Excellent!", "Fantastic!", "Awesome!", "Brilliant!", "Super!"];
     private int lastTitleIdx = -1;
     private int _levelWinGoldPrice = 40;
+    private CoinAttractor? coinAttractor;
+    private ButtonRV? rvButton;
+    private UIRect? coinButtonTransform;
+    private readonly TweenFeedback arrivedFeedback = new PunchScaleFeedback { Duration = 0.25f, _targetScale = new(0.25f, 0.25f, 0f) };
+    private readonly TweenFeedback rvScaleFeedback = new PunchScaleFeedback { Duration = 0.5f, _targetScale = new(0.12f, 0.12f, 0f) };
+    private readonly TweenFeedback birthFeedback = new PunchScaleFeedback { Duration = 0.35f, _targetScale = new(0.2f, 0.2f, 0f) };
+    private AdsManager? _rewardedAdsManager;
+    private ISubscriber<AdEventData>? _rewardAdEventSubscriber;
+    private AudioManager? _audioManager;
+    private RealTimeTweens? _uiTweens;
+    private SceneManager? _scenes;
+    private IDisposable? _disposable;
+    private readonly RewardedClaim _claim = new();
+    private readonly Action _onDoubleReward;
+    private readonly Action _onCoinsStarted;
+    private readonly Action _onCoinArrived;
+    private readonly Action _onFirstCoinArrived;
 
     public LevelWinModal() : base(ModalViews.LevelWin)
     {
+        _onDoubleReward = DoubleRewardRequest;
+        _onCoinsStarted = () => PlayOn(birthFeedback, coinButtonTransform?.Transform);
+        _onCoinArrived = () =>
+        {
+            PlayOn(arrivedFeedback, GoldShortTransform()?.Transform);
+            _audioManager?.PlayIsPlayingIgnore(SoundType.Coin, true, false, false);
+        };
+        _onFirstCoinArrived = CountUp;
+    }
+
+    [Inject]
+    public void SetupRewarded(AdsManager adsManager, ISubscriber<AdEventData> rewardAdEventSubscriber, AudioManager audioManager,
+        RealTimeTweens uiTweens, SceneManager scenes)
+    {
+        _rewardedAdsManager = adsManager;
+        _rewardAdEventSubscriber = rewardAdEventSubscriber;
+        _audioManager = audioManager;
+        _uiTweens = uiTweens;
+        _scenes = scenes;
+    }
+
+    /// <summary>The coins' flight to the HUD's counter.</summary>
+    public CoinAttractor? CoinEffect => coinAttractor;
+
+    public void DoubleRewardRequest()
+    {
+        _audioManager?.Play(SoundType.ButtonClick, false);
+        rvButton?.SetInteractable(false);
+        // Asked before the request: an answer may come inside it.
+        _claim.Ask(DoubleRewardPlacement);
+        _rewardedAdsManager?.ShowRewardedAd(DoubleRewardPlacement);
     }
 
     /// <summary>Draws an index below its argument; the engine's generator unless a test sets another.</summary>
@@ -92,6 +148,7 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
         // Read at each showing, as the level state reads it on every remote update, so the screen shows what was credited.
         _levelWinGoldPrice = LevelStateController.WinGold(_remoteConfigManager);
         if (txtEarnedGold is not null) txtEarnedGold.Text = _levelWinGoldPrice.ToString(CultureInfo.InvariantCulture);
+        ShowRewardedOffer();
         if (txtTitle is not null) txtTitle.Text = PickRandomNoRepeat(titles) ?? "";
         // The level's own credit is already in the wallet: the counter starts below it and counts up to it.
         var gold = Gold();
@@ -100,8 +157,85 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
         _continueWork?.Cancel();
         _continueWork = _scheduler.RunAfter(ContinueDelaySeconds, () => btnTapToContinue?.SetActive(true));
         _textTween?.Kill();
-        _textTween = _tweens.DelayedCall(CountUpDelaySeconds, CountUp).SetTarget(this).LinkTo(this);
+        PlayCoins();
     }
+
+    private void ShowRewardedOffer()
+    {
+        if (rvButton is null) return;
+        var holder = rvButton.Transform.Parent?.SceneObject;
+        holder?.SetActive(true);
+        PlayOn(rvScaleFeedback, holder?.Transform);
+        _disposable?.Dispose();
+        _disposable = _rewardAdEventSubscriber?.Subscribe(OnAdEventFired);
+        rvButton.RemoveListener();
+        rvButton.AddListener(_onDoubleReward);
+        rvButton.CheckAvailability();
+        if (coinAttractor is null) return;
+        coinAttractor.Started -= _onCoinsStarted;
+        coinAttractor.ParticleFinished -= _onCoinArrived;
+        coinAttractor.FirstParticleFinished -= _onFirstCoinArrived;
+        coinAttractor.Started += _onCoinsStarted;
+        coinAttractor.ParticleFinished += _onCoinArrived;
+        coinAttractor.FirstParticleFinished += _onFirstCoinArrived;
+    }
+
+    private void PlayCoins()
+    {
+        if (coinAttractor is null) return;
+        coinAttractor.Source = coinButtonTransform;
+        coinAttractor.Target = GoldShortTransform;
+        coinAttractor.Clear();
+        coinAttractor.Play();
+    }
+
+    private void OnAdEventFired(AdEventData data)
+    {
+        try
+        {
+            switch (data.AdEventType)
+            {
+                case AdEventType.REWARDED_AD_EARNED:
+                    // Another screen's video, or a second notice of ours, pays nothing.
+                    if (_claim.TryClaim(data)) GrantDoubleReward();
+                    else GameLogger.Log($"A reward for \"{data.PlacementId}\" is not this screen's; ignored.");
+                    break;
+                case AdEventType.REWARDED_AD_FAILED:
+                case AdEventType.REWARDED_AD_CLOSED:
+                case AdEventType.REWARDED_AD_NO_CONNECTION:
+                case AdEventType.REWARDED_AD_LOADED:
+                    _claim.EndIfOver(data);
+                    break;
+                default:
+                    _claim.EndIfOver(data);
+                    GameLogger.Warning("Reward Event Status Not Found");
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName("OnAdEventFired").SetException(e).SetMessage(e.Message).Build());
+        }
+    }
+
+    private void GrantDoubleReward()
+    {
+        rvButton?.Transform.Parent?.SceneObject.SetActive(false);
+        _audioManager?.Play(SoundType.BuySuccess, false);
+        PlayerState.Wallet?.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, _levelWinGoldPrice, DoubleRewardPlacement));
+        if (txtCoin is not null) txtCoin.Text = Math.Max(0, Gold() - _levelWinGoldPrice).ToString(CultureInfo.InvariantCulture);
+        if (txtEarnedGold is not null) txtEarnedGold.Text = _levelWinGoldPrice.ToString(CultureInfo.InvariantCulture) + "x2";
+        PlayCoins();
+        btnTapToContinue?.SetActive(true);
+    }
+
+    private void PlayOn(TweenFeedback feedback, Transform? transform)
+    {
+        if (_uiTweens is null || transform is null) return;
+        feedback.Play(_uiTweens, transform);
+    }
+
+    private UIRect? GoldShortTransform() => _scenes?.ActiveScene?.FindComponent<GoldShort>()?.GetComponent<UIRect>();
 
     protected override void OnConfirmButtonClicked()
     {
@@ -115,6 +249,14 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
         _continueWork?.Cancel();
         _continueWork = null;
         _tweens?.Kill(this);
+        _disposable?.Dispose();
+        _disposable = null;
+        _claim.Forget();
+        rvButton?.RemoveListener();
+        if (coinAttractor is null) return;
+        coinAttractor.Started -= _onCoinsStarted;
+        coinAttractor.ParticleFinished -= _onCoinArrived;
+        coinAttractor.FirstParticleFinished -= _onFirstCoinArrived;
     }
 
     private static int Gold() => PlayerState.Wallet?.GetPropertyValue(WalletProperty.Gold) ?? 0;
@@ -133,18 +275,23 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
     {
         root.AddComponent<UIRect>().Stretch();
         var screen = root.AddComponent<LevelWinModal>();
-        var column = ModalLook.CardWithColumn(root, new Vector2(440f, 520f), spacing: 14f);
+        var column = ModalLook.CardWithColumn(root, new Vector2(440f, 600f), spacing: 12f);
         var content = column.SceneObject;
         screen.txtTitle = ModalLook.Heading(content, "Title", "Great job!", 46f);
         ModalLook.Paragraph(content, "Subtitle", "Level complete", 24f);
         var coinRow = new SceneObject("RewardRow", content.Transform).AddComponent<UIRect>();
         coinRow.SizeDelta = new Vector2(140f, 140f);
-        ResultLook.Coin(coinRow.SceneObject, "RewardCoin", 120f);
+        screen.coinButtonTransform = ResultLook.Coin(coinRow.SceneObject, "RewardCoin", 120f);
         screen.txtEarnedGold = ModalLook.Label(content, "Earned", "40", 40f, FontWeight.Bold, ResultLook.GoldDeep);
         screen.txtCoin = ResultLook.CoinAmount(content, "Total", "0", 30f);
         // The screen's base plays the click.
         var confirm = ResultLook.HeldButton<ButtonContinue>(content, "ContinueHolder", "Continue", "Continue", ModalLook.Confirm, SoundType.None);
         screen.btnTapToContinue = confirm.Transform.Parent!.SceneObject;
+        screen.rvButton = ResultLook.HeldButton<ButtonRV>(content, "RewardedHolder", "Rewarded", "Watch Ad x2", ModalLook.Accent, SoundType.ButtonClick);
         screen.SetButtons(confirm: confirm);
+        // Last child, so the flying coins pass over the card.
+        var flight = new SceneObject("CoinFlight", root.Transform).AddComponent<UIRect>();
+        flight.Stretch();
+        screen.coinAttractor = flight.AddComponent<CoinAttractor>();
     });
 }

@@ -9,7 +9,12 @@ public sealed class AppLovinConfig
     public string sdkKey = "";
     public bool maxDebuggerPanelActive;
     public int interstitialLevelId;
-    public List<AppLovinKeyItem> appLovinKeys = new();
+    // The local stand-in serves any unit; these are the ids the game asks it for.
+    public List<AppLovinKeyItem> appLovinKeys =
+    [
+        new() { platform = PlatformInfo.Android, adUnits = new() { interstitialAdUnitId = "local-android-interstitial", rewardedAdUnitId = "local-android-rewarded", bannerAdUnitId = "local-android-banner" } },
+        new() { platform = PlatformInfo.IOS, adUnits = new() { interstitialAdUnitId = "local-ios-interstitial", rewardedAdUnitId = "local-ios-rewarded", bannerAdUnitId = "local-ios-banner" } },
+    ];
 }
 
 /// <summary>The ad units of one platform.</summary>
