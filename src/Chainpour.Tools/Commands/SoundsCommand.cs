@@ -12,7 +12,8 @@ public sealed class SoundsCommand : ICommand
     {
     }
 
-    internal SoundsCommand(Func<string> root) => _root = root;
+    /// <summary>For tests: the repository is the folder <paramref name="root"/> gives.</summary>
+    public SoundsCommand(Func<string> root) => _root = root;
 
     public string Name => "sounds";
 

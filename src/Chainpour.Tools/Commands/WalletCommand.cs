@@ -12,7 +12,8 @@ public sealed class WalletCommand : ICommand
     {
     }
 
-    internal WalletCommand(Func<string> root) => _root = root;
+    /// <summary>For tests: the repository is the folder <paramref name="root"/> gives.</summary>
+    public WalletCommand(Func<string> root) => _root = root;
 
     public string Name => "wallet";
 
