@@ -19,8 +19,9 @@ internal sealed class DesktopGame : IDisposable
 {
     private readonly IAudioDevice? _audio;
     private readonly FxDemo? _fxDemo;
+    private readonly DesignGrid? _designGrid;
 
-    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level, SoundLibrary sounds)
+    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level, SoundLibrary sounds, string? designCaption = null)
     {
         // Without an opened device the host falls back to a silent one, so the game never notices.
         _audio = window.AudioReady ? new RaylibAudioDevice() : null;
@@ -43,7 +44,8 @@ internal sealed class DesktopGame : IDisposable
         using (Host.Enter())
         {
             if (options.FxDemo) _fxDemo = new FxDemo(Host);
-            if (level is not null) ShippedLevels.ShowWhenBoardReady(Host, level).Forget();
+            if (level is not null && designCaption is not null) _designGrid = new DesignGrid(Host, level, designCaption);
+            else if (level is not null) ShippedLevels.ShowWhenBoardReady(Host, level).Forget();
             if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display));
             if (options.ShowScreen is { } screen && IsScreenName(screen))
                 ShowScreen(Enum.Parse<ModalViews>(screen));
@@ -74,6 +76,7 @@ internal sealed class DesktopGame : IDisposable
     public void Dispose()
     {
         _fxDemo?.Dispose();
+        _designGrid?.Dispose();
         Host.Dispose();
         // Sounds are unloaded before the window closes the device.
         _audio?.Dispose();

@@ -23,6 +23,7 @@ public static class ToolCommandLine
           solve      find and record strokes that win every level of a pack
           features   give balls hidden covers, ice and bombs by fixed rules
           collect    turn a design of hand-placed wall pieces into a wall preset's source
+          grid       open the design grid on a level of a pack (the desktop program's window)
           sounds     rewrite the SoundType enumeration from tools/enums/sound_types.txt
           wallet     rewrite WalletProperty and the generated Wallet from tools/enums/wallet_items.json
 
@@ -33,7 +34,7 @@ public static class ToolCommandLine
         """;
 
     private static readonly ICommand[] Commands = { new GenerateCommand(), new ValidateCommand(), new PackCommand(), new EncodeCommand(), new SolveCommand(), new FeaturesCommand(),
-        new SoundsCommand(), new WalletCommand(), new CollectCommand() };
+        new SoundsCommand(), new WalletCommand(), new CollectCommand(), new GridCommand() };
 
     // Built once: a command's symbols belong to one parent.
     private static readonly ToolSyntax Syntax = new();
