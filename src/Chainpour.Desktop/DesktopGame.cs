@@ -22,8 +22,9 @@ internal sealed class DesktopGame : IDisposable
 {
     private readonly IAudioDevice? _audio;
     private readonly FxDemo? _fxDemo;
+    private readonly DesignGrid? _designGrid;
 
-    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level, SoundLibrary sounds)
+    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level, SoundLibrary sounds, string? designCaption = null)
     {
         // Without an opened device the host falls back to a silent one, so the game never notices.
         _audio = window.AudioReady ? new RaylibAudioDevice() : null;
@@ -47,7 +48,8 @@ internal sealed class DesktopGame : IDisposable
         {
             if (options.FxDemo) _fxDemo = new FxDemo(Host);
             if (options.FeaturesDemo) Host.Loop.Register(FramePhase.Input, new BoosterDemo(Host));
-            if (level is not null && options.FeaturesDemo) FeaturesDemo.ShowAsync(Host, level).Forget();
+            if (level is not null && designCaption is not null) _designGrid = new DesignGrid(Host, level, designCaption);
+            else if (level is not null && options.FeaturesDemo) FeaturesDemo.ShowAsync(Host, level).Forget();
             else if (level is not null) ShippedLevels.ShowWhenBoardReady(Host, level).Forget();
             if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display));
             if (options.ShowScreen is { } screen && IsScreenName(screen))
@@ -94,6 +96,7 @@ internal sealed class DesktopGame : IDisposable
     public void Dispose()
     {
         _fxDemo?.Dispose();
+        _designGrid?.Dispose();
         Host.Dispose();
         // Sounds are unloaded before the window closes the device.
         _audio?.Dispose();

@@ -8,7 +8,7 @@ namespace Chainpour.Desktop;
 internal sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Chainpour.Desktop [--frames N] [--screenshot PATH.png] [--no-audio] [--size WxH] [--perf] [--level N] [--debug] [--fx-demo] [--show NAME] [--startup-report]\n" +
+        "usage: Chainpour.Desktop [--frames N] [--screenshot PATH.png] [--no-audio] [--size WxH] [--perf] [--level N] [--design-grid PACK] [--debug] [--fx-demo] [--show NAME] [--startup-report]\n" +
         "  --frames N           run N frames, then close as the close button would\n" +
         "  --screenshot PATH    save the last frame as a PNG (needs --frames)\n" +
         "  --no-audio           do not open the audio device\n" +
@@ -16,6 +16,7 @@ internal sealed record DesktopOptions
         "  --perf               time frames of an empty window and of the busiest shipped board, count the bytes a steady frame allocates, print them and close\n" +
         "  --fx-demo            play every effect and a drifting text over and over, to look at them\n" +
         "  --level N            show level N of the shipped pack (counted from 1)\n" +
+        "  --design-grid PACK   show a level of the pack file PACK (level 1, or --level N) with its cell grid, for designers\n" +
         "  --debug              enable the debug options panel (F1 opens and closes it)\n" +
         "  --show NAME          open the screen NAME over the game at start, to look at it (an unknown name lists the names)\n" +
         "  --startup-report     time the start of an empty window and of the game (with --size and --no-audio), print both and close";
@@ -48,6 +49,9 @@ internal sealed record DesktopOptions
     public int? Level { get; init; }
 
     public bool Debug { get; init; }
+
+    /// <summary>A pack file whose level (--level, else 1) the design grid shows.</summary>
+    public string? DesignGrid { get; init; }
 
     /// <summary>Puts ball features on the shown level, to look at them (--features-demo; left out of the usage text).</summary>
     public bool FeaturesDemo { get; init; }
@@ -93,6 +97,7 @@ internal sealed record DesktopOptions
         : o.ShowScreen is not null ? "--show"
         : o.ShowAd is not null ? "--show-ad"
         : o.Level is not null ? "--level"
+        : o.DesignGrid is not null ? "--design-grid"
         : o.Debug ? "--debug"
         : o.FeaturesDemo ? "--features-demo"
         : o.StartupReport && o.StartupProbe is not null ? "--startup-probe"
@@ -117,6 +122,7 @@ internal sealed record DesktopOptions
             v is "rewarded" or "interstitial" ? v : throw new FormatException($"--show-ad needs 'rewarded' or 'interstitial', not '{v}'"));
         private readonly Option<int?> _level = Value<int?>("--level", v => ParseWhole("--level", v));
         private readonly Option<bool> _debug = Switch("--debug");
+        private readonly Option<string?> _designGrid = Value<string?>("--design-grid", v => v.Length > 0 ? v : throw new FormatException("--design-grid needs a pack file"));
         private readonly Option<bool> _featuresDemo = Switch("--features-demo");
         private readonly Option<bool> _startupReport = Switch("--startup-report");
         private readonly Option<StartupProbeKind?> _startupProbe = Value<StartupProbeKind?>("--startup-probe", v => v switch
@@ -129,7 +135,7 @@ internal sealed record DesktopOptions
 
         public DesktopCommandLine()
         {
-            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _showAd, _level, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
+            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _showAd, _level, _designGrid, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
             _showAd.Hidden = true;
             _startupProbe.Hidden = true;
             _featuresDemo.Hidden = true;
@@ -149,6 +155,7 @@ internal sealed record DesktopOptions
             ShowAd = result.GetValue(_showAd),
             Level = result.GetValue(_level),
             Debug = result.GetValue(_debug),
+            DesignGrid = result.GetValue(_designGrid),
             FeaturesDemo = result.GetValue(_featuresDemo),
             StartupReport = result.GetValue(_startupReport),
             StartupProbe = result.GetValue(_startupProbe),

@@ -36,7 +36,17 @@ public static class Program
         if (probe is { Kind: StartupProbeKind.EmptyWindow }) return RunEmptyWindow(options, probe);
         Level? level = null;
         if (options.FeaturesDemo && options.Level is null) options = options with { Level = 1 };
-        if (options.Level is { } number && (level = ShippedLevels.Read(new ResourceStore(), number, out var levelError)) is null)
+        string? designCaption = null;
+        if (options.DesignGrid is { } pack)
+        {
+            if ((level = DesignPack.Read(pack, options.Level ?? 1, out var packError)) is null)
+            {
+                Console.Error.WriteLine($"{app.Name}: --design-grid: {packError}");
+                return 2;
+            }
+            designCaption = $"Design grid · {Path.GetFileName(pack)} · level {options.Level ?? 1} · {level.gridSizeX}×{level.gridSizeY}";
+        }
+        else if (options.Level is { } number && (level = ShippedLevels.Read(new ResourceStore(), number, out var levelError)) is null)
         {
             Console.Error.WriteLine($"{app.Name}: {levelError}");
             return 2;
@@ -75,7 +85,7 @@ public static class Program
         try
         {
             // The game exists only once the window does, so its textures, fonts and sounds can load.
-            game = new DesktopGame(window, options, dataFolder, level, sounds);
+            game = new DesktopGame(window, options, dataFolder, level, sounds, designCaption);
             if (probe is not null) probe.Interactive = game.IsInteractive;
             return window.Run(game.Host.Engine, game);
         }

@@ -22,6 +22,10 @@ public static class ToolCommandLine
           encode     encode a pack as base64 of gzip, the form of a remote "Levels_A_n" value
           solve      find and record strokes that win every level of a pack
           features   give balls hidden covers, ice and bombs by fixed rules
+          collect    turn a design of hand-placed wall pieces into a wall preset's source
+          grid       open the design grid on a level of a pack (the desktop program's window)
+          sounds     rewrite the SoundType enumeration from tools/enums/sound_types.txt
+          wallet     rewrite WalletProperty and the generated Wallet from tools/enums/wallet_items.json
 
         Run '{Name} <command> --help' for a command's options.
 
@@ -29,7 +33,8 @@ public static class ToolCommandLine
         2 bad arguments (nothing was done).
         """;
 
-    private static readonly ICommand[] Commands = { new GenerateCommand(), new ValidateCommand(), new PackCommand(), new EncodeCommand(), new SolveCommand(), new FeaturesCommand() };
+    private static readonly ICommand[] Commands = { new GenerateCommand(), new ValidateCommand(), new PackCommand(), new EncodeCommand(), new SolveCommand(), new FeaturesCommand(),
+        new SoundsCommand(), new WalletCommand(), new CollectCommand(), new GridCommand() };
 
     // Built once: a command's symbols belong to one parent.
     private static readonly ToolSyntax Syntax = new();

@@ -4,13 +4,28 @@
 # solutions, the recipe and the figures. Run from the repository root after a Release build of the tools.
 #
 # Shipped levels are never regenerated once players have them: new levels go after the last one.
+#   tools/levels/build.sh            rebuilds the whole pack (levels 7 to PRESETS_FROM-1 come out as shipped)
+#   tools/levels/build.sh --append   keeps the pack's levels and adds levels from the next number to LAST
+# PACK=..., RECIPE=..., SOLUTIONS=... and FIGURES=... write elsewhere (to try a build without touching the shipped
+# files); T=... runs another build of the tools.
 set -euo pipefail
-T="dotnet src/Chainpour.Tools/bin/Release/net10.0/Chainpour.Tools.dll"
-PACK=src/Chainpour/Data/all_levels.json
+T=${T:-"dotnet src/Chainpour.Tools/bin/Release/net10.0/Chainpour.Tools.dll"}
+PACK=${PACK:-src/Chainpour/Data/all_levels.json}
 HAND=tools/levels/hand_made.json
-RECIPE=tools/levels/recipe.md
+RECIPE=${RECIPE:-tools/levels/recipe.md}
+SOLUTIONS=${SOLUTIONS:-tools/levels/solutions.json}
+FIGURES=${FIGURES:-tools/levels/figures.md}
 REFUSED=tools/levels/replay_refused.txt
-LAST=120
+LAST=150
+# Levels before this one were made before the generator had wall presets; they are generated with --no-presets,
+# so they stay as players have them.
+PRESETS_FROM=121
+APPEND=0
+case "${1:-}" in
+  "") ;;
+  --append) APPEND=1 ;;
+  *) echo "usage: tools/levels/build.sh [--append]" >&2; exit 2 ;;
+esac
 CANDIDATES=10
 # Candidates are searched with a smaller budget; a level solved within it is solved the same way with the full one.
 CANDIDATE_NODES=5000
@@ -36,37 +51,56 @@ BANDS=(
   "hard 9x11 0.72 4"
   "hard 9x12 0.75 3"
   "hard 10x12 0.75 3"
+  "hard 10x12 0.72 3"
+  "hard 10x12 0.75 3"
+  "hard 10x12 0.78 3"
 )
+
+presets() { # N -> the generate switch for level N
+  [ "$1" -lt $PRESETS_FROM ] && echo --no-presets || true
+}
 
 features() { # IN OUT [extra args]
   local in=$1 out=$2; shift 2
   $T features --in "$in" --out "$out" --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM "$@" >/dev/null 2>&1
 }
 
-cp "$HAND" "$WORK/pack.json"
-{
-  echo "# Shipped pack recipe"
-  echo
-  echo "Levels 1-6 are hand made (tools/levels/hand_made.json). Every other level is"
-  echo "\`generate --difficulty D --size WxH --cell-size 1 --fill F --seed S --level-id N --level-time 120 --jam-slots J\`."
-  echo "For each level, the $CANDIDATES seeds from N×100 on are generated, given the pack's feature steps and solved; of those the"
-  echo "solver wins within $CANDIDATE_NODES boards (and that tools/levels/replay_refused.txt does not refuse), sorted by search effort,"
-  echo "the one is taken at a rank that rises through each band of ten levels, from 10 % to 50 % of the list in the first band"
-  echo "to 54 % to 100 % in the last (see build.sh)."
-  echo "Then, over the whole pack: \`features --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM\` (fixed rules that"
-  echo "draw nothing; see \`features --help\`). Rebuild with tools/levels/build.sh."
-  echo
-  echo "| level | difficulty | size | fill | jam slots | seed |"
-  echo "|---:|---|---|---:|---:|---:|"
-} > "$RECIPE"
+if [ $APPEND -eq 1 ]; then
+  cp "$PACK" "$WORK/pack.json"
+  FIRST=$(( $(jq '.l | length' "$PACK") + 1 ))
+  FEATURES_FROM=$FIRST
+  if [ "$FIRST" -gt $LAST ]; then echo "the pack already holds $((FIRST - 1)) levels; raise LAST to add more" >&2; exit 1; fi
+else
+  cp "$HAND" "$WORK/pack.json"
+  FIRST=7
+  FEATURES_FROM=1
+  {
+    echo "# Shipped pack recipe"
+    echo
+    echo "Levels 1-6 are hand made (tools/levels/hand_made.json). Every other level is"
+    echo "\`generate --difficulty D --size WxH --cell-size 1 --fill F --seed S --level-id N --level-time 120 --jam-slots J\`,"
+    echo "with \`--no-presets\` where the presets column says no: levels 7 to $((PRESETS_FROM - 1)) were made before the generator had"
+    echo "wall presets and are rebuilt without them, so they stay as shipped; later levels have presets."
+    echo "For each level, the $CANDIDATES seeds from N×100 on are generated, given the pack's feature steps and solved; of those the"
+    echo "solver wins within $CANDIDATE_NODES boards (and that tools/levels/replay_refused.txt does not refuse), sorted by search effort,"
+    echo "the one is taken at a rank that rises through each band of ten levels, from 10 % to 50 % of the list in the first band"
+    echo "to 66 % to 100 % in the last (see build.sh)."
+    echo "Then, over the whole pack: \`features --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM\` (fixed rules that"
+    echo "draw nothing; see \`features --help\`). Rebuild with tools/levels/build.sh; add levels at the end with"
+    echo "tools/levels/build.sh --append after raising LAST (the new levels' features with \`--levels-from\` the first new one)."
+    echo
+    echo "| level | difficulty | size | fill | jam slots | seed | presets |"
+    echo "|---:|---|---|---:|---:|---:|---|"
+  } > "$RECIPE"
+fi
 
-for n in $(seq 7 $LAST); do
+for n in $(seq $FIRST $LAST); do
   band=$(( (n - 1) / 10 ))
   read -r diff size fill jam <<< "${BANDS[$band]}"
   [ "$n" -lt 10 ] && jam=0
   base=$(( n * 100 ))
   $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $base --count $CANDIDATES \
-    --level-id $n --level-time 120 --jam-slots $jam --out "$WORK/candidates.json" >/dev/null 2>&1 || true
+    --level-id $n --level-time 120 --jam-slots $jam $(presets $n) --out "$WORK/candidates.json" >/dev/null 2>&1 || true
   features "$WORK/candidates.json" "$WORK/candidates.json" --number $n
   # Rows of solved candidates: "nodes moves seed", easiest first.
   $T solve "$WORK/candidates.json" --out "$WORK/candidates.sol" --max-nodes $CANDIDATE_NODES 2>/dev/null \
@@ -81,10 +115,10 @@ for n in $(seq 7 $LAST); do
     q = lo + (hi - lo) * p / 9; printf "%d", int(q * (c - 1) + 0.5) + 1 }')
   seed=$(sed -n "${pick}p" "$WORK/solved.txt" | cut -d' ' -f3)
   $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $seed --level-id $n \
-    --level-time 120 --jam-slots $jam --out "$WORK/pack.json" --append >/dev/null
-  echo "| $n | $diff | $size | $fill | $jam | $seed |" >> "$RECIPE"
+    --level-time 120 --jam-slots $jam $(presets $n) --out "$WORK/pack.json" --append >/dev/null
+  echo "| $n | $diff | $size | $fill | $jam | $seed | $([ "$n" -lt $PRESETS_FROM ] && echo no || echo yes) |" >> "$RECIPE"
 done
 
-features "$WORK/pack.json" "$WORK/pack.json"
+features "$WORK/pack.json" "$WORK/pack.json" --levels-from $FEATURES_FROM
 cp "$WORK/pack.json" "$PACK"
-$T solve "$PACK" --out tools/levels/solutions.json --figures tools/levels/figures.md >/dev/null
+$T solve "$PACK" --out "$SOLUTIONS" --figures "$FIGURES" >/dev/null

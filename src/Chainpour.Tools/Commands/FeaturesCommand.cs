@@ -9,7 +9,7 @@ public sealed class FeaturesCommand : ICommand
     public const int BombSeconds = 60;
     public const int LaterIceFrom = 30;
 
-    private static readonly string[] ValueOptions = { "--in", "--out", "--hidden-from", "--ice-from", "--bombs-from", "--number" };
+    private static readonly string[] ValueOptions = { "--in", "--out", "--hidden-from", "--ice-from", "--bombs-from", "--number", "--levels-from" };
 
     public string Name => "features";
 
@@ -17,11 +17,14 @@ public sealed class FeaturesCommand : ICommand
 
     public string Usage => $"""
         Usage: {ToolCommandLine.Name} features --in PACK --out PACK [--hidden-from N] [--ice-from N] [--bombs-from N] [--number N]
+                   [--levels-from N]
 
         Gives balls features by fixed rules that draw nothing, so the same pack always gives the same result. At least
         one of the three rules must be asked for. A level's number is its place in the pack counted from 1, or N for
         every level with --number N (to try candidates for one level of a pack). The rules run in the order below;
-        a ball that already carries a feature is never changed. OUT is replaced atomically.
+        a ball that already carries a feature is never changed. OUT is replaced atomically. With --levels-from N
+        only the levels numbered N and up are given features, the earlier ones are written as they are (to add new
+        levels at the end of a pack whose levels already have theirs: a second pass would ice one more ball).
 
           --hidden-from N  from level N on, the second ball of every other chain of three or more balls becomes
                            hidden: chains 0, 2, 4, … on odd level numbers and 1, 3, 5, … on even ones.
@@ -42,6 +45,7 @@ public sealed class FeaturesCommand : ICommand
         int? iceFrom = LevelNumber(a, "--ice-from");
         int? bombsFrom = LevelNumber(a, "--bombs-from");
         int? number = LevelNumber(a, "--number");
+        int levelsFrom = LevelNumber(a, "--levels-from") ?? 1;
         if (hiddenFrom is null && iceFrom is null && bombsFrom is null)
             throw new UsageException("name at least one of --hidden-from, --ice-from and --bombs-from");
 
@@ -50,6 +54,7 @@ public sealed class FeaturesCommand : ICommand
         for (int i = 0; i < levels.Count; i++)
         {
             int n = number ?? i + 1;
+            if (n < levelsFrom) continue;
             if (n >= hiddenFrom) hidden += HideSome(levels[i], n);
             if (n >= iceFrom && FreezeOne(levels[i], n, iceFrom.Value)) iced++;
             if (n >= bombsFrom && ArmOne(levels[i], n)) bombs++;

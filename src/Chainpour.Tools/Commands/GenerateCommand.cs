@@ -11,7 +11,7 @@ public sealed class GenerateCommand : ICommand
     public const int MaxCount = 20_000;
 
     private static readonly string[] ValueOptions = { "--difficulty", "--size", "--cell-size", "--fill", "--seed", "--level-id", "--count", "--out", "--level-time", "--jam-slots" };
-    private static readonly string[] Flags = { "--append" };
+    private static readonly string[] Flags = { "--append", "--no-presets" };
 
     public string Name => "generate";
 
@@ -19,11 +19,12 @@ public sealed class GenerateCommand : ICommand
 
     public string Usage => $"""
         Usage: {ToolCommandLine.Name} generate --difficulty easy|medium|hard --size WxH --cell-size F --fill F --seed N
-                   [--level-id N] [--count N] [--level-time S] [--jam-slots N] --out PACK [--append]
+                   [--level-id N] [--count N] [--level-time S] [--jam-slots N] --out PACK [--append] [--no-presets]
 
         Generates COUNT levels with the seeds N, N+1, ... and the level ids from --level-id on, checks each with the
         game's level validator and writes those it accepts to PACK. A refused level is reported on stderr with the
         reason and is not written. The pack is replaced atomically; its previous version is kept as PACK.bak.
+        Each level gets up to 5 wall presets in the room its chains leave, off the way from each hole to its balls.
 
         Options:
           --difficulty D   easy, medium or hard
@@ -38,6 +39,8 @@ public sealed class GenerateCommand : ICommand
           --out PACK       the pack file to write
           --append         keep the levels already in PACK and add the new ones after them
                            (a missing PACK is created)
+          --no-presets     leave the wall presets out: the levels as the generator made them before it had
+                           presets (the shipped levels 7 to 120 are made so; see tools/levels/recipe.md)
 
         Exit code 1 when any level was refused (the others are written) or a file failed; 2 for bad arguments.
         """;
@@ -56,7 +59,7 @@ public sealed class GenerateCommand : ICommand
         for (int i = 0; i < options.Count; i++)
         {
             int id = firstId + i, seed = options.Seed + i;
-            var level = LevelGen.GenerateLevel(id, options.Difficulty, options.Width, options.Height, options.CellSize, seed, options.Fill);
+            var level = LevelGen.GenerateLevel(id, options.Difficulty, options.Width, options.Height, options.CellSize, seed, options.Fill, options.Presets);
             if (options.LevelTime is { } time) level.levelTime = time;
             if (options.JamSlots is { } slots) level.jamCount = slots;
             if (Refusal(level, output) is { } reason)
@@ -91,7 +94,7 @@ public sealed class GenerateCommand : ICommand
 
     /// <summary>The checked options of one generate run.</summary>
     public sealed record GenerateOptions(DifficultyType Difficulty, int Width, int Height, float CellSize, float Fill, int Seed,
-        int? LevelId, int Count, string Out, bool Append, int? LevelTime = null, int? JamSlots = null)
+        int? LevelId, int Count, string Out, bool Append, int? LevelTime = null, int? JamSlots = null, bool Presets = true)
     {
         private static readonly string[] Required = { "--difficulty", "--size", "--cell-size", "--fill", "--seed", "--out" };
 
@@ -114,7 +117,7 @@ public sealed class GenerateCommand : ICommand
             int? time = a.Value("--level-time") is { } t ? CommandArguments.ParseInt("--level-time", t, min: 1) : null;
             int? jam = a.Value("--jam-slots") is { } j ? CommandArguments.ParseInt("--jam-slots", j, min: 0, max: JamRow.MaxSlots) : null;
             if (jam is > 0 and < JamRow.MinSlots) throw new UsageException($"--jam-slots {jam} is neither 0 nor {JamRow.MinSlots} to {JamRow.MaxSlots}");
-            return new GenerateOptions(difficulty, width, height, cellSize, fill, seed, levelId, count, output, a.Flag("--append"), time, jam);
+            return new GenerateOptions(difficulty, width, height, cellSize, fill, seed, levelId, count, output, a.Flag("--append"), time, jam, !a.Flag("--no-presets"));
         }
 
         private static DifficultyType ParseDifficulty(string text) => text.ToLowerInvariant() switch

@@ -99,7 +99,7 @@ public class SolverAgreementTests
         var band = (number - 1) / 10;
         (int X, int Y)[] sizes = [(5, 6), (5, 7), (6, 7), (6, 8), (7, 8), (7, 9), (7, 10), (8, 10), (8, 10), (8, 11), (9, 11), (9, 11)];
         var difficulty = number <= 40 ? DifficultyType.Easy : number <= 80 ? DifficultyType.Medium : DifficultyType.Hard;
-        var level = LevelGen.GenerateLevel(number, difficulty, sizes[band].X, sizes[band].Y, 1f, seed, Fill(band));
+        var level = LevelGen.GenerateLevel(number, difficulty, sizes[band].X, sizes[band].Y, 1f, seed, Fill(band), withPresets: false);
         level.levelTime = 120;
         level.jamCount = number <= 50 ? 7 : number <= 90 ? 6 : 5;
         return level;

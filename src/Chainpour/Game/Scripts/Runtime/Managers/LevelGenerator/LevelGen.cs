@@ -20,9 +20,12 @@ public static partial class LevelGen
     /// Builds one level. A <paramref name="seed"/> of 0 seeds from <paramref name="levelId"/> × 7919.
     /// <paramref name="fillPercent"/> is the share of free cells chains should cover; above 1 it is a percentage.
     /// Small boards give what fits: fewer holes, fewer balls, and below 3 columns or rows only the border.
+    /// <paramref name="withPresets"/> false leaves the wall presets out, which gives the levels made before they
+    /// existed (the presets draw last, so every earlier draw is the same).
     /// </summary>
     /// <exception cref="ArgumentOutOfRangeException">A negative grid size, a cell size that is not a positive number, or a NaN fill.</exception>
-    public static Level GenerateLevel(int levelId, DifficultyType diff, int gridX, int gridY, float cellSize, int seed, float fillPercent)
+    public static Level GenerateLevel(int levelId, DifficultyType diff, int gridX, int gridY, float cellSize, int seed, float fillPercent,
+        bool withPresets = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(gridX);
         ArgumentOutOfRangeException.ThrowIfNegative(gridY);
@@ -44,8 +47,11 @@ public static partial class LevelGen
         PlaceHoles(rng, grid, cfg.holeCount, colors, holes, avoidSameRow: true, avoidSameCol: false, minManhattanDist: 2);
         var mix = new ChainColorMixConfig { allowMix = true, mixChance = 0.6f, minLenForMix = 4 };
         PlaceChains(rng, grid, holes, chains, cfg, diff, fillPercent, mix);
-        var presets = new PresetSpawnConfig { targetCount = 5, minGap = 1, corridorMargin = 1, preferLargerFirst = true };
-        PlacePresetsPathAware(rng, grid, holes, chains, obstacles, presets);
+        if (withPresets)
+        {
+            var presets = new PresetSpawnConfig { targetCount = 5, minGap = 1, corridorMargin = 1, preferLargerFirst = true };
+            PlacePresetsPathAware(rng, grid, holes, chains, obstacles, presets);
+        }
 
         return new Level
         {
