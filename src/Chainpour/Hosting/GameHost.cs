@@ -15,6 +15,7 @@ using Platform.Resources;
 using Platform.Scene;
 using Platform.Services.Haptics;
 using Platform.Services.RemoteConfig;
+using Platform.Services.Store;
 using Platform.Tasks;
 using Platform.Testing;
 using Platform.Timing;
@@ -49,6 +50,7 @@ public sealed class GameHost : IGameComposition, IDisposable
                 ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
             FileRequests = options.FileRequests?.Invoke(this) ?? new FileRequests(Sync);
             OffFrameWork = options.OffFrameWork?.Invoke(this) ?? new OffFrameWork(Sync);
+            Store = new LocalStore(RealTimeScheduler, DataFolder, options.StoreSettings ?? new LocalStoreSettings(), options.StoreDialog?.Invoke(this));
             Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
@@ -96,6 +98,9 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     /// <summary>Long work of the game's services, run away from the frame and answered on the loop.</summary>
     public IOffFrameWork OffFrameWork { get; }
+
+    /// <summary>The in-app purchase store: the local stand-in, with its switches in <see cref="LocalStore.Settings"/>.</summary>
+    public LocalStore Store { get; }
     public IDisplay Display => Engine.Display;
 
     /// <summary>The given device, or a silent one the host owns.</summary>

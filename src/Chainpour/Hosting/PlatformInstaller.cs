@@ -2,6 +2,7 @@ using Core.Runtime.Managers.Player;
 using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
+using Platform.Services.Store;
 using Platform.Storage;
 using Platform.Tasks;
 
@@ -15,9 +16,11 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
         container.BindInstance<IFileRequests>(host.FileRequests);
         container.BindInstance<IOffFrameWork>(host.OffFrameWork);
+        container.BindInstance<IStoreBackend>(host.Store);
 
         options.Bindings?.Invoke(container);
         InstallStorage(container);
+        if (!container.HasBinding<IReceiptValidator>()) container.BindInstance<IReceiptValidator>(new LocalReceiptValidator());
     }
 
     private void InstallStorage(Container container)

@@ -14,5 +14,7 @@ public static class ModalScreens
         new(ModalViews.LevelWin, LevelWinModal.CreateTemplate()),
         new(ModalViews.Restart, RestartModal.CreateTemplate()),
         new(ModalViews.LifeBankModal, LifeModal.CreateTemplate()),
+        new(ModalViews.ShopResultSuccessModal, ShopResultSuccessModal.CreateTemplate()),
+        new(ModalViews.ShopResultFailedModal, ShopResultFailedModal.CreateTemplate()),
     ];
 }
