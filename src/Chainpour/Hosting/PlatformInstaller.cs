@@ -16,10 +16,10 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
         container.BindInstance<IFileRequests>(host.FileRequests);
         container.BindInstance<IOffFrameWork>(host.OffFrameWork);
-        container.BindInstance<IStoreBackend>(host.Store);
 
         options.Bindings?.Invoke(container);
         InstallStorage(container);
+        if (!container.HasBinding<IStoreBackend>()) container.BindInstance<IStoreBackend>(host.Store);
         if (!container.HasBinding<IReceiptValidator>()) container.BindInstance<IReceiptValidator>(new LocalReceiptValidator());
     }
 

@@ -14,6 +14,7 @@ using Platform.Hosting;
 using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.RemoteConfig;
+using Platform.Services.Store;
 using Platform.Storage;
 using Platform.Testing;
 using Platform.Tasks;
@@ -35,6 +36,7 @@ public sealed partial class TestGame : IDisposable
     private readonly Func<GameHost, IRemoteConfigBackend>? _remoteConfig;
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private readonly Func<GameHost, IOffFrameWork>? _offFrameWork;
+    private readonly LocalStoreSettings? _storeSettings;
     private TempFolder? _ownData;
 
     /// <summary>The game's vibrator: a phone's, recording each call.</summary>
@@ -48,8 +50,9 @@ public sealed partial class TestGame : IDisposable
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
         FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null,
-        Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null)
+        Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null, LocalStoreSettings? store = null)
     {
+        _storeSettings = store;
         _config = withConfig ? config ?? new GameConfigSO() : null;
         _bindings = bindings;
         _resources = resources;
@@ -81,6 +84,7 @@ public sealed partial class TestGame : IDisposable
             FileRequests = fileRequests ?? (host => new FileRequests(host.Sync, readOnCaller: true)),
             OffFrameWork = offFrameWork ?? (_ => new InlineFrameWork()),
             Sounds = sounds,
+            StoreSettings = store,
         });
         Game = new HeadlessHost(Host.Engine, Calendar.Advance);
     }
@@ -105,6 +109,12 @@ public sealed partial class TestGame : IDisposable
     public SilentAudioDevice Audio => (SilentAudioDevice)Host.Audio;
 
     public IReadOnlyList<LogEntry> Log => LogCapture.Entries;
+
+    /// <summary>The local store the game buys from.</summary>
+    public LocalStore InAppStore => Host.Store;
+
+    /// <summary>The store's purchase dialog, scripted: it answers Buy unless told otherwise.</summary>
+    public ScriptedStoreDialog StoreDialog => (ScriptedStoreDialog)Host.Store.Dialog;
 
     private LogCapture LogCapture => Host.Context.Slot<LogCapture>();
 
@@ -227,13 +237,14 @@ public sealed partial class TestGame : IDisposable
     /// Closes this game as the operating system would, fails on the errors it logged that the test did not expect, and
     /// starts a new one over the same folder and calendar.
     /// </summary>
-    public TestGame Restart(Action<Container>? bindings = null)
+    /// <param name="store">The store's switches for the new game; the old game's when null.</param>
+    public TestGame Restart(Action<Container>? bindings = null, LocalStoreSettings? store = null)
     {
         Game.Dispose();
         CheckErrors();
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
             calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests,
-            offFrameWork: _offFrameWork);
+            offFrameWork: _offFrameWork, store: store ?? _storeSettings);
         // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
         next._expectedErrors.DeclareAll(_expectedErrors);
         next._ownData = _ownData;

@@ -127,10 +127,24 @@ public sealed class LocalStore : IStoreBackend, IStoreController
     {
         _dialogOpen = true;
         var answered = false;
+        try
+        {
+            Ask(product, () => answered, () => answered = true);
+        }
+        catch
+        {
+            // A dialog that never opened holds nothing up.
+            _dialogOpen = false;
+            throw;
+        }
+    }
+
+    private void Ask(StoreProduct product, Func<bool> isAnswered, Action markAnswered)
+    {
         Dialog.Ask(new StoreDialogRequest(product.Definition.Id, product.LocalizedPriceString), choice =>
         {
-            if (answered) return;
-            answered = true;
+            if (isAnswered()) return;
+            markAnswered();
             _dialogOpen = false;
             switch (choice)
             {

@@ -20,6 +20,9 @@ public sealed class ScriptedStoreDialog : IStoreDialog
 
     public bool IsOpen => _waiting is not null;
 
+    /// <summary>Makes the next request throw this instead of opening, as a dialog that cannot be shown would.</summary>
+    public Exception? FailNext { get; set; }
+
     /// <summary>The choices for the next requests, in order.</summary>
     public void Choose(params StoreDialogChoice[] choices)
     {
@@ -29,6 +32,11 @@ public sealed class ScriptedStoreDialog : IStoreDialog
     public void Ask(StoreDialogRequest request, Action<StoreDialogChoice> answer)
     {
         _asked.Add(request);
+        if (FailNext is { } failure)
+        {
+            FailNext = null;
+            throw failure;
+        }
         if (Hold)
         {
             _waiting = answer;

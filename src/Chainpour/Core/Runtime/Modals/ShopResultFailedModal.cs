@@ -31,7 +31,7 @@ public sealed class ShopResultFailedModal : ModalBase<ModalViews>
         nameof(PurchaseFailureReason.DuplicateTransaction) => "You already own this.",
         nameof(PurchaseFailureReason.PurchasingUnavailable) => "The store can't be reached.",
         nameof(PurchaseFailureReason.ExistingPurchasePending) or ShopManager.InProgressMessage => "Another purchase is on its way.",
-        nameof(PurchaseFailureReason.ProductUnavailable) or ShopManager.NotAvailableMessage => "This item isn't available now.",
+        nameof(PurchaseFailureReason.ProductUnavailable) or ShopManager.NotAvailableMessage or ShopManager.EmptyIdMessage => "This item isn't available now.",
         PlayerManager.InvalidReceiptMessage or nameof(PurchaseFailureReason.SignatureInvalid) => "The purchase couldn't be verified.",
         ShopManager.NotInitializedMessage => "The store isn't ready yet.",
         _ => UnknownReasonText,

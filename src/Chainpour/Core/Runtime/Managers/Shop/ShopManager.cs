@@ -33,14 +33,15 @@ public sealed class ShopManager : IStoreListener
     private readonly IPublisher<ShopBuyEvent> _shopBuyPublisher;
     private bool _purchaseInProgress;
     private bool _shopInitialized;
-    private readonly GameConfigSO _gameConfig;
+    private readonly GameConfigSO? _gameConfig;
     private readonly ModalManager _modalManager;
     private readonly IStoreBackend _store;
     private readonly ISaveStore _saveStore;
     private readonly TimeProvider _time;
 
-    public ShopManager(GameConfigSO gameConfig, ModalManager modalManager, IPublisher<ShopBuyEvent> shopBuyPublisher, IStoreBackend store,
-        ISaveStore saveStore, TimeProvider time)
+    /// <param name="gameConfig">Null when the build lacks its configuration (the start step reports that); the catalogue is then empty.</param>
+    public ShopManager(ModalManager modalManager, IPublisher<ShopBuyEvent> shopBuyPublisher, IStoreBackend store, ISaveStore saveStore, TimeProvider time,
+        GameConfigSO? gameConfig = null)
     {
         _gameConfig = gameConfig;
         _modalManager = modalManager;
@@ -98,24 +99,24 @@ public sealed class ShopManager : IStoreListener
             product = _shopProducts.FirstOrDefault(p => p.ProductId == productId);
             if (string.IsNullOrEmpty(productId))
             {
-                PublishFailed(product, null, EmptyIdMessage);
+                Refuse(product, null, EmptyIdMessage);
                 return;
             }
             if (_storeController is not { } store)
             {
-                PublishFailed(product, null, NotInitializedMessage);
+                Refuse(product, null, NotInitializedMessage);
                 return;
             }
             storeProduct = store.WithId(productId);
             _modalManager.ShowModal(ModalViews.LoadingModal, null, false);
             if (storeProduct is not { AvailableToPurchase: true })
             {
-                PublishFailed(product, storeProduct, NotAvailableMessage);
+                Refuse(product, storeProduct, NotAvailableMessage);
                 return;
             }
             if (_purchaseInProgress)
             {
-                PublishFailed(product, storeProduct, InProgressMessage);
+                Refuse(product, storeProduct, InProgressMessage);
                 return;
             }
             // Set before the call: a store that answers inside it clears the flag, and nothing may set it again after.
@@ -127,12 +128,7 @@ public sealed class ShopManager : IStoreListener
         {
             GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(BuyProductID)).SetException(e).Build());
             if (started) _purchaseInProgress = false;
-            started = false;
-            PublishFailed(product, storeProduct, e.Message);
-        }
-        finally
-        {
-            if (!started) _modalManager.HideModal(ModalViews.LoadingModal);
+            Refuse(product, storeProduct, e.Message);
         }
     }
 
@@ -161,15 +157,12 @@ public sealed class ShopManager : IStoreListener
         try
         {
             var product = _shopProducts.FirstOrDefault(p => p.ProductId == purchase.Definition.Id);
+            _modalManager.HideModal(ModalViews.LoadingModal);
             _shopBuyPublisher.Publish(new ShopBuyEvent(product, purchase, true, null, false) { ConfirmPurchase = () => Confirm(purchase) });
         }
         catch (Exception e)
         {
             GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(ProcessPurchase)).SetException(e).Build());
-        }
-        finally
-        {
-            _modalManager.HideModal(ModalViews.LoadingModal);
         }
         // Confirmed only once the grant is saved, so a crash before that finds the purchase again at the next start.
         return PurchaseProcessingResult.Pending;
@@ -200,8 +193,12 @@ public sealed class ShopManager : IStoreListener
         }
     }
 
-    private void PublishFailed(ShopProduct? product, StoreProduct? storeProduct, string message) =>
+    // The loading screen goes first: hiding a screen clears the data the result screen is about to be shown with.
+    private void Refuse(ShopProduct? product, StoreProduct? storeProduct, string message)
+    {
+        _modalManager.HideModal(ModalViews.LoadingModal);
         _shopBuyPublisher.Publish(new ShopBuyEvent(product, storeProduct, false, message, false));
+    }
 
     private async Task InitializeShop()
     {
@@ -220,6 +217,12 @@ public sealed class ShopManager : IStoreListener
     private void SetupPurchasing()
     {
         if (_storeController is not null) return;
+        if (_gameConfig is null)
+        {
+            // The start step reports the missing configuration; without it there is nothing to sell.
+            GameLogger.Warning("There is no configuration, so no catalogue: the store is not started.");
+            return;
+        }
         try
         {
             var definitions = _shopProducts
@@ -236,7 +239,7 @@ public sealed class ShopManager : IStoreListener
     private void LoadProductsAndSpecialOffer()
     {
         _shopProducts = [];
-        var config = _gameConfig.shopConfig;
+        var config = _gameConfig?.shopConfig;
         // Android takes its own list; the other phone platform and the desktop take the second one.
         var products = OperatingSystem.IsAndroid() ? config?.shopProductsAndroid : config?.shopProductsIOS;
         _shopProducts.AddRange((products ?? []).Where(p => p is not null).OrderBy(p => p.Sort));
