@@ -43,6 +43,17 @@ public class StartUpTests
             game.Host.Container.CreationOrder);
     }
 
+    [Fact]
+    public void The_purchase_channel_is_bound_in_the_project_container()
+    {
+        using var game = new TestGame();
+        var seen = new List<ShopBuyEvent>();
+        game.Resolve<ISubscriber<ShopBuyEvent>>().Subscribe(seen.Add);
+        var message = new ShopBuyEvent(null, null, false, "test", false);
+        game.Run(() => game.Resolve<IPublisher<ShopBuyEvent>>().Publish(message));
+        Assert.Same(message, Assert.Single(seen));
+    }
+
     [Theory]
     [InlineData(120f, 60)]
     [InlineData(60f, 60)]
