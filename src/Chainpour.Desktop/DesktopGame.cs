@@ -3,6 +3,9 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.Shop;
+using Core.Runtime.Managers.Shop.Models;
+using Core.Scriptable.GameConfig.Models.Shop;
 using Core.Runtime.Modals;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.InputSystem;
@@ -10,6 +13,7 @@ using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Audio;
 using Platform.Loop;
 using Platform.Raylib;
+using Platform.Services.Store;
 using Platform.Tasks;
 
 namespace Chainpour.Desktop;
@@ -38,6 +42,7 @@ internal sealed class DesktopGame : IDisposable
             Renderer = window.Renderer,
             Textures = window.Renderer,
             Fonts = window.Renderer.Fonts,
+            StoreDialog = host => new StoreSheet(host.SceneRunner),
         });
         LoadingPace.Hold(Host, window.Display);
         using (Host.Enter())
@@ -47,16 +52,37 @@ internal sealed class DesktopGame : IDisposable
             if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display));
             if (options.ShowScreen is { } screen && IsScreenName(screen))
                 ShowScreen(Enum.Parse<ModalViews>(screen));
+            if (options.BuyProduct is { } product) BuyWhenStoreReady(product).Forget();
         }
     }
 
     public GameHost Host { get; }
 
+    private async Task BuyWhenStoreReady(string productId)
+    {
+        var shop = Host.Container.Resolve<ShopManager>();
+        await Host.RealTimeScheduler.WaitUntil(() => shop.IsStoreInitialized && Host.SceneManager.ActiveScene is not null, 20f);
+        shop.BuyProductID(productId);
+    }
+
     // The second chance and the fail screen read why the level was lost; a full grid stands in for a real fail.
     private void ShowScreen(ModalViews kind)
     {
-        object? data = kind is ModalViews.FirstFailModal or ModalViews.LevelFail ? new LevelFailResult(LevelFailResult.LevelFailReason.GridFull) : null;
+        object? data = kind switch
+        {
+            ModalViews.FirstFailModal or ModalViews.LevelFail => new LevelFailResult(LevelFailResult.LevelFailReason.GridFull),
+            ModalViews.ShopResultSuccessModal => SampleBundle(),
+            ModalViews.ShopResultFailedModal => new ShopResultModel(null, [], nameof(PurchaseFailureReason.UserCancelled)),
+            _ => null,
+        };
         Host.Container.Resolve<ModalManager>().ShowModal(kind, data);
+    }
+
+    // What a bought starter bundle credits, as the success screen lists it.
+    private static ShopResultModel SampleBundle()
+    {
+        var bundle = ShopCatalogue.Create().First(p => p.ProductId == ShopCatalogue.StarterBundle);
+        return new ShopResultModel(bundle, bundle.ProductDetails.Details, null);
     }
 
     /// <summary>The kinds of screen --show accepts: those the game has a template for.</summary>

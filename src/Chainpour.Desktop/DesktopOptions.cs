@@ -40,6 +40,9 @@ internal sealed record DesktopOptions
     /// <summary>A screen to open at start, by its kind's name, for looking at it (--show NAME; left out of the usage text).</summary>
     public string? ShowScreen { get; init; }
 
+    /// <summary>A product to buy once the store has started, for looking at the store's dialog (--buy PRODUCT_ID; left out of the usage text).</summary>
+    public string? BuyProduct { get; init; }
+
     /// <summary>The level of the shipped pack to put on the board, counted from 1.</summary>
     public int? Level { get; init; }
 
@@ -87,6 +90,7 @@ internal sealed record DesktopOptions
         : o.Perf ? "--perf"
         : o.FxDemo ? "--fx-demo"
         : o.ShowScreen is not null ? "--show"
+        : o.BuyProduct is not null ? "--buy"
         : o.Level is not null ? "--level"
         : o.Debug ? "--debug"
         : o.FeaturesDemo ? "--features-demo"
@@ -108,6 +112,8 @@ internal sealed record DesktopOptions
         private readonly Option<bool> _fxDemo = Switch("--fx-demo");
         private readonly Option<string?> _show = Value<string?>("--show", v =>
             v.Length > 0 && v.All(char.IsAsciiLetterOrDigit) ? v : throw new FormatException($"--show needs the name of a screen, not '{v}'"));
+        private readonly Option<string?> _buy = Value<string?>("--buy", v =>
+            v.Length > 0 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_') ? v : throw new FormatException($"--buy needs a product id, not '{v}'"));
         private readonly Option<int?> _level = Value<int?>("--level", v => ParseWhole("--level", v));
         private readonly Option<bool> _debug = Switch("--debug");
         private readonly Option<bool> _featuresDemo = Switch("--features-demo");
@@ -122,8 +128,9 @@ internal sealed record DesktopOptions
 
         public DesktopCommandLine()
         {
-            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _level, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
+            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _buy, _level, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
             _show.Hidden = true;
+            _buy.Hidden = true;
             _startupProbe.Hidden = true;
             _featuresDemo.Hidden = true;
         }
@@ -139,6 +146,7 @@ internal sealed record DesktopOptions
             Perf = result.GetValue(_perf),
             FxDemo = result.GetValue(_fxDemo),
             ShowScreen = result.GetValue(_show),
+            BuyProduct = result.GetValue(_buy),
             Level = result.GetValue(_level),
             Debug = result.GetValue(_debug),
             FeaturesDemo = result.GetValue(_featuresDemo),

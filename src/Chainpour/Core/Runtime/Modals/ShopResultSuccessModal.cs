@@ -57,7 +57,7 @@ public sealed class ShopResultSuccessModal : ModalBase<ModalViews>
     private static string Initial(WalletProperty property) => property switch
     {
         WalletProperty.Gold => "G",
-        WalletProperty.ExtraTime => "+",
+        WalletProperty.ExtraTime => "E",
         _ => property.ToString()[..1],
     };
 
@@ -97,14 +97,15 @@ public sealed class ShopResultSuccessModal : ModalBase<ModalViews>
         pill.CornerRadius = RowHeight / 2f;
         pill.Color = ModalLook.Track;
         pill.RaycastTarget = false;
-        var disc = ModalLook.Centred(row.SceneObject, "Icon", new Vector2(34f, 34f), new Vector2(-110f, 0f));
+        var disc = ModalLook.Centred(row.SceneObject, "Icon", new Vector2(34f, 34f), new Vector2(30f, 0f));
+        disc.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         var face = disc.AddComponent<UIImage>();
         face.CornerRadius = 17f;
         face.RaycastTarget = false;
         var badge = ModalLook.Label(disc.SceneObject, "Initial", "", 20f, FontWeight.Bold, Color.White);
         badge.UIRect.Stretch();
         var text = ModalLook.Label(row.SceneObject, "Text", "", 24f, FontWeight.Bold, ResultLook.Ink);
-        text.UIRect.Stretch(left: 70f, right: 24f);
+        text.UIRect.Stretch(left: 60f, right: 20f);
         text.HorizontalAlignment = HorizontalAlignment.Left;
         row.SceneObject.SetActive(false);
         return (row.SceneObject, badge, text);
