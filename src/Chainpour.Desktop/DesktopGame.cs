@@ -6,6 +6,9 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.Shop;
+using Core.Runtime.Managers.Shop.Models;
+using Core.Scriptable.GameConfig.Models.Shop;
 using Core.Runtime.Modals;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.InputSystem;
@@ -13,6 +16,7 @@ using Game.Scripts.Runtime.Managers.LevelState.Models;
 using Platform.Audio;
 using Platform.Loop;
 using Platform.Raylib;
+using Platform.Services.Store;
 using Platform.Tasks;
 
 namespace Chainpour.Desktop;
@@ -42,6 +46,7 @@ internal sealed class DesktopGame : IDisposable
             Renderer = window.Renderer,
             Textures = window.Renderer,
             Fonts = window.Renderer.Fonts,
+            StoreDialog = host => new StoreSheet(host.SceneRunner),
         });
         LoadingPace.Hold(Host, window.Display);
         using (Host.Enter())
@@ -55,6 +60,7 @@ internal sealed class DesktopGame : IDisposable
             if (options.ShowScreen is { } screen && IsScreenName(screen))
                 ShowScreen(Enum.Parse<ModalViews>(screen));
             if (options.ShowAd is { } ad) ShowAdWhenLoaded(ad == "rewarded").Forget();
+            if (options.BuyProduct is { } product) BuyWhenStoreReady(product).Forget();
         }
     }
 
@@ -68,8 +74,17 @@ internal sealed class DesktopGame : IDisposable
     {
         ModalViews.FirstFailModal => new LevelFailResult(LevelFailResult.LevelFailReason.GridFull),
         ModalViews.LevelFail => new LevelFailResult(LevelFailResult.LevelFailReason.TimeIsUp),
+        ModalViews.ShopResultSuccessModal => SampleBundle(),
+        ModalViews.ShopResultFailedModal => new ShopResultModel(null, [], nameof(PurchaseFailureReason.UserCancelled)),
         _ => null,
     };
+
+    private async Task BuyWhenStoreReady(string productId)
+    {
+        var shop = Host.Container.Resolve<ShopManager>();
+        await Host.RealTimeScheduler.WaitUntil(() => shop.IsStoreInitialized && Host.SceneManager.ActiveScene is not null, 20f);
+        shop.BuyProductID(productId);
+    }
 
     // The rewarded video goes through the ad service; the interstitial straight to the stand-in, past the pacing's minute.
     private async Task ShowAdWhenLoaded(bool rewarded)
@@ -79,6 +94,13 @@ internal sealed class DesktopGame : IDisposable
         await Host.RealTimeScheduler.WaitUntil(() => Host.Ads.IsReady(format, unit), 20f);
         if (rewarded) Host.Container.Resolve<AdsManager>().ShowRewardedAd(nameof(RewardedPlacementIds.double_reward_win_panel));
         else Host.Ads.Show(format, unit, nameof(IntersititialPlacementIds.level_win));
+    }
+
+    // What a bought starter bundle credits, as the success screen lists it.
+    private static ShopResultModel SampleBundle()
+    {
+        var bundle = ShopCatalogue.Create().First(p => p.ProductId == ShopCatalogue.StarterBundle);
+        return new ShopResultModel(bundle, bundle.ProductDetails.Details, null);
     }
 
     /// <summary>The kinds of screen --show accepts: those the game has a template for.</summary>

@@ -45,6 +45,9 @@ internal sealed record DesktopOptions
     /// <summary>Shows an ad of the local stand-in once one has loaded: "rewarded" or "interstitial" (to look at the overlay).</summary>
     public string? ShowAd { get; init; }
 
+    /// <summary>A product to buy once the store has started, for looking at the store's dialog (--buy PRODUCT_ID; left out of the usage text).</summary>
+    public string? BuyProduct { get; init; }
+
     /// <summary>The level of the shipped pack to put on the board, counted from 1.</summary>
     public int? Level { get; init; }
 
@@ -96,6 +99,7 @@ internal sealed record DesktopOptions
         : o.FxDemo ? "--fx-demo"
         : o.ShowScreen is not null ? "--show"
         : o.ShowAd is not null ? "--show-ad"
+        : o.BuyProduct is not null ? "--buy"
         : o.Level is not null ? "--level"
         : o.DesignGrid is not null ? "--design-grid"
         : o.Debug ? "--debug"
@@ -120,6 +124,8 @@ internal sealed record DesktopOptions
             v.Length > 0 && v.All(char.IsAsciiLetterOrDigit) ? v : throw new FormatException($"--show needs the name of a screen, not '{v}'"));
         private readonly Option<string?> _showAd = Value<string?>("--show-ad", v =>
             v is "rewarded" or "interstitial" ? v : throw new FormatException($"--show-ad needs 'rewarded' or 'interstitial', not '{v}'"));
+        private readonly Option<string?> _buy = Value<string?>("--buy", v =>
+            v.Length > 0 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_') ? v : throw new FormatException($"--buy needs a product id, not '{v}'"));
         private readonly Option<int?> _level = Value<int?>("--level", v => ParseWhole("--level", v));
         private readonly Option<bool> _debug = Switch("--debug");
         private readonly Option<string?> _designGrid = Value<string?>("--design-grid", v => v.Length > 0 ? v : throw new FormatException("--design-grid needs a pack file"));
@@ -135,8 +141,9 @@ internal sealed record DesktopOptions
 
         public DesktopCommandLine()
         {
-            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _showAd, _level, _designGrid, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
+            Root = new Command("Chainpour.Desktop") { _frames, _screenshot, _noAudio, _size, _perf, _fxDemo, _show, _showAd, _buy, _level, _designGrid, _debug, _featuresDemo, _startupReport, _startupProbe, _help };
             _showAd.Hidden = true;
+            _buy.Hidden = true;
             _startupProbe.Hidden = true;
             _featuresDemo.Hidden = true;
         }
@@ -153,6 +160,7 @@ internal sealed record DesktopOptions
             FxDemo = result.GetValue(_fxDemo),
             ShowScreen = result.GetValue(_show),
             ShowAd = result.GetValue(_showAd),
+            BuyProduct = result.GetValue(_buy),
             Level = result.GetValue(_level),
             Debug = result.GetValue(_debug),
             DesignGrid = result.GetValue(_designGrid),

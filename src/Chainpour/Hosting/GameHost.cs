@@ -17,6 +17,7 @@ using Platform.Services.Ads;
 using Platform.Services.Haptics;
 using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
+using Platform.Services.Store;
 using Platform.Tasks;
 using Platform.Testing;
 using Platform.Timing;
@@ -53,6 +54,7 @@ public sealed class GameHost : IGameComposition, IDisposable
             OffFrameWork = options.OffFrameWork?.Invoke(this) ?? new OffFrameWork(Sync);
             Ads = options.AdMediation?.Invoke(this) ?? new LocalAdMediation(RealTimeScheduler, SceneRunner.Persistent, options.AdSettings);
             Network = options.Network ?? new LocalNetworkReachability();
+            Store = new LocalStore(RealTimeScheduler, DataFolder, options.StoreSettings ?? new LocalStoreSettings(), options.StoreDialog?.Invoke(this));
             Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
@@ -105,6 +107,9 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     /// <summary>Long work of the game's services, run away from the frame and answered on the loop.</summary>
     public IOffFrameWork OffFrameWork { get; }
+
+    /// <summary>The in-app purchase store: the local stand-in, with its switches in <see cref="LocalStore.Settings"/>.</summary>
+    public LocalStore Store { get; }
     public IDisplay Display => Engine.Display;
 
     /// <summary>The given device, or a silent one the host owns.</summary>

@@ -10,6 +10,7 @@ using Platform.Services.Ads;
 using Platform.Services.Haptics;
 using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
+using Platform.Services.Store;
 using Platform.Testing;
 using Platform.Tasks;
 
@@ -59,6 +60,12 @@ public sealed class GameHostOptions
 
     /// <summary>Replaces the remote configuration backend; null builds the local one over <see cref="DataFolder"/>.</summary>
     public Func<GameHost, IRemoteConfigBackend>? RemoteConfigBackend { get; init; }
+
+    /// <summary>How the local store behaves (start delay and failure, answer delay, reachability, answers inside the call); null for its defaults.</summary>
+    public LocalStoreSettings? StoreSettings { get; init; }
+
+    /// <summary>The store's purchase dialog; null answers every purchase with Buy, as a script would (headless).</summary>
+    public Func<GameHost, IStoreDialog>? StoreDialog { get; init; }
 
     /// <summary>The device's vibrator; null is a platform without one, so nothing vibrates.</summary>
     public Func<GameHost, IVibrator>? Vibrator { get; init; }

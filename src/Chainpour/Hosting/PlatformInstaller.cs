@@ -5,6 +5,7 @@ using Platform.Resources;
 using Platform.Services.Ads;
 using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
+using Platform.Services.Store;
 using Platform.Storage;
 using Platform.Tasks;
 
@@ -25,6 +26,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         if (!container.HasBinding<IAdMediation>()) container.BindInstance<IAdMediation>(host.Ads);
         if (!container.HasBinding<INetworkReachability>()) container.BindInstance<INetworkReachability>(host.Network);
         InstallStorage(container);
+        if (!container.HasBinding<IStoreBackend>()) container.BindInstance<IStoreBackend>(host.Store);
+        if (!container.HasBinding<IReceiptValidator>()) container.BindInstance<IReceiptValidator>(new LocalReceiptValidator());
     }
 
     private void InstallStorage(Container container)

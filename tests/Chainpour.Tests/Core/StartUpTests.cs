@@ -14,6 +14,8 @@ using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
+using Core.Runtime.Managers.Shop;
+using Core.Runtime.Managers.Shop.Events;
 using Game.Scripts.Runtime.Managers.BoosterManager;
 using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Level;
@@ -32,12 +34,12 @@ public class StartUpTests
     {
         // Binding order, except that a service a constructor or Setup needs is made just before it.
         using var game = new TestGame();
-        // The catalogue needs the remote configuration, so that service is finished first.
+        // The catalogue needs the remote configuration, and the player service the modal service, so those are finished first.
         Assert.Equal(
             new[]
             {
-                typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
-                typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager), typeof(BoosterManager),
+                typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(ModalManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
+                typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(ShopManager), typeof(ParticleManager), typeof(LifeManager), typeof(GameStateManager), typeof(BoosterManager),
             },
             game.Host.Container.CreationOrder);
     }
@@ -51,6 +53,17 @@ public class StartUpTests
             game.Resolve<ISubscriber<global::Core.Runtime.Managers.Ads.Models.AdEventData>>());
         Assert.Same(game.Resolve<AdjustManager>(), game.Resolve<AdjustManager>());
         Assert.Same(game.Resolve<AdsManager>(), game.Resolve<IInterstitialAds>());
+    }
+
+    [Fact]
+    public void The_purchase_channel_is_bound_in_the_project_container()
+    {
+        using var game = new TestGame();
+        var seen = new List<ShopBuyEvent>();
+        game.Resolve<ISubscriber<ShopBuyEvent>>().Subscribe(seen.Add);
+        var message = new ShopBuyEvent(null, null, false, "test", false);
+        game.Run(() => game.Resolve<IPublisher<ShopBuyEvent>>().Publish(message));
+        Assert.Same(message, Assert.Single(seen));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Core.Runtime.Managers.Shop;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
@@ -20,7 +21,7 @@ public class PlayerManagerTests
     private static readonly string[] AllKeys =
     [
         PlayerManager.PlayerDataKey, PlayerManager.WalletDataKey, PlayerManager.SettingsDataKey,
-        PlayerManager.DeviceDataKey, PlayerManager.PlayerDetailsDataKey, PlayerManager.PlayerAccountDataKey,
+        PlayerManager.DeviceDataKey, PlayerManager.PlayerDetailsDataKey, PlayerManager.PlayerAccountDataKey, PlayerManager.PurchaseHistoryDataKey,
     ];
 
     private static Action<Container> Pinned(FixedPlayerRandom? random = null, bool? firstDayAdFree = null) => container =>
@@ -38,8 +39,10 @@ public class PlayerManagerTests
         return seen;
     }
 
-    // The lives service saves its own record at start and resume; these tests look at the player's records only.
-    private static List<string> PlayerWrites(TestGame game) => game.Store.Writes.Where(w => !w.EndsWith(" " + LifeManager.LifeKey, StringComparison.Ordinal)).ToList();
+    // The lives service and the shop's special offer keep records of their own; these tests look at the player's records only.
+    private static List<string> PlayerWrites(TestGame game) => game.Store.Writes
+        .Where(w => !w.EndsWith(" " + LifeManager.LifeKey, StringComparison.Ordinal) && !w.EndsWith(" " + ShopManager.SpecialOfferSaveKey, StringComparison.Ordinal))
+        .ToList();
 
     private static void Started(TestGame game) =>
         game.WaitUntil("the player to be synchronised", () => PlayerState.PlayerAccount is not null, maxGameSeconds: 1);

@@ -16,6 +16,7 @@ using Platform.Resources;
 using Platform.Services.Ads;
 using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
+using Platform.Services.Store;
 using Platform.Storage;
 using Platform.Testing;
 using Platform.Tasks;
@@ -40,6 +41,7 @@ public sealed partial class TestGame : IDisposable
     private readonly Func<GameHost, IRemoteConfigBackend>? _remoteConfig;
     private readonly Func<GameHost, IFileRequests>? _fileRequests;
     private readonly Func<GameHost, IOffFrameWork>? _offFrameWork;
+    private readonly LocalStoreSettings? _storeSettings;
     private TempFolder? _ownData;
 
     /// <summary>The local ad stand-in's switches; headless, a shown ad ends on its own half a second after it was shown.</summary>
@@ -59,9 +61,10 @@ public sealed partial class TestGame : IDisposable
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
         FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null,
-        Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null, LocalAdSettings? ads = null)
+        Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null, LocalAdSettings? ads = null, LocalStoreSettings? store = null)
     {
         Ads = ads ?? new LocalAdSettings { ResolveAfterFrames = HeadlessAdFrames };
+        _storeSettings = store;
         _config = withConfig ? config ?? new GameConfigSO() : null;
         _bindings = bindings;
         _resources = resources;
@@ -95,6 +98,7 @@ public sealed partial class TestGame : IDisposable
             Sounds = sounds,
             AdSettings = Ads,
             Network = Network,
+            StoreSettings = store,
         });
         Game = new HeadlessHost(Host.Engine, Calendar.Advance);
     }
@@ -119,6 +123,12 @@ public sealed partial class TestGame : IDisposable
     public SilentAudioDevice Audio => (SilentAudioDevice)Host.Audio;
 
     public IReadOnlyList<LogEntry> Log => LogCapture.Entries;
+
+    /// <summary>The local store the game buys from.</summary>
+    public LocalStore InAppStore => Host.Store;
+
+    /// <summary>The store's purchase dialog, scripted: it answers Buy unless told otherwise.</summary>
+    public ScriptedStoreDialog StoreDialog => (ScriptedStoreDialog)Host.Store.Dialog;
 
     private LogCapture LogCapture => Host.Context.Slot<LogCapture>();
 
@@ -241,13 +251,14 @@ public sealed partial class TestGame : IDisposable
     /// Closes this game as the operating system would, fails on the errors it logged that the test did not expect, and
     /// starts a new one over the same folder and calendar.
     /// </summary>
-    public TestGame Restart(Action<Container>? bindings = null)
+    /// <param name="store">The store's switches for the new game; the old game's when null.</param>
+    public TestGame Restart(Action<Container>? bindings = null, LocalStoreSettings? store = null)
     {
         Game.Dispose();
         CheckErrors();
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
             calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests,
-            offFrameWork: _offFrameWork, ads: Ads);
+            offFrameWork: _offFrameWork, ads: Ads, store: store ?? _storeSettings);
         // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
         next._expectedErrors.DeclareAll(_expectedErrors);
         next._ownData = _ownData;

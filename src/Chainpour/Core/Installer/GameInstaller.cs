@@ -18,6 +18,8 @@ using Core.Runtime.Managers.OnBoarding.Enums;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
+using Core.Runtime.Managers.Shop;
+using Core.Runtime.Managers.Shop.Events;
 using Game.Scripts.Runtime.Managers.BoosterManager;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Core.Runtime.Modals;
@@ -52,6 +54,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<AdsManager>();
         container.BindSingle<AdjustManager>();
         container.BindSingle<DriftingTextManager>();
+        container.BindSingle<ShopManager>();
         container.BindSingle<ParticleManager>();
         container.BindSingle<LifeManager>();
 
@@ -67,6 +70,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.RegisterKeyedChannel<PlayerEvent>(_options);
         container.RegisterChannel<LocalPlayerAuth>(_options);
         container.RegisterKeyedChannel<FirebaseEvent>(_options);
+        container.RegisterChannel<ShopBuyEvent>(_options);
         container.RegisterKeyedChannel<RemoteConfigEvent>(_options);
         container.RegisterKeyedChannel<ModalOpenClose>(_options);
         container.RegisterKeyedChannel<BoosterEvents>(_options);

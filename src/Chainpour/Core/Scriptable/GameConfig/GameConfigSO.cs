@@ -1,6 +1,7 @@
 using Core.Scriptable.GameConfig.Adjust;
 using Core.Scriptable.GameConfig.AppLovin;
 using Core.Scriptable.GameConfig.Models;
+using Core.Scriptable.GameConfig.Models.Shop;
 
 namespace Core.Scriptable.GameConfig;
 
@@ -21,6 +22,7 @@ public sealed class GameConfigSO
     public object? facebook;
     public int space = 50;
     public bool isShopEnabled = true;
+    public ShopConfig shopConfig = ShopConfig.CreateDefault();
     public bool isLeaderboardEnabled = true;
     public LeaderboardModel leaderboard = new();
 }

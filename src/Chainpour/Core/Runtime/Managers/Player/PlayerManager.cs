@@ -2,14 +2,17 @@ using System.Globalization;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
+using Core.Runtime.Managers.Shop.Events;
 using Core.Runtime.Utilities.Logger;
 using Core.Runtime.Utilities.OpResult;
 using Core.Scriptable.GameConfig;
 using Platform.Injection;
 using Platform.Messaging;
+using Platform.Services.Store;
 using Platform.Storage;
 using Platform.Tasks;
 
@@ -24,7 +27,7 @@ namespace Core.Runtime.Managers.Player;
 /// failed (found when the write's task ends, back on the frame) stays owed: the next save of any record writes it too,
 /// in the same atomic write, until one succeeds.
 /// </remarks>
-public sealed class PlayerManager : IDisposable
+public sealed partial class PlayerManager : IDisposable
 {
     public const string PlayerDataKey = "PlayerData";
     public const string WalletDataKey = "WalletData";
@@ -32,6 +35,7 @@ public sealed class PlayerManager : IDisposable
     public const string DeviceDataKey = "DeviceData";
     public const string PlayerDetailsDataKey = "PlayerDetailsData";
     public const string PlayerAccountDataKey = "PlayerAccountData";
+    public const string PurchaseHistoryDataKey = "PurchaseHistoryData";
     public const string FirstDayAdFreeActiveKey = "first_day_ad_free_active";
 
     private readonly DisposableBag _disposable = new();
@@ -58,6 +62,10 @@ public sealed class PlayerManager : IDisposable
         IKeyedPublisher<PlayerEvent> playerEventPublisher,
         IKeyedSubscriber<PlayerEvent> playerEventSubscriber,
         IKeyedSubscriber<RemoteConfigEvent> remoteConfigSubscriber,
+        ModalManager modalManager,
+        ISubscriber<ShopBuyEvent> shopBuySubscriber,
+        IKeyedPublisher<GeneralEvents> generalPublisher,
+        IReceiptValidator receiptValidator,
         GameConfigSO? gameConfig = null,
         IRemoteConfigReader? remoteConfig = null,
         IPlayerRandom? random = null)
@@ -69,11 +77,15 @@ public sealed class PlayerManager : IDisposable
         _gameConfig = gameConfig;
         _remoteConfig = remoteConfig;
         _random = random ?? new SystemPlayerRandom();
+        _modalManager = modalManager;
+        _generalPublisher = generalPublisher;
+        _receiptValidator = receiptValidator;
 
         applicationStateSubscriber.Subscribe(OnApplicationState).AddTo(_disposable);
         playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerWalletChanged, SaveWallet).AddTo(_disposable);
         playerEventSubscriber.Subscribe(PlayerEvent.OnPlayerLevelChanged, SavePlayer).AddTo(_disposable);
         remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, OnRemoteConfigFetched).AddTo(_disposable);
+        shopBuySubscriber.Subscribe(OnShopBuy).AddTo(_disposable);
     }
 
     /// <summary>The running application's version, as the configuration carries it.</summary>
@@ -93,6 +105,7 @@ public sealed class PlayerManager : IDisposable
         {
             if (_store.KeyExists(PlayerDataKey)) LoadPlayer();
             else CreatePlayer();
+            GrantWaitingPurchases();
             return Task.FromResult(OpResult.Ok());
         }
         catch (Exception e)
@@ -112,8 +125,16 @@ public sealed class PlayerManager : IDisposable
     public void SavePlayer() =>
         Save(nameof(SavePlayer), PlayerDataKey, PlayerState.Player, "Player is null, can't save!", PlayerEvent.OnPlayerSave, p => p.UpdateDate = UtcNow);
 
-    public void SaveWallet() =>
+    public void SaveWallet()
+    {
+        // A purchase credits all its lines first and writes them with its transaction id in one write.
+        if (_crediting)
+        {
+            Owe(WalletDataKey);
+            return;
+        }
         Save(nameof(SaveWallet), WalletDataKey, PlayerState.Wallet, "Wallet is null, can't save!", PlayerEvent.OnWalletSave);
+    }
 
     public void SaveSettings() =>
         Save(nameof(SaveSettings), SettingsDataKey, PlayerState.Settings, "Settings is null, can't save!", PlayerEvent.OnSettingsSave);
@@ -181,6 +202,7 @@ public sealed class PlayerManager : IDisposable
         details.Country = "";
         details.PlayerAnalyticsSummary ??= new PlayerAnalyticsSummary();
         var account = PlayerAccount.SetDefaultSettings(now);
+        _purchases = new PurchaseHistory();
         account.AccountId = _firebasePlayerId;
         account.AccountType = LoginType().ToString();
         PlayerState.Instance.UpdatePlayer(player, wallet, settings, device, details, account);
@@ -191,7 +213,7 @@ public sealed class PlayerManager : IDisposable
         // One atomic write: a crash part-way must not leave a player whose other records never get a key.
         // When it fails, the records stay owed and the next save writes them.
         _synced = true;
-        Owe(PlayerDataKey, WalletDataKey, SettingsDataKey, DeviceDataKey, PlayerDetailsDataKey, PlayerAccountDataKey);
+        Owe(PlayerDataKey, WalletDataKey, SettingsDataKey, DeviceDataKey, PlayerDetailsDataKey, PlayerAccountDataKey, PurchaseHistoryDataKey);
         WriteOwed(nameof(CreatePlayer));
         _playerEventPublisher.Publish(PlayerEvent.OnPlayerRegister, player);
     }
@@ -220,6 +242,8 @@ public sealed class PlayerManager : IDisposable
         var device = LoadRecord(DeviceDataKey, () => Device.SetDefaultSettings(_deviceInfo, now), missing);
         var details = LoadRecord(PlayerDetailsDataKey, () => PlayerDetails.SetDefaultSettings(AppVersion, now), missing);
         var account = LoadRecord(PlayerAccountDataKey, () => PlayerAccount.SetDefaultSettings(now), missing);
+        _purchases = LoadRecord(PurchaseHistoryDataKey, () => new PurchaseHistory(), missing);
+        _purchases.GrantedTransactionIds ??= [];
 
         if (wallet.ClampNegativeCounts()) LogError(nameof(LoadPlayer), "The stored wallet held counts below 0; they read as 0.");
         details.Ip = "";
@@ -274,6 +298,14 @@ public sealed class PlayerManager : IDisposable
     /// <summary>Queues every owed record in one atomic write; false (logged, still owed) when the store refuses it.</summary>
     private bool WriteOwed(string method)
     {
+        var write = QueueOwed(method);
+        write?.Forget();
+        return write is not null;
+    }
+
+    /// <summary>Queues every owed record in one atomic write; the task says whether it landed. Null (logged, still owed) when the store refuses it.</summary>
+    private Task<bool>? QueueOwed(string method)
+    {
         var entries = new List<(string Key, object? Value)>();
         foreach (var key in _unwritten)
         {
@@ -284,18 +316,17 @@ public sealed class PlayerManager : IDisposable
             var write = _store.SaveManyAsync(entries);
             string[] keys = [.. _unwritten];
             _unwritten.Clear();
-            WatchWrite(method, keys, write).Forget();
-            return true;
+            return WatchWrite(method, keys, write);
         }
         catch (Exception e)
         {
             GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetException(e)
                 .SetProperty("Unwritten", string.Join(",", _unwritten)).Build());
-            return false;
+            return null;
         }
     }
 
-    private static object? HeldRecord(string key) => key switch
+    private object? HeldRecord(string key) => key switch
     {
         PlayerDataKey => PlayerState.Player,
         WalletDataKey => PlayerState.Wallet,
@@ -303,6 +334,7 @@ public sealed class PlayerManager : IDisposable
         DeviceDataKey => PlayerState.Device,
         PlayerDetailsDataKey => PlayerState.PlayerDetails,
         PlayerAccountDataKey => PlayerState.PlayerAccount,
+        PurchaseHistoryDataKey => _purchases,
         _ => null,
     };
 
@@ -348,16 +380,18 @@ public sealed class PlayerManager : IDisposable
     }
 
     /// <summary>A write that fails on the disk leaves its records owed, so the next save carries them again.</summary>
-    private async Task WatchWrite(string method, string[] keys, Task write)
+    private async Task<bool> WatchWrite(string method, string[] keys, Task write)
     {
         try
         {
             await write;
+            return true;
         }
         catch (Exception e)
         {
             Owe(keys);
             GameLogger.Error(this.CreateLogBuilder().SetMethodName(method).SetException(e).SetProperty("Unwritten", string.Join(",", _unwritten)).Build());
+            return false;
         }
     }
 
