@@ -56,7 +56,7 @@ internal sealed class DesktopGame : IDisposable
             if (level is not null && designCaption is not null) _designGrid = new DesignGrid(Host, level, designCaption);
             else if (level is not null && options.FeaturesDemo) FeaturesDemo.ShowAsync(Host, level).Forget();
             else if (level is not null) ShippedLevels.ShowWhenBoardReady(Host, level).Forget();
-            if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display));
+            if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display, window.RequestClose));
             if (options.ShowScreen is { } screen && IsScreenName(screen))
                 ShowScreen(Enum.Parse<ModalViews>(screen));
             if (options.ShowAd is { } ad) ShowAdWhenLoaded(ad == "rewarded").Forget();

@@ -21,8 +21,11 @@ namespace Chainpour.Desktop;
 /// </summary>
 internal sealed class PerfProbe : IFrameStep
 {
-    public const int FramesNeeded = WarmFrames * 3 + MeasuredFrames * 3 + 120;
+    // A bound only: the probe closes the window once it has reported (the settling takes as many frames as 3 s holds).
+    public const int FramesNeeded = WarmFrames * 3 + MeasuredFrames * 3 + 120 + 20_000;
     private const int WarmFrames = 30;
+    // The ad and store stand-ins start and load in the first seconds; the empty window is measured once they are up.
+    private const double SettleSeconds = 3.0;
     private const int MeasuredFrames = 240;
     private const int EffectEveryFrames = 4;
 
@@ -31,6 +34,7 @@ internal sealed class PerfProbe : IFrameStep
     private readonly GameHost _host;
     private readonly IDisplay _display;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Action _close;
     private readonly Level? _busiest;
     private Stage _stage = Stage.WarmEmpty;
     private int _frames;
@@ -42,10 +46,11 @@ internal sealed class PerfProbe : IFrameStep
     private long _steadyBoardBytes;
     private int _effect;
 
-    public PerfProbe(GameHost host, IDisplay display)
+    public PerfProbe(GameHost host, IDisplay display, Action close)
     {
         _host = host;
         _display = display;
+        _close = close;
         _busiest = Busiest(host.Resources);
         host.Board.Enabled = false;
     }
@@ -76,7 +81,7 @@ internal sealed class PerfProbe : IFrameStep
         _frames++;
         switch (_stage)
         {
-            case Stage.WarmEmpty when _frames >= WarmFrames:
+            case Stage.WarmEmpty when _frames >= WarmFrames && now >= SettleSeconds:
                 Next(Stage.Empty);
                 break;
             case Stage.Empty:
@@ -144,6 +149,7 @@ internal sealed class PerfProbe : IFrameStep
         Console.WriteLine($"perf: empty window {empty:F2} ms per frame; busiest board, {name}, with effects {busy:F2} ms per frame ({busy / empty:F1}x)");
         Console.WriteLine($"perf: bytes allocated per steady window frame: empty window {(double)_emptyBytes / MeasuredFrames:F1}, busiest board before effects {(double)_steadyBoardBytes / MeasuredFrames:F1}");
         Next(Stage.Done);
+        _close();
     }
 
     // The shipped level with the most balls on it.
