@@ -286,7 +286,8 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
         screen.txtCoin = ResultLook.CoinAmount(content, "Total", "0", 30f);
         // The screen's base plays the click.
         var confirm = ResultLook.HeldButton<ButtonContinue>(content, "ContinueHolder", "Continue", "Continue", ModalLook.Confirm, SoundType.None);
-        screen.btnTapToContinue = confirm.Transform.Parent!.SceneObject;
+        // Only the button hides, not its holder: the card keeps its layout, so the video button never jumps under a finger.
+        screen.btnTapToContinue = confirm.SceneObject;
         screen.rvButton = ResultLook.HeldButton<ButtonRV>(content, "RewardedHolder", "Rewarded", "Watch Ad x2", ModalLook.Accent, SoundType.ButtonClick);
         screen.SetButtons(confirm: confirm);
         // Last child, so the flying coins pass over the card.
