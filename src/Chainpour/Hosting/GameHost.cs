@@ -13,7 +13,9 @@ using Platform.Loop;
 using Platform.Reactive;
 using Platform.Resources;
 using Platform.Scene;
+using Core.Runtime.Notification;
 using Platform.Services.Haptics;
+using Platform.Services.Notifications;
 using Platform.Services.RemoteConfig;
 using Platform.Tasks;
 using Platform.Testing;
@@ -49,6 +51,7 @@ public sealed class GameHost : IGameComposition, IDisposable
                 ?? new LocalRemoteConfigBackend(Scheduler, Calendar, DataFolder, options.RemoteConfigUrl);
             FileRequests = options.FileRequests?.Invoke(this) ?? new FileRequests(Sync);
             OffFrameWork = options.OffFrameWork?.Invoke(this) ?? new OffFrameWork(Sync);
+            Notifications = new DesktopNotifications(Calendar);
             Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
@@ -93,6 +96,9 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     /// <summary>Reads of read-only data files, answered on the loop.</summary>
     public IFileRequests FileRequests { get; }
+
+    /// <summary>The local notifications: held by this run, fired on the calendar, shown as the in-window toast.</summary>
+    public DesktopNotifications Notifications { get; }
 
     /// <summary>Long work of the game's services, run away from the frame and answered on the loop.</summary>
     public IOffFrameWork OffFrameWork { get; }
@@ -141,6 +147,7 @@ public sealed class GameHost : IGameComposition, IDisposable
     {
         GameScene.Register(SceneManager);
         _core!.Start(Container);
+        NotificationToast.CreateTemplate().Instantiate(SceneRunner.Persistent, Container);
         EnterGameSceneWhenPlayerExists().Forget();
     }
 
@@ -153,7 +160,12 @@ public sealed class GameHost : IGameComposition, IDisposable
     }
 
     // The services may fetch until they are disposed.
-    void IGameComposition.Closed(Host host) => (RemoteConfig as IDisposable)?.Dispose();
+    // Notices not fired yet end with the process, as nothing of this run is left to show them.
+    void IGameComposition.Closed(Host host)
+    {
+        (RemoteConfig as IDisposable)?.Dispose();
+        Notifications.Dispose();
+    }
 
     /// <summary>The game scene opens once the player record exists, as the splash screen will do it.</summary>
     private async Task EnterGameSceneWhenPlayerExists()

@@ -1,6 +1,7 @@
 using Core.Runtime.Managers.Player;
 using Platform.Injection;
 using Platform.Resources;
+using Platform.Services.Notifications;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
 using Platform.Tasks;
@@ -15,6 +16,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<IRemoteConfigBackend>(host.RemoteConfig);
         container.BindInstance<IFileRequests>(host.FileRequests);
         container.BindInstance<IOffFrameWork>(host.OffFrameWork);
+        container.BindInstance<ILocalNotifications>(host.Notifications);
+        container.BindInstance(host.Notifications);
 
         options.Bindings?.Invoke(container);
         InstallStorage(container);

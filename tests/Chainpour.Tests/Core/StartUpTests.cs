@@ -8,7 +8,9 @@ using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Leaderboard;
 using Core.Runtime.Managers.LifeManager;
+using Core.Runtime.Managers.Notification;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
@@ -31,12 +33,14 @@ public class StartUpTests
     {
         // Binding order, except that a service a constructor or Setup needs is made just before it.
         using var game = new TestGame();
-        // The catalogue needs the remote configuration, so that service is finished first.
+        // The notifications, bound with the core services, need the player service, which needs the remote configuration;
+        // the catalogue needs the remote configuration too.
         Assert.Equal(
             new[]
             {
-                typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
-                typeof(FirebaseManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager), typeof(BoosterManager),
+                typeof(AudioManager), typeof(ExceptionManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(NotificationManager),
+                typeof(GameManager), typeof(LevelManager), typeof(FirebaseManager), typeof(AdsManager), typeof(DriftingTextManager),
+                typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager), typeof(BoosterManager),
             },
             game.Host.Container.CreationOrder);
     }

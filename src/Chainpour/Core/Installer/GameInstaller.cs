@@ -7,6 +7,7 @@ using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Drifting.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.Leaderboard;
 using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Mask.Enums;
 using Core.Runtime.Managers.Modal;
@@ -47,6 +48,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<RemoteConfigManager>();
         container.BindSingle<AdsManager>();
         container.BindSingle<DriftingTextManager>();
+        container.BindSingle<LeaderBoardManager>();
         container.BindSingle<ParticleManager>();
         container.BindSingle<LifeManager>();
 
