@@ -1,6 +1,7 @@
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.Leaderboard;
 using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
@@ -38,8 +39,11 @@ public class PlayerManagerTests
         return seen;
     }
 
-    // The lives service saves its own record at start and resume; these tests look at the player's records only.
-    private static List<string> PlayerWrites(TestGame game) => game.Store.Writes.Where(w => !w.EndsWith(" " + LifeManager.LifeKey, StringComparison.Ordinal)).ToList();
+    // The lives service saves its own record at start and resume, and the leaderboard its rivals in a file of its own;
+    // these tests look at the player's records only.
+    private static List<string> PlayerWrites(TestGame game) =>
+        game.Store.Writes.Where(w => !w.EndsWith(" " + LifeManager.LifeKey, StringComparison.Ordinal)
+            && !w.EndsWith(" " + LeaderBoardManager.LeaderBoardKey, StringComparison.Ordinal)).ToList();
 
     private static void Started(TestGame game) =>
         game.WaitUntil("the player to be synchronised", () => PlayerState.PlayerAccount is not null, maxGameSeconds: 1);
