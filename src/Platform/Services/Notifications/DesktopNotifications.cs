@@ -37,9 +37,6 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
         }
     }
 
-    /// <summary>Raised on the timer's thread when a notice fires, after it is queued.</summary>
-    public event Action<ShownNotification>? Shown;
-
     public void RegisterChannel(NotificationChannel channel)
     {
         ArgumentNullException.ThrowIfNull(channel);
@@ -130,7 +127,6 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
 
     private void Fire(int id, Pending pending)
     {
-        ShownNotification shown;
         lock (_lock)
         {
             // A notice replaced or cancelled after its timer went off stays unshown.
@@ -138,18 +134,9 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
             _scheduled.Remove(id);
             _delivered.Add(id);
             pending.Timer.Dispose();
-            shown = new ShownNotification(id, pending.ChannelId, pending.Notification, _calendar.GetUtcNow());
-            _shown.Enqueue(shown);
+            _shown.Enqueue(new ShownNotification(id, pending.ChannelId, pending.Notification, _calendar.GetUtcNow()));
         }
         Log.Write(LogLevel.Info, $"Notification {id} shown: \"{pending.Notification.Title}\" {pending.Notification.Text}");
-        try
-        {
-            Shown?.Invoke(shown);
-        }
-        catch (Exception e)
-        {
-            Log.Write(LogLevel.Error, $"A listener of notification {id} failed ({e.GetType().Name}: {e.Message})");
-        }
     }
 
     private sealed class Pending(LocalNotification notification, string channelId)
