@@ -13,9 +13,11 @@ using Platform.Loop;
 using Platform.Reactive;
 using Platform.Resources;
 using Platform.Scene;
+using Core.Runtime.Notification;
 using Platform.Services.Ads;
 using Platform.Services.Haptics;
 using Platform.Services.Network;
+using Platform.Services.Notifications;
 using Platform.Services.RemoteConfig;
 using Platform.Services.Store;
 using Platform.Tasks;
@@ -55,6 +57,7 @@ public sealed class GameHost : IGameComposition, IDisposable
             Ads = options.AdMediation?.Invoke(this) ?? new LocalAdMediation(RealTimeScheduler, SceneRunner.Persistent, options.AdSettings);
             Network = options.Network ?? new LocalNetworkReachability();
             Store = new LocalStore(RealTimeScheduler, DataFolder, options.StoreSettings ?? new LocalStoreSettings(), options.StoreDialog?.Invoke(this));
+            Notifications = new DesktopNotifications(Calendar);
             Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
@@ -104,6 +107,9 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     /// <summary>Reads of read-only data files, answered on the loop.</summary>
     public IFileRequests FileRequests { get; }
+
+    /// <summary>The local notifications: held by this run, fired on the calendar, shown as the in-window toast.</summary>
+    public DesktopNotifications Notifications { get; }
 
     /// <summary>Long work of the game's services, run away from the frame and answered on the loop.</summary>
     public IOffFrameWork OffFrameWork { get; }
@@ -155,6 +161,7 @@ public sealed class GameHost : IGameComposition, IDisposable
     {
         GameScene.Register(SceneManager);
         _core!.Start(Container);
+        NotificationToast.CreateTemplate().Instantiate(SceneRunner.Persistent, Container);
         EnterGameSceneWhenPlayerExists().Forget();
     }
 
@@ -169,7 +176,12 @@ public sealed class GameHost : IGameComposition, IDisposable
     }
 
     // The services may fetch until they are disposed.
-    void IGameComposition.Closed(Host host) => (RemoteConfig as IDisposable)?.Dispose();
+    // Notices not fired yet end with the process, as nothing of this run is left to show them.
+    void IGameComposition.Closed(Host host)
+    {
+        (RemoteConfig as IDisposable)?.Dispose();
+        Notifications.Dispose();
+    }
 
     /// <summary>The game scene opens once the player record exists, as the splash screen will do it.</summary>
     private async Task EnterGameSceneWhenPlayerExists()

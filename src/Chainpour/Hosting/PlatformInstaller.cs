@@ -4,6 +4,7 @@ using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.Ads;
 using Platform.Services.Network;
+using Platform.Services.Notifications;
 using Platform.Services.RemoteConfig;
 using Platform.Services.Store;
 using Platform.Storage;
@@ -21,6 +22,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<IOffFrameWork>(host.OffFrameWork);
         // Pictures the game paints itself become textures of the renderer that draws them.
         container.BindInstance<ITextureFactory>(host.Engine.Textures);
+        container.BindInstance<ILocalNotifications>(host.Notifications);
+        container.BindInstance(host.Notifications);
 
         options.Bindings?.Invoke(container);
         if (!container.HasBinding<IAdMediation>()) container.BindInstance<IAdMediation>(host.Ads);

@@ -9,7 +9,9 @@ using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Leaderboard;
 using Core.Runtime.Managers.LifeManager;
+using Core.Runtime.Managers.Notification;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
@@ -34,12 +36,14 @@ public class StartUpTests
     {
         // Binding order, except that a service a constructor or Setup needs is made just before it.
         using var game = new TestGame();
-        // The catalogue needs the remote configuration, and the player service the modal service, so those are finished first.
+        // The notifications, bound with the core services, need the player service, which needs the modal service and the
+        // remote configuration; the catalogue needs the remote configuration too.
         Assert.Equal(
             new[]
             {
-                typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(ModalManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
-                typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(ShopManager), typeof(ParticleManager), typeof(LifeManager), typeof(GameStateManager), typeof(BoosterManager),
+                typeof(AudioManager), typeof(ExceptionManager), typeof(ModalManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(NotificationManager),
+                typeof(GameManager), typeof(LevelManager), typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager),
+                typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(GameStateManager), typeof(BoosterManager),
             },
             game.Host.Container.CreationOrder);
     }

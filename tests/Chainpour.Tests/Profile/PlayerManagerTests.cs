@@ -2,6 +2,7 @@ using Core.Runtime.Managers.Shop;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.Leaderboard;
 using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
@@ -39,9 +40,11 @@ public class PlayerManagerTests
         return seen;
     }
 
-    // The lives service and the shop's special offer keep records of their own; these tests look at the player's records only.
+    // The lives service, the shop's special offer and the leaderboard keep records of their own; these tests look at the
+    // player's records only.
     private static List<string> PlayerWrites(TestGame game) => game.Store.Writes
-        .Where(w => !w.EndsWith(" " + LifeManager.LifeKey, StringComparison.Ordinal) && !w.EndsWith(" " + ShopManager.SpecialOfferSaveKey, StringComparison.Ordinal))
+        .Where(w => !w.EndsWith(" " + LifeManager.LifeKey, StringComparison.Ordinal) && !w.EndsWith(" " + ShopManager.SpecialOfferSaveKey, StringComparison.Ordinal)
+            && !w.EndsWith(" " + LeaderBoardManager.LeaderBoardKey, StringComparison.Ordinal))
         .ToList();
 
     private static void Started(TestGame game) =>

@@ -3,6 +3,7 @@ using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Events;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
+using Core.Runtime.Managers.Notification;
 using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Root;
@@ -47,6 +48,7 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
         InstallAudio(container, options);
 
         container.BindSingle<ExceptionManager>();
+        container.BindSingle<NotificationManager>();
     }
 
     private static void InstallAudio(Container container, BrokerOptions options)

@@ -8,6 +8,7 @@ using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Drifting.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
+using Core.Runtime.Managers.Leaderboard;
 using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Mask;
 using Core.Runtime.Managers.Mask.Enums;
@@ -55,6 +56,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<AdjustManager>();
         container.BindSingle<DriftingTextManager>();
         container.BindSingle<ShopManager>();
+        container.BindSingle<LeaderBoardManager>();
         container.BindSingle<ParticleManager>();
         container.BindSingle<LifeManager>();
 

@@ -3,6 +3,7 @@ using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.Firebases.Models;
 using Core.Runtime.Managers.LifeManager.Models;
+using Core.Runtime.Managers.Notification;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Utilities.Logger;
@@ -30,6 +31,7 @@ public sealed class LifeManager : IDisposable
     private readonly ISaveStore _store;
     private readonly TimeProvider _time;
     private readonly IKeyedPublisher<PlayerEvent> _playerEventPublisher;
+    private readonly NotificationManager _notifications;
     private readonly DisposableBag _disposable = new();
     private readonly ScheduledWork _countdown;
     // The record in the player state's life slot; only this service fills that slot, so it is held here as well
@@ -44,8 +46,10 @@ public sealed class LifeManager : IDisposable
         ISubscriber<ApplicationOnState> applicationStateSubscriber,
         IKeyedSubscriber<PlayerEvent> playerEventSubscriber,
         IKeyedSubscriber<RemoteConfigEvent> remoteConfigSubscriber,
-        IKeyedPublisher<PlayerEvent> playerEventPublisher)
+        IKeyedPublisher<PlayerEvent> playerEventPublisher,
+        NotificationManager notifications)
     {
+        _notifications = notifications;
         _remoteConfig = remoteConfig;
         _store = saveStore;
         _time = time;
@@ -262,13 +266,9 @@ public sealed class LifeManager : IDisposable
         }
     }
 
-    /// <summary>
-    /// Where the lives-full notice gets scheduled. Local notifications do not exist on this platform yet, so it does nothing;
-    /// the calls already sit where the notice has to be renewed.
-    /// </summary>
-    private static void SendLifeRegenNotification(int currentLives, int maxLives, float regenTimePerLife)
-    {
-    }
+    /// <summary>Renews the lives-full notice (on pause and after each life given back), or cancels it once the lives are full.</summary>
+    private void SendLifeRegenNotification(int currentLives, int maxLives, float regenTimePerLife) =>
+        _notifications.SendLifeRegenNotification(currentLives, maxLives, regenTimePerLife);
 
     private void Save()
     {
