@@ -170,24 +170,7 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
     {
         try
         {
-            switch (data.AdEventType)
-            {
-                case AdEventType.REWARDED_AD_EARNED:
-                    // Another screen's video, or a second notice of ours, pays nothing.
-                    if (_claim.TryClaim(data)) ContinuePlaying(ReviveTypes.with_ad);
-                    else GameLogger.Log($"A reward for \"{data.PlacementId}\" is not this screen's; ignored.");
-                    break;
-                case AdEventType.REWARDED_AD_FAILED:
-                case AdEventType.REWARDED_AD_CLOSED:
-                case AdEventType.REWARDED_AD_NO_CONNECTION:
-                case AdEventType.REWARDED_AD_LOADED:
-                    _claim.EndIfOver(data);
-                    break;
-                default:
-                    _claim.EndIfOver(data);
-                    GameLogger.Warning("Reward Event Status Not Found");
-                    break;
-            }
+            if (_claim.Earned(data)) ContinuePlaying(ReviveTypes.with_ad);
         }
         catch (Exception e)
         {

@@ -1,4 +1,5 @@
 using Core.Runtime.Managers.Ads.Enums;
+using Core.Runtime.Utilities.Logger;
 
 namespace Core.Runtime.Managers.Ads.Models;
 
@@ -28,6 +29,32 @@ public sealed class RewardedClaim
     {
         if (_placement is null || data.PlacementId != _placement) return;
         if (data.AdEventType is AdEventType.REWARDED_AD_CLOSED or AdEventType.REWARDED_AD_NOT_LOADED) _placement = null;
+    }
+
+    /// <summary>
+    /// A shown screen's answer to one ad event: true exactly when the video it asked for earned its reward, which the
+    /// screen then grants; every other event only closes the claim when its video is over.
+    /// </summary>
+    public bool Earned(AdEventData data)
+    {
+        switch (data.AdEventType)
+        {
+            case AdEventType.REWARDED_AD_EARNED:
+                if (TryClaim(data)) return true;
+                // Another screen's video, or a second notice of ours, pays nothing.
+                GameLogger.Log($"A reward for \"{data.PlacementId}\" is not this screen's; ignored.");
+                return false;
+            case AdEventType.REWARDED_AD_FAILED:
+            case AdEventType.REWARDED_AD_CLOSED:
+            case AdEventType.REWARDED_AD_NO_CONNECTION:
+            case AdEventType.REWARDED_AD_LOADED:
+                EndIfOver(data);
+                return false;
+            default:
+                EndIfOver(data);
+                GameLogger.Warning("Reward Event Status Not Found");
+                return false;
+        }
     }
 
     public void Forget() => _placement = null;
