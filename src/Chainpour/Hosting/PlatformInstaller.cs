@@ -3,10 +3,12 @@ using Platform.Graphics;
 using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.Ads;
+using Platform.Services.Browser;
 using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
 using Platform.Storage;
 using Platform.Tasks;
+using Platform.UI;
 
 namespace Chainpour.Hosting;
 
@@ -24,6 +26,9 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         options.Bindings?.Invoke(container);
         if (!container.HasBinding<IAdMediation>()) container.BindInstance<IAdMediation>(host.Ads);
         if (!container.HasBinding<INetworkReachability>()) container.BindInstance<INetworkReachability>(host.Network);
+        if (!container.HasBinding<IWebBrowser>()) container.BindInstance<IWebBrowser>(options.Browser ?? new LoggedBrowser());
+        // Without notches or rounded corners the whole letterboxed view is safe.
+        if (!container.HasBinding<ScreenSafeArea>()) container.BindInstance(new ScreenSafeArea(host.Engine.Renderer.LogicalSize));
         InstallStorage(container);
     }
 
