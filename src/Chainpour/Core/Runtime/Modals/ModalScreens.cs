@@ -15,5 +15,6 @@ public static class ModalScreens
         new(ModalViews.Restart, RestartModal.CreateTemplate()),
         new(ModalViews.LifeBankModal, LifeModal.CreateTemplate()),
         new(ModalViews.BoosterAdd, BoosterAddModal.CreateTemplate()),
+        new(ModalViews.Settings, SettingsModal.CreateTemplate()),
     ];
 }
