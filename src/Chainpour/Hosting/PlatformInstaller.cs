@@ -22,6 +22,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<IOffFrameWork>(host.OffFrameWork);
         // Pictures the game paints itself become textures of the renderer that draws them.
         container.BindInstance<ITextureFactory>(host.Engine.Textures);
+        // Widgets that size themselves to their text measure with the fonts that draw it.
+        container.BindInstance<IFontProvider>(host.Engine.Fonts);
 
         options.Bindings?.Invoke(container);
         if (!container.HasBinding<IAdMediation>()) container.BindInstance<IAdMediation>(host.Ads);
