@@ -1,3 +1,4 @@
+using Platform.Services.Browser;
 using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Ads.Models;
 using Platform.Services.Ads;
@@ -36,6 +37,7 @@ internal sealed class DesktopGame : IDisposable
         Host = new GameHost(new GameHostOptions
         {
             Name = "desktop",
+            Browser = new SystemBrowser(),
             DataFolder = dataFolder,
             Audio = _audio,
             Sounds = sounds,

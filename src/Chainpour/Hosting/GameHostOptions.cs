@@ -7,6 +7,7 @@ using Platform.Injection;
 using Platform.Input;
 using Platform.Resources;
 using Platform.Services.Ads;
+using Platform.Services.Browser;
 using Platform.Services.Haptics;
 using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
@@ -75,6 +76,9 @@ public sealed class GameHostOptions
 
     /// <summary>Replaces the ad mediation service; null builds the local stand-in over <see cref="AdSettings"/>.</summary>
     public Func<GameHost, IAdMediation>? AdMediation { get; init; }
+
+    /// <summary>Where web links open; null only logs them (headless), so a test never starts a browser.</summary>
+    public IWebBrowser? Browser { get; init; }
 
     /// <summary>The network's reachability; null is the local switch, reachable.</summary>
     public INetworkReachability? Network { get; init; }

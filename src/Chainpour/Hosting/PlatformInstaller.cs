@@ -3,12 +3,14 @@ using Platform.Graphics;
 using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.Ads;
+using Platform.Services.Browser;
 using Platform.Services.Network;
 using Platform.Services.Notifications;
 using Platform.Services.RemoteConfig;
 using Platform.Services.Store;
 using Platform.Storage;
 using Platform.Tasks;
+using Platform.UI;
 
 namespace Chainpour.Hosting;
 
@@ -24,10 +26,15 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<ITextureFactory>(host.Engine.Textures);
         container.BindInstance<ILocalNotifications>(host.Notifications);
         container.BindInstance(host.Notifications);
+        // Widgets that size themselves to their text measure with the fonts that draw it.
+        container.BindInstance<IFontProvider>(host.Engine.Fonts);
 
         options.Bindings?.Invoke(container);
         if (!container.HasBinding<IAdMediation>()) container.BindInstance<IAdMediation>(host.Ads);
         if (!container.HasBinding<INetworkReachability>()) container.BindInstance<INetworkReachability>(host.Network);
+        if (!container.HasBinding<IWebBrowser>()) container.BindInstance<IWebBrowser>(options.Browser ?? new LoggedBrowser());
+        // Without notches or rounded corners the whole letterboxed view is safe.
+        if (!container.HasBinding<ScreenSafeArea>()) container.BindInstance(new ScreenSafeArea(host.Engine.Renderer.LogicalSize));
         InstallStorage(container);
         if (!container.HasBinding<IStoreBackend>()) container.BindInstance<IStoreBackend>(host.Store);
         if (!container.HasBinding<IReceiptValidator>()) container.BindInstance<IReceiptValidator>(new LocalReceiptValidator());

@@ -22,4 +22,7 @@ public enum Ease
     InBounce,
     OutBounce,
     InOutBounce,
+    InCirc,
+    OutCirc,
+    InOutCirc,
 }

@@ -13,7 +13,7 @@ namespace Core.Runtime.Hud;
 
 /// <summary>
 /// The game scene's HUD on its own canvas, in the top 110 units of 540×960 above the board: lives on the left,
-/// the level, its progress and clock in the middle, gold and the restart button on the right; the booster bar in the
+/// the level, its progress and clock in the middle, gold and the settings and restart buttons on the right; the booster bar in the
 /// band below the board; and the load notice.
 /// </summary>
 public static class HudTemplate
@@ -61,6 +61,13 @@ public static class HudTemplate
         var gold = PillAt(top, "Gold", 378f, 14f, 150f, 50f);
         ResultLook.Coin(gold, "Coin", 36f, new Vector2(-50f, 0f));
         gold.AddComponent<GoldShort>().gold = Text(gold, "Amount", "0", 24f, 40f);
+
+        var settings = PillAt(top, "Settings", 414f, 68f, 54f, 36f);
+        var gear = ModalLook.Centred(settings, "Gear", new Vector2(24f, 24f)).AddComponent<GearIcon>();
+        gear.RaycastTarget = false;
+        var settingsButton = settings.AddComponent<UIButton>();
+        settingsButton.TargetGraphic = settings.GetComponent<UIImage>();
+        settingsButton.OnClick.AddListener(ModalLook.AsGameButton<ButtonSettings>(settingsButton, SoundType.ButtonClick).OnClickExecute);
 
         var restart = PillAt(top, "Restart", 474f, 68f, 54f, 36f);
         Text(restart, "Label", "II", 22f, 0f);

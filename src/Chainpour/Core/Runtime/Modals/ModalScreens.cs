@@ -17,5 +17,6 @@ public static class ModalScreens
         new(ModalViews.BoosterAdd, BoosterAddModal.CreateTemplate()),
         new(ModalViews.ShopResultSuccessModal, ShopResultSuccessModal.CreateTemplate()),
         new(ModalViews.ShopResultFailedModal, ShopResultFailedModal.CreateTemplate()),
+        new(ModalViews.Settings, SettingsModal.CreateTemplate()),
     ];
 }
