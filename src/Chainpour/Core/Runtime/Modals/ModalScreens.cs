@@ -15,5 +15,7 @@ public static class ModalScreens
         new(ModalViews.Restart, RestartModal.CreateTemplate()),
         new(ModalViews.LifeBankModal, LifeModal.CreateTemplate()),
         new(ModalViews.BoosterAdd, BoosterAddModal.CreateTemplate()),
+        new(ModalViews.BoosterTutorialModal, BoosterTutorialModal.CreateTemplate()),
+        new(ModalViews.GenericTutorialModal, GenericTutorialModal.CreateTemplate()),
     ];
 }
