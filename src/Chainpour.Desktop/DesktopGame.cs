@@ -6,6 +6,8 @@ using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.OnBoarding.Enums;
+using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Modals;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.InputSystem;
@@ -42,6 +44,8 @@ internal sealed class DesktopGame : IDisposable
             Renderer = window.Renderer,
             Textures = window.Renderer,
             Fonts = window.Renderer.Fonts,
+            // A look at a screen, a level or an effect is not covered by the first level's introduction.
+            Introductions = IsLook(options, level) ? static () => new IntroducesSo() : null,
         });
         LoadingPace.Hold(Host, window.Display);
         using (Host.Enter())
@@ -52,7 +56,8 @@ internal sealed class DesktopGame : IDisposable
             else if (level is not null && options.FeaturesDemo) FeaturesDemo.ShowAsync(Host, level).Forget();
             else if (level is not null) ShippedLevels.ShowWhenBoardReady(Host, level).Forget();
             if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display));
-            if (options.ShowScreen is { } screen && IsScreenName(screen))
+            if (options.ShowScreen == MaskScreenName) MaskDemo.ShowWhenBoardReady(Host).Forget();
+            else if (options.ShowScreen is { } screen && IsScreenName(screen))
                 ShowScreen(Enum.Parse<ModalViews>(screen));
             if (options.ShowAd is { } ad) ShowAdWhenLoaded(ad == "rewarded").Forget();
         }
@@ -68,8 +73,16 @@ internal sealed class DesktopGame : IDisposable
     {
         ModalViews.FirstFailModal => new LevelFailResult(LevelFailResult.LevelFailReason.GridFull),
         ModalViews.LevelFail => new LevelFailResult(LevelFailResult.LevelFailReason.TimeIsUp),
+        ModalViews.BoosterTutorialModal => IntroducesSo.CreateDefault().GetIntroduceInfo(IntroduceType.FreezeBooster),
+        ModalViews.GenericTutorialModal => IntroducesSo.CreateDefault().GetIntroduceInfo(IntroduceType.Tutorial1),
         _ => null,
     };
+
+    /// <summary>The --show name of the tutorial mask over the game, lifting a booster.</summary>
+    public const string MaskScreenName = "Mask";
+
+    private static bool IsLook(DesktopOptions options, Level? level) =>
+        options.ShowScreen is not null || options.ShowAd is not null || options.FxDemo || options.FeaturesDemo || options.Perf || level is not null;
 
     // The rewarded video goes through the ad service; the interstitial straight to the stand-in, past the pacing's minute.
     private async Task ShowAdWhenLoaded(bool rewarded)
@@ -82,7 +95,7 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>The kinds of screen --show accepts: those the game has a template for.</summary>
-    public static IEnumerable<string> ScreenNames => ModalScreens.CreateViews().Select(v => v.modalView.ToString());
+    public static IEnumerable<string> ScreenNames => ModalScreens.CreateViews().Select(v => v.modalView.ToString()).Append(MaskScreenName);
 
     public static bool IsScreenName(string name) => ScreenNames.Contains(name, StringComparer.Ordinal);
 

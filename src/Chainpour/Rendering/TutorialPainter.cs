@@ -40,9 +40,9 @@ public static class TutorialPainter
     // A shaft over a triangular head pointing down.
     private static float ArrowShape(Vector2 q)
     {
-        var shaft = Shapes.RoundBox(q - new Vector2(0f, -0.42f), new Vector2(0.28f, 0.42f), 0.1f);
-        var head = Shapes.Triangle(new Vector2(q.X, -(q.Y - 0.3f)), 0.42f);
-        return MathF.Min(shaft, head) + 0.12f;
+        var shaft = Shapes.RoundBox(q - new Vector2(0f, -0.45f), new Vector2(0.24f, 0.42f), 0.1f);
+        var head = Shapes.Triangle(new Vector2(q.X, -(q.Y - 0.28f)), 0.5f) - 0.06f;
+        return MathF.Min(shaft, head) + 0.08f;
     }
 
     private static float Coverage(float distance, float pixel) => Shapes.Coverage(distance / pixel);

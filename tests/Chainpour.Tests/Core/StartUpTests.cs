@@ -10,7 +10,9 @@ using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.LifeManager;
+using Core.Runtime.Managers.Mask;
 using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.OnBoarding;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
@@ -37,7 +39,7 @@ public class StartUpTests
             new[]
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(GameManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(LevelManager),
-                typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(GameStateManager), typeof(BoosterManager),
+                typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(ParticleManager), typeof(LifeManager), typeof(ModalManager), typeof(OnBoardingManager), typeof(GameStateManager), typeof(BoosterManager), typeof(MaskManager),
             },
             game.Host.Container.CreationOrder);
     }

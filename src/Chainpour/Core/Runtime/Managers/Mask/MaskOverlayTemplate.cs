@@ -30,13 +30,13 @@ public static class MaskOverlayTemplate
 
         overlay.maskableParent = ModalLook.Fill(root, "Maskables");
 
-        var arrow = ModalLook.Centred(root, "Arrow", new Vector2(64f, 64f));
+        var arrow = ModalLook.Centred(root, "Arrow", new Vector2(84f, 84f));
         var picture = arrow.AddComponent<UIImage>();
         picture.RaycastTarget = false;
         arrow.AddComponent<BuiltInSpriteImage>().path = TutorialPictures.ArrowPath;
         var hint = ModalLook.Label(arrow.SceneObject, "Hint", Hint, 30f, FontWeight.Bold, Color.White);
         hint.UIRect.SizeDelta = new Vector2(320f, 40f);
-        hint.UIRect.AnchoredPosition = new Vector2(0f, -64f);
+        hint.UIRect.AnchoredPosition = new Vector2(0f, -70f);
         arrow.SceneObject.SetActive(false);
         overlay.arrowAnimationParent = arrow;
     });
