@@ -36,7 +36,7 @@ public sealed class IntroducesSo
     {
         introduceInfos =
         [
-            Feature(1, IntroduceType.Tutorial1, "How to Play", "Drag a chain into the hole of its colour.\nFill every hole before time runs out!"),
+            Feature(1, IntroduceType.Tutorial1, "How to Play", "Drag each chain into its colour's hole.\nFill every hole before time runs out!"),
             Booster(10, IntroduceType.FreezeBooster, WalletProperty.Freeze, "Freeze", "Stops the clock for a while.\nTake your time!"),
             Booster(16, IntroduceType.ClearBooster, WalletProperty.Clear, "Clear", "Completes the colours waiting in the row\nwith balls from the chains."),
             Booster(20, IntroduceType.HammerBooster, WalletProperty.Hammer, "Hammer", "Breaks a wall piece\nthat stands in the way."),
