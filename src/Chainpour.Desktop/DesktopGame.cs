@@ -10,6 +10,8 @@ using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Shop;
 using Core.Runtime.Managers.Shop.Models;
 using Core.Scriptable.GameConfig.Models.Shop;
+using Core.Runtime.Managers.OnBoarding.Enums;
+using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Modals;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.InputSystem;
@@ -49,6 +51,8 @@ internal sealed class DesktopGame : IDisposable
             Textures = window.Renderer,
             Fonts = window.Renderer.Fonts,
             StoreDialog = host => new StoreSheet(host.SceneRunner),
+            // A look at a screen, a level or an effect is not covered by the first level's introduction.
+            Introductions = IsLook(options, level) ? static () => new IntroducesSo() : null,
         });
         LoadingPace.Hold(Host, window.Display);
         using (Host.Enter())
@@ -59,7 +63,8 @@ internal sealed class DesktopGame : IDisposable
             else if (level is not null && options.FeaturesDemo) FeaturesDemo.ShowAsync(Host, level).Forget();
             else if (level is not null) ShippedLevels.ShowWhenBoardReady(Host, level).Forget();
             if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display, window.RequestClose));
-            if (options.ShowScreen is { } screen && IsScreenName(screen))
+            if (options.ShowScreen == MaskScreenName) MaskDemo.ShowWhenBoardReady(Host).Forget();
+            else if (options.ShowScreen is { } screen && IsScreenName(screen))
                 ShowScreen(Enum.Parse<ModalViews>(screen));
             if (options.ShowAd is { } ad) ShowAdWhenLoaded(ad == "rewarded").Forget();
             if (options.BuyProduct is { } product) BuyWhenStoreReady(product).Forget();
@@ -78,6 +83,8 @@ internal sealed class DesktopGame : IDisposable
         ModalViews.LevelFail => new LevelFailResult(LevelFailResult.LevelFailReason.TimeIsUp),
         ModalViews.ShopResultSuccessModal => SampleBundle(),
         ModalViews.ShopResultFailedModal => new ShopResultModel(null, [], nameof(PurchaseFailureReason.UserCancelled)),
+        ModalViews.BoosterTutorialModal => IntroducesSo.CreateDefault().GetIntroduceInfo(IntroduceType.FreezeBooster),
+        ModalViews.GenericTutorialModal => IntroducesSo.CreateDefault().GetIntroduceInfo(IntroduceType.Tutorial1),
         _ => null,
     };
 
@@ -87,6 +94,12 @@ internal sealed class DesktopGame : IDisposable
         await Host.RealTimeScheduler.WaitUntil(() => shop.IsStoreInitialized && Host.SceneManager.ActiveScene is not null, 20f);
         shop.BuyProductID(productId);
     }
+
+    /// <summary>The --show name of the tutorial mask over the game, lifting a booster.</summary>
+    public const string MaskScreenName = "Mask";
+
+    private static bool IsLook(DesktopOptions options, Level? level) =>
+        options.ShowScreen is not null || options.ShowAd is not null || options.FxDemo || options.FeaturesDemo || options.Perf || level is not null;
 
     // The rewarded video goes through the ad service; the interstitial straight to the stand-in, past the pacing's minute.
     private async Task ShowAdWhenLoaded(bool rewarded)
@@ -106,7 +119,7 @@ internal sealed class DesktopGame : IDisposable
     }
 
     /// <summary>The kinds of screen --show accepts: those the game has a template for.</summary>
-    public static IEnumerable<string> ScreenNames => ModalScreens.CreateViews().Select(v => v.modalView.ToString());
+    public static IEnumerable<string> ScreenNames => ModalScreens.CreateViews().Select(v => v.modalView.ToString()).Append(MaskScreenName);
 
     public static bool IsScreenName(string name) => ScreenNames.Contains(name, StringComparer.Ordinal);
 

@@ -147,7 +147,7 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     IEnumerable<Installer> IGameComposition.ProjectInstallers(Host host)
     {
-        _core = new CoreInstaller(_options.Config, Colors, new IntroducesSo());
+        _core = new CoreInstaller(_options.Config, Colors, _options.Introductions?.Invoke() ?? IntroducesSo.CreateDefault());
         return [new PlatformInstaller(this, _options), _core, new EventInstaller(), new GameInstaller(_options.Sounds ?? SoundLibrary.MadeNow()), _appState];
     }
 

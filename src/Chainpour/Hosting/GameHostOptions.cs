@@ -1,3 +1,4 @@
+using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Scriptable.GameConfig;
 using Platform.Audio;
@@ -31,6 +32,9 @@ public sealed class GameHostOptions
     public GameConfigSO? Config { get; init; } = new();
 
     public bool CaptureLog { get; init; }
+
+    /// <summary>The feature introductions; the game's own list unless given (a test may give none, or its own).</summary>
+    public Func<IntroducesSo>? Introductions { get; init; }
 
     /// <summary>The per-user data folder (saves, preferences, the remote configuration file and its cache); null for the player's own.</summary>
     public string? DataFolder { get; init; }

@@ -39,6 +39,15 @@ public sealed class SceneObject : ILifetime
 
     public string Name { get; set; }
 
+    /// <summary>The object's layer, 0 to 31, for filters that test it (a raycast's layer mask); children do not inherit it.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+    }
+
+    private int _layer;
+
     public Transform Transform { get; }
 
     /// <summary>The scene this object belongs to; none for one made while no scene was active (it wakes but is never updated).</summary>

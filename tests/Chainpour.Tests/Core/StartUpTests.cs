@@ -11,8 +11,10 @@ using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Leaderboard;
 using Core.Runtime.Managers.LifeManager;
+using Core.Runtime.Managers.Mask;
 using Core.Runtime.Managers.Notification;
 using Core.Runtime.Managers.Modal;
+using Core.Runtime.Managers.OnBoarding;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
@@ -43,7 +45,7 @@ public class StartUpTests
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(ModalManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(NotificationManager),
                 typeof(GameManager), typeof(LevelManager), typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager),
-                typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(GameStateManager), typeof(BoosterManager),
+                typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(OnBoardingManager), typeof(GameStateManager), typeof(BoosterManager), typeof(MaskManager),
             },
             game.Host.Container.CreationOrder);
     }

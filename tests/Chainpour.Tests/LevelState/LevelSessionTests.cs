@@ -43,6 +43,15 @@ public sealed class LevelSessionTests
     [InlineData("giving up stops the clock", 5,
         "Playing FirstFail Fail tick",
         "clock 5, life | · | stop | ·")]
+    [InlineData("the tutorial mask pauses a running clock and its hiding resumes it", 5,
+        "Playing mask tick unmask tick",
+        "clock 5, life | · | · | · | tick 4/1")]
+    [InlineData("a mask hidden over a second-chance screen does not restart the clock", 5,
+        "Playing tick mask jamfull FirstFail unmask tick",
+        "clock 5, life | tick 4/1 | · | fail GridFull | · | · | ·")]
+    [InlineData("a mask shown over a paused level leaves the resume to the level", 5,
+        "Playing Paused mask unmask tick Playing tick",
+        "clock 5, life | · | · | · | · | · | tick 4/1")]
     public void Clock_and_lives_follow_the_game(string behaviour, int levelTime, string events, string steps) =>
         Assert.True(steps == Play(levelTime, events), $"{behaviour}: expected\n{steps}\ngot\n{Play(levelTime, events)}");
 
@@ -149,7 +158,7 @@ public sealed class LevelSessionTests
                     }
                     break;
                 case "mask": session.ShowMask(); break;
-                case "unmask": session.HideMask(); break;
+                case "unmask": session.HideMask(state); break;
                 case "freeze": session.TimeFreezeStarted(); break;
                 case "thaw": session.TimeFreezeEnded(state); break;
                 case "extra": session.AddExtraTime(int.Parse(tokens.Dequeue())); break;

@@ -5,6 +5,7 @@ using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.Level;
 using Microsoft.Extensions.Time.Testing;
@@ -43,6 +44,7 @@ public sealed partial class TestGame : IDisposable
     private readonly Func<GameHost, IOffFrameWork>? _offFrameWork;
     private readonly LocalStoreSettings? _storeSettings;
     private TempFolder? _ownData;
+    private readonly Func<IntroducesSo>? _introductions;
 
     /// <summary>The local ad stand-in's switches; headless, a shown ad ends on its own half a second after it was shown.</summary>
     public LocalAdSettings Ads { get; }
@@ -61,8 +63,10 @@ public sealed partial class TestGame : IDisposable
     public TestGame(GameConfigSO? config = null, bool withConfig = true, float refreshRate = 60f, string? dataFolder = null,
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
         FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null,
-        Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null, LocalAdSettings? ads = null, LocalStoreSettings? store = null)
+        Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null, LocalAdSettings? ads = null, LocalStoreSettings? store = null,
+        Func<IntroducesSo>? introductions = null)
     {
+        _introductions = introductions;
         Ads = ads ?? new LocalAdSettings { ResolveAfterFrames = HeadlessAdFrames };
         _storeSettings = store;
         _config = withConfig ? config ?? new GameConfigSO() : null;
@@ -83,6 +87,8 @@ public sealed partial class TestGame : IDisposable
             Display = Display,
             Config = _config,
             CaptureLog = true,
+            // No introduction comes up unless a test asks for the list: a screen at level 1 would cover every board.
+            Introductions = introductions ?? (static () => new IntroducesSo()),
             DataFolder = DataFolder,
             Resources = resources ?? new ResourceStore(),
             RemoteConfigUrl = null,
@@ -258,7 +264,7 @@ public sealed partial class TestGame : IDisposable
         CheckErrors();
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
             calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests,
-            offFrameWork: _offFrameWork, ads: Ads, store: store ?? _storeSettings);
+            offFrameWork: _offFrameWork, ads: Ads, store: store ?? _storeSettings, introductions: _introductions);
         // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
         next._expectedErrors.DeclareAll(_expectedErrors);
         next._ownData = _ownData;

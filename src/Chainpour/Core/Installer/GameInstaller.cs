@@ -15,6 +15,7 @@ using Core.Runtime.Managers.Mask.Enums;
 using Core.Runtime.Utilities;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.OnBoarding;
 using Core.Runtime.Managers.OnBoarding.Enums;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
@@ -61,11 +62,14 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<LifeManager>();
 
         container.Resolve<TemplateStore>().Register(ModalManager.CanvasResourcePath, ModalCanvasTemplate.Create());
+        container.Resolve<TemplateStore>().Register(MaskManager.OverlayResourcePath, MaskOverlayTemplate.Create());
+        TutorialPictures.Register(container.Resolve<TemplateStore>());
         container.BindInstance(ModalScreens.CreateViews());
         container.BindSingle<ModalManager>();
+        container.BindSingle<OnBoardingManager>();
         container.BindSingle<GameStateManager>();
         container.BindSingle<BoosterManager>();
-        if (!container.HasBinding<IMaskables>()) container.BindInstance<IMaskables>(new NoMaskables());
+        container.BindSingle<MaskManager>();
         // Painted pictures are a resource, like the templates: not a service of the start-up order.
         container.BindInstance(new BuiltInSprites(container.Resolve<ITextureFactory>()));
 

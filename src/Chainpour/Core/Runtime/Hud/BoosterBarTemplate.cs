@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Runtime.Managers.Mask;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Utilities;
@@ -87,8 +88,7 @@ public static class BoosterBarTemplate
         amount.UIRect.Stretch();
         amount.RichText = false;
         var add = Picture(root.SceneObject, "Add", BuiltInSprites.AddPath, new Vector2(36f, 36f), new Vector2(38f, -38f));
-        var mask = ModalLook.Fill(root.SceneObject, "Mask").SceneObject;
-        mask.SetActive(false);
+        var mask = BuildMask(root.SceneObject, kind);
 
         var booster = root.AddComponent<ButtonBooster>();
         booster.BoosterType = kind;
@@ -109,6 +109,26 @@ public static class BoosterBarTemplate
         booster.OnNegativeFeedback = new ShakePositionNegativeFeedback { Duration = 0.4f };
         uiButton.OnClick.AddListener(booster.OnClickExecute);
         return slot.SceneObject;
+    }
+
+    // What the tutorial mask lifts above its dim: the button's face in a glow, on the layer a press may go through on.
+    private static SceneObject BuildMask(SceneObject button, WalletProperty kind)
+    {
+        var mask = ModalLook.Fill(button, "Mask").SceneObject;
+        mask.Layer = MaskOverlayController.MaskLayer;
+        var glow = mask.AddComponent<UIShadow>();
+        glow.CornerRadius = 26f;
+        glow.Softness = 34f;
+        glow.Color = Color.White.WithAlpha(0.75f);
+        var face = mask.AddComponent<UIImage>();
+        face.CornerRadius = 26f;
+        face.Color = MyColors.EnabledBoosterBG;
+        var inside = ModalLook.Fill(mask, "Inside", 5f);
+        Image(inside);
+        inside.AddComponent<BuiltInSpriteImage>().path = BuiltInSprites.FrameUnlockedPath;
+        Picture(mask, "Icon", BuiltInSprites.BoosterPath + kind, new Vector2(68f, 68f), Vector2.Zero);
+        mask.SetActive(false);
+        return mask;
     }
 
     private static UIImage Image(UIRect rect)

@@ -18,5 +18,7 @@ public static class ModalScreens
         new(ModalViews.ShopResultSuccessModal, ShopResultSuccessModal.CreateTemplate()),
         new(ModalViews.ShopResultFailedModal, ShopResultFailedModal.CreateTemplate()),
         new(ModalViews.Settings, SettingsModal.CreateTemplate()),
+        new(ModalViews.BoosterTutorialModal, BoosterTutorialModal.CreateTemplate()),
+        new(ModalViews.GenericTutorialModal, GenericTutorialModal.CreateTemplate()),
     ];
 }

@@ -52,6 +52,7 @@ public sealed class BuiltInSprites
         };
         foreach (var booster in new[] { WalletProperty.Freeze, WalletProperty.Hammer, WalletProperty.Tornado, WalletProperty.Clear, WalletProperty.ExtraTime })
             painters[BoosterPath + booster] = () => BoosterPainter.Icon(booster);
+        Modals.Looks.TutorialPictures.AddPainters(painters);
         return painters;
     }
 }

@@ -3,6 +3,7 @@ using Core.Runtime.Managers.Mask;
 using Core.Runtime.Managers.Mask.Enums;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
@@ -56,8 +57,8 @@ public sealed class ButtonBooster : ButtonBase
     private IKeyedPublisher<MaskEvents> _maskEventsPublisher = null!;
     private bool _isLocked;
     private Hub _boosterManager = null!;
-    private IMaskables _maskManager = null!;
-    private IBoosterIntroduction? _introduceInfo;
+    private MaskManager _maskManager = null!;
+    private IntroduceInfo? _introduceInfo;
     private ModalManager _modalManager = null!;
     private BuiltInSprites _sprites = null!;
     private RealTimeScheduler _scheduler = null!;
@@ -72,7 +73,7 @@ public sealed class ButtonBooster : ButtonBase
 
     [Inject]
     public void Setup(IKeyedSubscriber<BoosterEvents> boosterEventSubscriber, IKeyedPublisher<BoosterEvents> boosterEventPublisher,
-        IKeyedPublisher<MaskEvents> maskEventsPublisher, IKeyedSubscriber<MaskEvents> maskEventsSubscriber, Hub boosterManager, IMaskables maskManager,
+        IKeyedPublisher<MaskEvents> maskEventsPublisher, IKeyedSubscriber<MaskEvents> maskEventsSubscriber, Hub boosterManager, MaskManager maskManager,
         ModalManager modalManager, IKeyedSubscriber<PlayerEvent> playerSubscriber, BuiltInSprites sprites, RealTimeScheduler scheduler)
     {
         _boosterEventPublisher = boosterEventPublisher;
@@ -204,7 +205,7 @@ public sealed class ButtonBooster : ButtonBase
         if (payload is null || !SceneObject.ActiveInHierarchy) return;
         try
         {
-            var introduction = (IBoosterIntroduction)payload;
+            var introduction = (IntroduceInfo)payload;
             _introduceInfo = introduction;
             if (!(introduction.HasBoosterTypeProperty || introduction.IsActive) || introduction.BoosterTypeProperty != BoosterType) return;
             var maskObject = mask ?? throw new InvalidOperationException($"The {BoosterType} button has no mask object.");

@@ -87,7 +87,7 @@ public sealed class LevelStateController : Component
         remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, ReadRemoteConfig).AddTo(_disposable);
         remoteConfigSubscriber.Subscribe(RemoteConfigEvent.DEFAULTS_FETCHED, ReadRemoteConfig).AddTo(_disposable);
         maskSubscriber.Subscribe(MaskEvents.ShowMask, () => _session.ShowMask()).AddTo(_disposable);
-        maskSubscriber.Subscribe(MaskEvents.HideMask, () => _session.HideMask()).AddTo(_disposable);
+        maskSubscriber.Subscribe(MaskEvents.HideMask, () => _session.HideMask(_gameStateManager.State)).AddTo(_disposable);
         boosterSubscriber.Subscribe<int>(BoosterEvents.AddExtraTime, seconds => _session.AddExtraTime(seconds)).AddTo(_disposable);
         boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeStarted, () => _session.TimeFreezeStarted()).AddTo(_disposable);
         boosterSubscriber.Subscribe(BoosterEvents.OnTimeFreezeEnded, () => _session.TimeFreezeEnded(_gameStateManager.State)).AddTo(_disposable);

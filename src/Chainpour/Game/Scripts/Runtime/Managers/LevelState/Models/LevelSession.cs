@@ -22,6 +22,7 @@ public sealed class LevelSession
     private bool _isClockRunning;
     private bool _isPaused;
     private bool _isTimeFreeze;
+    private bool _isMaskPaused;
     private int _extraTime;
     private bool _lifeTaken;
     private bool _won;
@@ -55,6 +56,7 @@ public sealed class LevelSession
         _extraTime = 0;
         _lifeTaken = false;
         _won = false;
+        _isMaskPaused = false;
     }
 
     public LevelSessionStep GameStateChanged(GameState state) => state switch
@@ -83,6 +85,7 @@ public sealed class LevelSession
     private LevelSessionStep Pause()
     {
         _isPaused = true;
+        _isMaskPaused = false;
         return LevelSessionStep.None;
     }
 
@@ -144,9 +147,21 @@ public sealed class LevelSession
         return Won;
     }
 
-    public void ShowMask() => _isPaused = true;
+    /// <summary>The tutorial mask pauses a running clock; one already paused (a screen, a freeze) stays that pause's.</summary>
+    public void ShowMask()
+    {
+        if (_isPaused) return;
+        _isPaused = true;
+        _isMaskPaused = true;
+    }
 
-    public void HideMask() => _isPaused = _isTimeFreeze;
+    /// <summary>Resumes only the pause the mask made, and only while the level is still played and not frozen.</summary>
+    public void HideMask(GameState state)
+    {
+        if (!_isMaskPaused) return;
+        _isMaskPaused = false;
+        if (!_isTimeFreeze && IsInPlay(state)) _isPaused = false;
+    }
 
     public void TimeFreezeStarted()
     {
