@@ -145,6 +145,15 @@ public class SelectionPlayTests
 
         Assert.Equal(GameState.Selecting, game.State);
         Assert.Equal([At(1, 6), At(5, 6)], game.ArrowPlaces);
+        // Each arrow bobs up 0.5 in 1 s and back, easing at both ends.
+        var arrow = game.Arrows[0];
+        var shown = game.Test.Host.Clock.Time;
+        game.Test.WaitUntil("half a second of bobbing", () => game.Test.Host.Clock.Time - shown >= 0.5, 1);
+        Assert.InRange(arrow.Height, 0.2f, 0.3f);
+        game.Test.WaitUntil("a second of bobbing", () => game.Test.Host.Clock.Time - shown >= 1.0, 1);
+        Assert.InRange(arrow.Height, 0.45f, 0.5f);
+        game.Test.WaitUntil("two seconds of bobbing", () => game.Test.Host.Clock.Time - shown >= 2.0, 2);
+        Assert.InRange(arrow.Height, 0f, 0.05f);
         game.TapCell(3, 6);
         Assert.Equal(GameState.Playing, game.State);
         Assert.Empty(game.Arrows);
