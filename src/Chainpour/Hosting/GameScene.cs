@@ -7,6 +7,7 @@ using System.Numerics;
 using Game.Scripts.Runtime.Managers.Camera;
 using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.BoosterManager.Controllers;
+using Game.Scripts.Runtime.Managers.BoosterManager.Controllers.Hammer;
 using Game.Scripts.Runtime.Managers.Grid;
 using Game.Scripts.Runtime.Managers.Hole;
 using Game.Scripts.Runtime.Managers.InputSystem;
@@ -44,6 +45,7 @@ public static class GameScene
             new(new Template("Ball", o => o.AddComponent<Ball>()), 48, "Default", PoolGroup),
             new(new Template("Hole", o => o.AddComponent<HoleMono>()), 6, "Default", PoolGroup),
             new(new Template("KeyVisual", o => o.AddComponent<KeyVisualMono>()), 2, KeyController.KeyVisualPoolId, PoolGroup),
+            new(new Template("SelectIndicator", o => o.AddComponent<SelectIndicator>().arrow = new SceneObject("Arrow", o.Transform).Transform), 6, "Default", PoolGroup),
         };
         foreach (var template in ObstaclesDataTableSo.CreateDefault().AllTemplates)
         {
@@ -71,6 +73,10 @@ public static class GameScene
         var holeSelect = boosters.AddComponent<HoleSelectController>();
         tornado.holeSelect = holeSelect;
         holeSelect.tornadoController = tornado;
+        var hammer = boosters.AddComponent<HammerBoosterController>();
+        var breakableSelect = boosters.AddComponent<BreakableSelector>();
+        hammer.breakableSelector = breakableSelect;
+        breakableSelect.hammerController = hammer;
         BuildTimeFreeze(scene);
 
         var cameraObject = scene.CreateObject("Main Camera");
@@ -91,6 +97,7 @@ public static class GameScene
         board.AddComponent<ChainSelector>().occupancy = occupancy;
         board.AddComponent<KeyController>();
         holeSelect.grid = grid;
+        breakableSelect.grid = grid;
 
         fitter.jamSite = scene.CreateObject("JamSite").AddComponent<JamSiteController>();
 

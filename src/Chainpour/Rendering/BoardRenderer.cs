@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Scripts.Runtime.Managers.BoosterManager.Controllers;
 using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Colors.Data;
@@ -56,6 +57,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     private readonly DrawBucket<JamSiteController> _jamSites;
     private readonly DrawBucket<Ball> _balls;
     private readonly DrawBucket<KeyVisualMono> _keys;
+    private readonly DrawBucket<SelectIndicator> _selectArrows;
     private readonly ColorTableSo _colors;
     private readonly FrameClock _clock;
     private readonly List<WallDraw> _walls = new();
@@ -86,6 +88,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         _jamSites = _drawList.InHierarchyOrder<JamSiteController>();
         _balls = _drawList.InHierarchyOrder<Ball>();
         _keys = _drawList.InHierarchyOrder<KeyVisualMono>();
+        _selectArrows = _drawList.InHierarchyOrder<SelectIndicator>();
         _colors = colors;
         _clock = clock;
         Textures = new BoardTextures(textures, colors);
@@ -122,6 +125,27 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         DrawChains(board, view);
         DrawLooseBalls(board, view);
         DrawFlyingKeys(view);
+        DrawSelectArrows(board, view);
+    }
+
+    // Over a booster's targets: the arrow hangs above its target and bobs; its height lifts it up the screen and
+    // thins its shadow on the target, as the view from above allows.
+    private void DrawSelectArrows(GridManager board, BoardView view)
+    {
+        var cell = view.CellPixels;
+        for (var i = 0; i < _selectArrows.Count; i++)
+        {
+            var indicator = _selectArrows[i];
+            if (!indicator.IsActiveAndEnabled) continue;
+            var target = view.ToScreen(indicator.Transform.Position);
+            var lift = Math.Clamp(indicator.Height / MathF.Max(board.CellSize, 1e-3f), 0f, 1f);
+            var shadowWidth = cell * 0.46f * (1f - 0.3f * lift);
+            _renderer.DrawTexture(Textures.BallShadow, Rect.FromCenter(target + new Vector2(0f, -cell * 0.3f), shadowWidth, shadowWidth * 0.45f),
+                Color.White.WithAlpha(0.7f * (1f - 0.6f * lift)));
+            var side = cell * BoardTextures.SelectArrowSide * (1f + 0.08f * lift);
+            var center = target - new Vector2(0f, cell * (0.74f + 0.5f * lift));
+            _renderer.DrawTexture(Textures.SelectArrow, Rect.FromCenter(center, side, side), Color.White);
+        }
     }
 
     // A new board (or a new cell size) paints what it shows all at once, instead of picture by picture as the frame draws.

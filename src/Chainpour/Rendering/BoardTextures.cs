@@ -152,6 +152,11 @@ public sealed class BoardTextures : IDisposable
 
     public ITexture Rope => _current.Rope ?? Paint(RopeJob());
 
+    /// <summary>The arrow over a booster's possible target (<see cref="SelectArrowPainter"/>).</summary>
+    public ITexture SelectArrow => _current.SelectArrow ?? Paint(SelectArrowJob());
+
+    public const float SelectArrowSide = 1f;
+
     /// <summary>The last shadow of a board's walls painted, by <see cref="WallShadows"/> or <see cref="Prepare"/>.</summary>
     public ITexture? BoardShadow => _boardShadow;
 
@@ -264,6 +269,12 @@ public sealed class BoardTextures : IDisposable
         return new PaintJob(() => Ready(width, height, RopePainter.Rope(width, height, RopeFibre, RopeShade)), (p, t) => p.Rope = t);
     }
 
+    private PaintJob SelectArrowJob()
+    {
+        var side = Side(SelectArrowSide);
+        return new PaintJob(() => Ready(side, side, SelectArrowPainter.Arrow(side)), (p, t) => p.SelectArrow = t);
+    }
+
     private ITexture Paint(PaintJob job)
     {
         var texture = Create(job.Paint());
@@ -320,6 +331,7 @@ public sealed class BoardTextures : IDisposable
         public ITexture? Key;
         public ITexture? Padlock;
         public ITexture? PadlockOpen;
+        public ITexture? SelectArrow;
 
         public int CellTexels { get; } = cellTexels;
 
@@ -338,6 +350,7 @@ public sealed class BoardTextures : IDisposable
             ReleaseOne(ref Key);
             ReleaseOne(ref Padlock);
             ReleaseOne(ref PadlockOpen);
+            ReleaseOne(ref SelectArrow);
         }
 
         private static void ReleaseOne(ref ITexture? texture)

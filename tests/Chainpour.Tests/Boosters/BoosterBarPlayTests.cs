@@ -91,8 +91,8 @@ public class BoosterBarPlayTests
         Assert.False(game.Test.UI.IsVisible(Bar));
 
         game.StartPlaying();
-        Assert.True(game.Test.UI.IsVisible(ExtraTime));
-        Assert.True(game.Test.UI.IsVisible(Clear));
+        foreach (var kind in new[] { "Freeze", "Hammer", "Tornado", "Clear", "ExtraTime" })
+            Assert.True(game.Test.UI.IsVisible($"{Bar}/{kind}/Button"), kind);
 
         var boosters = game.Test.Resolve<IKeyedPublisher<BoosterEvents>>();
         game.Test.Run(() => boosters.Publish(BoosterEvents.OnSelectMode, new SelectorData(WalletProperty.Hammer, true)));
@@ -112,11 +112,6 @@ public class BoosterBarPlayTests
     public void At_level_15_clear_hammer_and_tornado_are_locked_with_their_levels_and_extra_time_never_is()
     {
         using var game = new BarGame(level: 15, extraTime: 2);
-        // Only two kinds are shown yet; the others are built and show their lock when their slot is turned on.
-        game.Test.Run(() =>
-        {
-            foreach (var slot in new[] { "Freeze", "Hammer", "Tornado" }) game.Test.UI.Find($"{Bar}/{slot}")!.SetActive(true);
-        });
         game.StartPlaying();
 
         Assert.Equal("Level 16", game.Test.UI.Text($"{Bar}/Clear/Button/UnlockLevel"));

@@ -16,19 +16,17 @@ namespace Core.Runtime.Hud;
 
 /// <summary>
 /// The booster bar in the band below the board: one button per booster, shown while a level is played or a
-/// selection runs. Every kind is built; only those whose boosters act yet are shown.
+/// selection runs.
 /// </summary>
 public static class BoosterBarTemplate
 {
     public const float Top = 828f;
     public const float Height = 112f;
-    public const float ButtonSize = 96f;
+    // Five buttons and their gaps fit the 540 units across with a margin each side.
+    public const float ButtonSize = 86f;
 
     /// <summary>The kinds in the bar's order, left to right.</summary>
     public static readonly WalletProperty[] Kinds = [WalletProperty.Freeze, WalletProperty.Hammer, WalletProperty.Tornado, WalletProperty.Clear, WalletProperty.ExtraTime];
-
-    /// <summary>The kinds shown; the others wait for their controllers.</summary>
-    public static readonly WalletProperty[] Shown = [WalletProperty.Clear, WalletProperty.ExtraTime];
 
     public static SceneObject Build(SceneObject hud)
     {
@@ -38,18 +36,14 @@ public static class BoosterBarTemplate
         bar.AnchoredPosition = new Vector2(0f, Top);
         bar.SizeDelta = new Vector2(540f, Height);
         var row = bar.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 28f;
+        row.Spacing = 12f;
         row.ChildHorizontalAlignment = HorizontalAlignment.Center;
         row.ChildVerticalAlignment = VerticalAlignment.Middle;
         var listener = bar.AddComponent<StateListener>();
         listener.gameStatesToBeActive.Add(GameState.Playing);
         listener.gameStatesToBeActive.Add(GameState.Selecting);
 
-        foreach (var kind in Kinds)
-        {
-            var slot = BuildButton(bar.SceneObject, kind);
-            if (Array.IndexOf(Shown, kind) < 0) slot.SetActive(false);
-        }
+        foreach (var kind in Kinds) BuildButton(bar.SceneObject, kind);
         return bar.SceneObject;
     }
 
@@ -61,12 +55,12 @@ public static class BoosterBarTemplate
         var root = ModalLook.Centred(slot.SceneObject, "Button", new Vector2(ButtonSize, ButtonSize));
 
         var shadow = root.AddComponent<UIShadow>();
-        shadow.CornerRadius = 26f;
+        shadow.CornerRadius = 24f;
         shadow.Softness = 14f;
         shadow.Offset = new Vector2(0f, 5f);
         shadow.Color = HudTemplate.PillEdge;
         var outside = root.AddComponent<UIImage>();
-        outside.CornerRadius = 26f;
+        outside.CornerRadius = 24f;
         outside.Color = MyColors.EnabledBoosterBG;
         var uiButton = root.AddComponent<UIButton>();
         uiButton.TargetGraphic = outside;
@@ -75,7 +69,7 @@ public static class BoosterBarTemplate
         uiButton.PressedScale = 1f;
 
         var inside = Image(ModalLook.Fill(root.SceneObject, "Inside", 5f));
-        var icon = Image(ModalLook.Centred(root.SceneObject, "Icon", new Vector2(68f, 68f)));
+        var icon = Image(ModalLook.Centred(root.SceneObject, "Icon", new Vector2(60f, 60f)));
         var locked = Picture(root.SceneObject, "Locked", BuiltInSprites.LockPath, new Vector2(40f, 40f), new Vector2(0f, -12f));
         var unlockLevel = ModalLook.Label(root.SceneObject, "UnlockLevel", "Level 1", 17f, FontWeight.Bold, Color.White);
         unlockLevel.UIRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
@@ -83,11 +77,11 @@ public static class BoosterBarTemplate
         unlockLevel.UIRect.AnchoredPosition = new Vector2(0f, -22f);
         unlockLevel.RichText = false;
 
-        var badge = Picture(root.SceneObject, "Badge", BuiltInSprites.BadgePath, new Vector2(36f, 36f), new Vector2(38f, -38f));
+        var badge = Picture(root.SceneObject, "Badge", BuiltInSprites.BadgePath, new Vector2(34f, 34f), new Vector2(34f, -34f));
         var amount = ModalLook.Label(badge, "Amount", "0", 19f, FontWeight.Bold, Color.White);
         amount.UIRect.Stretch();
         amount.RichText = false;
-        var add = Picture(root.SceneObject, "Add", BuiltInSprites.AddPath, new Vector2(36f, 36f), new Vector2(38f, -38f));
+        var add = Picture(root.SceneObject, "Add", BuiltInSprites.AddPath, new Vector2(34f, 34f), new Vector2(34f, -34f));
         var mask = BuildMask(root.SceneObject, kind);
 
         var booster = root.AddComponent<ButtonBooster>();

@@ -77,8 +77,24 @@ public static class HudTemplate
         restartButton.OnClick.AddListener(ModalLook.AsGameButton<ButtonRestart>(restartButton, SoundType.ButtonClick).OnClickExecute);
 
         BoosterBarTemplate.Build(root);
+        BuildCancelSelection(root);
         BuildLoadNotice(root);
         return root;
+    }
+
+    public const float CancelSelectionWidth = 180f;
+    public const float CancelSelectionHeight = 46f;
+
+    // Above the booster bar, only while a booster waits for its target; in the counters' pill look.
+    private static void BuildCancelSelection(SceneObject root)
+    {
+        var pill = PillAt(root, "CancelSelection", (540f - CancelSelectionWidth) / 2f, BoosterBarTemplate.Top - CancelSelectionHeight + 8f,
+            CancelSelectionWidth, CancelSelectionHeight);
+        pill.AddComponent<StateListener>().gameStatesToBeActive.Add(Core.Runtime.Managers.GameStateManager.GameState.Selecting);
+        Text(pill, "Label", "Cancel", 24f, 0f);
+        var button = pill.AddComponent<UIButton>();
+        button.TargetGraphic = pill.GetComponent<UIImage>();
+        button.OnClick.AddListener(ModalLook.AsGameButton<ButtonCancelselection>(button, SoundType.ButtonClick).OnClickExecute);
     }
 
     private static void BuildLoadNotice(SceneObject root)

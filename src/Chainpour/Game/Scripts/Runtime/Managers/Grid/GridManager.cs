@@ -448,11 +448,31 @@ public sealed class GridManager : Component, IGridQuery
     private Vector3 GetMouseWorldPosition()
     {
         if (_pointer is null || !(_pointer.IsDown || _pointer.WentUp)) return Vector3.Zero;
+        return PointerOnBoard(_pointer);
+    }
+
+    private Vector3 PointerOnBoard(PointerInput pointer)
+    {
         var camera = cameraFitter?.Camera;
         if (camera is null) return OUT_OF_GRID_VECTOR;
-        var ray = camera.ScreenPointToRay(_pointer.Position);
+        var ray = camera.ScreenPointToRay(pointer.Position);
         return Raycasting.RaycastPlaneY(ray, planeLayer, out var hit) ? hit : OUT_OF_GRID_VECTOR;
     }
+
+    /// <summary>The board cell under the pointer, mapped as touches are; false off the board.</summary>
+    public bool TryGetPointerCell(out Vector2Int cell)
+    {
+        cell = default;
+        if (_pointer is null || !HasBoard) return false;
+        var world = PointerOnBoard(_pointer);
+        if (Vector3.DistanceSquared(world, OUT_OF_GRID_VECTOR) < 1e-10f) return false;
+        cell = WorldToCell(world);
+        return IsInside(cell);
+    }
+
+    /// <summary>The standing wall piece of <paramref name="cell"/> that the hammer may break, if any.</summary>
+    public ObstacleMono? BreakableAt(Vector2Int cell) =>
+        _obstacleAtCell.TryGetValue(cell, out var piece) && piece.IsActiveAndEnabled && piece.IsBreakable ? piece : null;
 
     private void Track(Vector3 world)
     {
