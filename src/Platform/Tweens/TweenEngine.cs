@@ -83,6 +83,24 @@ public class TweenEngine : IFrameStep
         return Add(new ProgressTween(this, duration, DefaultEase, onProgress, null));
     }
 
+    /// <summary>
+    /// Writes the text toward <paramref name="end"/> from the left, the places not reached yet showing the start text or
+    /// <paramref name="scramble"/>d characters (from <paramref name="random"/>, an index below its argument; the shared
+    /// generator when none). With <paramref name="richText"/> tags are written whole and count as no character.
+    /// </summary>
+    public TextTween Text(Func<string> getter, Action<string> setter, string end, float duration, bool richText = false,
+        ScrambleMode scramble = ScrambleMode.None, Func<int, int>? random = null)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        if (!Enum.IsDefined(scramble))
+        {
+            Log.Write(LogLevel.Error, $"A text tween was given unknown scramble mode {(int)scramble}; scrambling digits.");
+            scramble = ScrambleMode.Numerals;
+        }
+        return Add(new TextTween(this, getter, setter, end ?? "", duration, richText, scramble, random ?? Random.Shared.Next));
+    }
+
     /// <summary>Calls <paramref name="callback"/> once after <paramref name="seconds"/> of this engine's time; Kill(complete: true) calls it at once.</summary>
     public Tween DelayedCall(float seconds, Action callback)
     {

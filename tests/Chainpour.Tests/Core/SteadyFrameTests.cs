@@ -1,6 +1,7 @@
 using Chainpour.Tests.Levels;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers;
+using Game.Scripts.Runtime.UI;
 using Platform.Hosting;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
@@ -42,6 +43,23 @@ public class SteadyFrameTests
         game.Touch(game.ScreenOf(1, 2), down: false);
         game.StepUntil(() => game.Test.UI.IsVisible("Hud/Boosters/ExtraTime/Button"));
         AssertSteady(game, GameState.Playing);
+    }
+
+    [Fact]
+    public void Steady_hud_frames_in_play_with_the_clock_ticking_and_the_lives_countdown_running_allocate_nothing()
+    {
+        using var game = new BoardGame();
+        game.Test.SettleStartUp();
+        game.Touch(game.ScreenOf(1, 2), down: true);
+        game.Touch(game.ScreenOf(1, 2), down: false);
+        game.StepUntil(() => game.Test.UI.IsVisible("Hud/Boosters/ExtraTime/Button"));
+        var lives = game.Test.Read(() => game.Test.Host.SceneManager.ActiveScene!.FindComponent<LifeShorts>()!);
+        var clock = game.Test.UI.Text("Hud/Top/Clock/Time");
+        var timer = game.Test.UI.Text("Hud/Top/Lives/Timer");
+        AssertSteady(game, GameState.Playing);
+        Assert.NotNull(lives.SecondsLeft);
+        Assert.NotEqual(clock, game.Test.UI.Text("Hud/Top/Clock/Time"));
+        Assert.NotEqual(timer, game.Test.UI.Text("Hud/Top/Lives/Timer"));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Core.Runtime.Utilities.Mono;
 using Core.Runtime.Utilities.Mono.Button;
 using Core.Runtime.Utilities.ShakeFeedbacks;
 using Game.Scripts.Utils;
+using Game.Scripts.Runtime.UI;
 using Platform.Graphics;
 using Platform.Scene;
 using Platform.UI;

@@ -5,9 +5,11 @@ using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Utilities.Mono.Button;
 using Platform.Graphics;
+using Game.Scripts.Runtime.UI;
 using Platform.Injection;
 using Platform.Scene;
 using Platform.UI;
+using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
 namespace Core.Runtime.Hud;
 
@@ -27,15 +29,7 @@ public static class HudTemplate
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var top = Place(root, "Top", 0f, 0f, 540f, 110f).SceneObject;
 
-        var lives = PillAt(top, "Lives", 12f, 14f, 150f, 50f);
-        var livesShort = lives.AddComponent<LifeShorts>();
-        var livesButton = lives.AddComponent<UIButton>();
-        livesButton.TargetGraphic = lives.GetComponent<UIImage>();
-        livesShort.lifeButton = ModalLook.AsGameButton<ButtonBase>(livesButton, SoundType.ButtonClick);
-        var heart = ResultLook.Badge(lives, "Heart", 44f, ResultLook.Heart, "5", 22f);
-        heart.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(-48f, 0f);
-        livesShort.lifeCountText = heart;
-        livesShort.timerText = Text(lives, "Timer", "Full", 22f, 48f);
+        BuildLives(top);
 
         var level = ModalLook.Label(top, "Level", "Level 1", 28f, FontWeight.Bold, Color.White);
         Position(level.UIRect, 170f, 10f, 200f, 36f);
@@ -53,10 +47,13 @@ public static class HudTemplate
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         track.AddComponent<ProgressionShort>().imgFillBar = fill;
+        // The bar lingers a moment when play ends, so the last triple's fill is seen before the result screen.
+        var progressListener = track.AddComponent<ProgressionStateListener>();
+        ListInPlay(progressListener);
+        progressListener.delay = ProgressLingerSeconds;
+        progressListener.progressionDisableDelay = ProgressLingerSeconds;
 
-        var clock = PillAt(top, "Clock", 210f, 68f, 120f, 36f);
-        var clockText = Text(clock, "Time", "02:00", 24f, 0f);
-        clock.AddComponent<LevelTimeShort>().txtDisplay = clockText;
+        BuildClock(top);
 
         var gold = PillAt(top, "Gold", 378f, 14f, 150f, 50f);
         ResultLook.Coin(gold, "Coin", 36f, new Vector2(-50f, 0f));
@@ -95,6 +92,86 @@ public static class HudTemplate
         var button = pill.AddComponent<UIButton>();
         button.TargetGraphic = pill.GetComponent<UIImage>();
         button.OnClick.AddListener(ModalLook.AsGameButton<ButtonCancelselection>(button, SoundType.ButtonClick).OnClickExecute);
+    }
+
+    /// <summary>Seconds the progress bar and the clock stay after a level is won or lost, before the result screen covers them.</summary>
+    public const float ProgressLingerSeconds = 1.2f;
+
+    public static readonly Color Ice = Color.FromHex("#4FB6F2").WithAlpha(0.92f);
+    public static readonly Color PlusGreen = Color.FromHex("#3DDC84");
+
+    // Lives: the heart with the count (the sign of unlimited lives in its place), the countdown, and the plus mark.
+    private static void BuildLives(SceneObject top)
+    {
+        var lives = PillAt(top, "Lives", 12f, 14f, 150f, 50f);
+        var livesShort = lives.AddComponent<LifeShorts>();
+        var livesButton = lives.AddComponent<UIButton>();
+        livesButton.TargetGraphic = lives.GetComponent<UIImage>();
+        livesShort.lifeButton = ModalLook.AsGameButton<ButtonBase>(livesButton, SoundType.ButtonClick);
+
+        var heart = ModalLook.Centred(lives, "Heart", new Vector2(46f, 42f), new Vector2(-50f, 0f));
+        Glyph(heart, HudGlyphShape.Heart, ResultLook.Heart);
+        var count = ModalLook.Label(heart.SceneObject, "Label", "5", 20f, FontWeight.Bold, Color.White);
+        count.UIRect.Stretch(bottom: 6f);
+        count.RichText = false;
+        livesShort.lifeIconContainer = heart.SceneObject;
+        livesShort.lifeCountText = count;
+
+        var endless = ModalLook.Centred(lives, "Endless", new Vector2(44f, 30f), new Vector2(-50f, 0f));
+        Glyph(endless, HudGlyphShape.Infinity, ResultLook.Heart);
+        endless.SceneObject.SetActive(false);
+        livesShort.endlessIconContainer = endless.SceneObject;
+
+        livesShort.timerText = Text(lives, "Timer", "Full", 22f, 46f, right: 14f);
+
+        var plus = ModalLook.Centred(lives, "Plus", new Vector2(24f, 24f), new Vector2(70f, 0f));
+        Glyph(plus, HudGlyphShape.Plus, PlusGreen);
+        plus.SceneObject.SetActive(false);
+        livesShort.iconEnergyPlus = plus.SceneObject;
+    }
+
+    // The clock: its face ticking at the left, the time, and the ice that fills it during a freeze, behind the text.
+    private static void BuildClock(SceneObject top)
+    {
+        var clock = PillAt(top, "Clock", 200f, 68f, 140f, 36f);
+        var ice = ModalLook.Fill(clock, "Ice").AddComponent<UIImage>();
+        ice.CornerRadius = 18f;
+        ice.Color = Ice;
+        ice.Type = ImageType.Filled;
+        ice.FillMethod = FillMethod.Horizontal;
+        ice.FillAmount = 0f;
+        ice.RaycastTarget = false;
+        var face = ModalLook.Centred(clock, "Face", new Vector2(26f, 26f), new Vector2(-48f, 0f));
+        var faceGlyph = Glyph(face, HudGlyphShape.Clock, Color.White);
+        faceGlyph.Mark = Pill;
+        var ticker = face.AddComponent<ClockTicker>();
+        ticker.face = faceGlyph;
+        var time = Text(clock, "Time", "02:00", 24f, 30f);
+        var timeShort = clock.AddComponent<LevelTimeShort>();
+        timeShort.txtDisplay = time;
+        timeShort.imgIced = ice;
+        timeShort.timeAnimator = ticker;
+        var listener = clock.AddComponent<StateListener>();
+        ListInPlay(listener);
+        listener.delay = ProgressLingerSeconds;
+    }
+
+    // Shown before the first move, in play, while paused or choosing a target, and over the second chance.
+    private static void ListInPlay(StateListener listener)
+    {
+        listener.gameStatesToBeActive.Add(GameState.Idle);
+        listener.gameStatesToBeActive.Add(GameState.Playing);
+        listener.gameStatesToBeActive.Add(GameState.Paused);
+        listener.gameStatesToBeActive.Add(GameState.Selecting);
+        listener.gameStatesToBeActive.Add(GameState.FirstFail);
+    }
+
+    private static HudGlyph Glyph(UIRect parent, HudGlyphShape shape, Color color)
+    {
+        var glyph = parent.AddComponent<HudGlyph>();
+        glyph.Shape = shape;
+        glyph.Color = color;
+        return glyph;
     }
 
     private static void BuildLoadNotice(SceneObject root)
@@ -141,10 +218,10 @@ public static class HudTemplate
         return rect.SceneObject;
     }
 
-    private static UIText Text(SceneObject parent, string name, string text, float size, float left)
+    private static UIText Text(SceneObject parent, string name, string text, float size, float left, float right = 0f)
     {
         var label = ModalLook.Label(parent, name, text, size, FontWeight.Bold, Color.White);
-        label.UIRect.Stretch(left: left);
+        label.UIRect.Stretch(left: left, right: right);
         // Counters carry no tags and the clocks change every second; plain text lays out again without allocating.
         label.RichText = false;
         return label;

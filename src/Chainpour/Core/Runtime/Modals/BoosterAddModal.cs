@@ -1,5 +1,5 @@
 using System.Numerics;
-using Core.Runtime.Hud;
+using Game.Scripts.Runtime.UI;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Enum;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Core.Runtime.Hud;
+using Game.Scripts.Runtime.UI;
 using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Ads.Enums;
 using Core.Runtime.Managers.Ads.Models;
@@ -244,13 +244,13 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
 
     private static int Gold() => PlayerState.Wallet?.GetPropertyValue(WalletProperty.Gold) ?? 0;
 
+    // The counter writes the wallet's gold in over its old amount, the digits not reached yet scrambling.
     private void CountUp()
     {
         if (txtCoin is not { } text) return;
         _textTween?.Kill();
-        var from = int.TryParse(text.Text, out var shown) ? shown : 0;
-        var to = Gold();
-        _textTween = _tweens.Custom(CountUpSeconds, p => text.Text = ((int)MathF.Round(from + (to - from) * p)).ToString())
+        _textTween = _tweens.Text(() => text.Text, t => text.Text = t, Gold().ToString(CultureInfo.InvariantCulture), CountUpSeconds,
+                richText: true, ScrambleMode.Numerals, NextIndex)
             .SetTarget(this).LinkTo(this);
     }
 

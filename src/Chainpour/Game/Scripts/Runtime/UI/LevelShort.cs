@@ -5,7 +5,7 @@ using Platform.Messaging;
 using Platform.Scene;
 using Platform.UI;
 
-namespace Core.Runtime.Hud;
+namespace Game.Scripts.Runtime.UI;
 
 /// <summary>The HUD's level label, "Level N".</summary>
 public sealed class LevelShort : Component

@@ -6,7 +6,7 @@ using Platform.Scene;
 using Platform.Tweens;
 using Platform.UI;
 
-namespace Core.Runtime.Hud;
+namespace Game.Scripts.Runtime.UI;
 
 /// <summary>The HUD's progress bar: it glides to the level's progress and empties when a level starts or loads.</summary>
 public sealed class ProgressionShort : Component

@@ -3,25 +3,26 @@ using Core.Runtime.Managers.Events.Enums;
 using Platform.Injection;
 using Platform.Messaging;
 using Platform.Scene;
-using Platform.Tasks;
+using Platform.Tweens;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
-namespace Core.Runtime.Hud;
+namespace Game.Scripts.Runtime.UI;
 
 /// <summary>
 /// Shows its own object only in the game states listed, hiding it at once or after <see cref="delay"/> seconds of
-/// real time. It keeps listening while hidden, since it must see the state that shows it again.
+/// real time. It starts listening the first time it is shown and keeps listening while hidden, since it must see the
+/// state that shows it again.
 /// </summary>
 public class StateListener : Component
 {
     public float delay;
     public List<GameState> gameStatesToBeActive = new();
 
-    private IKeyedSubscriber<GeneralEvents> _generalSubscriber = null!;
-    private GameStateManager _gameStateManager = null!;
-    private RealTimeScheduler _scheduler = null!;
+    private IKeyedSubscriber<GeneralEvents>? _generalSubscriber;
+    private GameStateManager? _gameStateManager;
+    private RealTimeTweens? _tweens;
     private IDisposable? _disposable;
-    private ScheduledWork? _delayTween;
+    private Tween? _delayTween;
     private readonly Action _hide;
 
     public StateListener() => _hide = Hide;
@@ -30,37 +31,56 @@ public class StateListener : Component
     public GameState OldState { get; private set; }
 
     [Inject]
-    public void Setup(IKeyedSubscriber<GeneralEvents> generalSubscriber, GameStateManager gameStateManager, RealTimeScheduler scheduler)
+    public void Setup(IKeyedSubscriber<GeneralEvents> generalSubscriber, GameStateManager gameStateManager, RealTimeTweens tweens)
     {
         _generalSubscriber = generalSubscriber;
         _gameStateManager = gameStateManager;
-        _scheduler = scheduler;
+        _tweens = tweens;
         OldState = gameStateManager.State;
+        // Set up on an object already shown: it became visible before it could look.
+        if (IsActiveAndEnabled) OnEnable();
     }
 
     protected override void OnEnable()
     {
-        if (_gameStateManager is null) return;
+        if (_gameStateManager is null || _generalSubscriber is null) return;
         _disposable ??= _generalSubscriber.Subscribe<GameState>(GeneralEvents.OnGameStateChanged, OnGameStateChanged);
         if (!IsListed(_gameStateManager.State)) SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        _delayTween?.Cancel();
+        StopDelayedClose();
         _disposable?.Dispose();
     }
 
     /// <summary>Hides the object after <see cref="delay"/> seconds of real time.</summary>
-    protected virtual void DelayedClose() => _delayTween = _scheduler.RunAfter(delay, _hide);
+    protected virtual void DelayedClose() => HideAfter(delay);
+
+    /// <summary>Hides the object after <paramref name="seconds"/> of real time; at once for none.</summary>
+    protected void HideAfter(float seconds)
+    {
+        StopDelayedClose();
+        if (seconds <= 0f || _tweens is null)
+        {
+            Hide();
+            return;
+        }
+        _delayTween = _tweens.DelayedCall(seconds, _hide).SetTarget(this);
+    }
 
     protected void Hide() => SceneObject.SetActive(false);
 
+    private void StopDelayedClose()
+    {
+        _delayTween?.Kill();
+        _delayTween = null;
+    }
+
     private void OnGameStateChanged(GameState state)
     {
-        _delayTween?.Cancel();
-        _delayTween = null;
-        var listed = IsListed(_gameStateManager.State);
+        StopDelayedClose();
+        var listed = IsListed(_gameStateManager!.State);
         if (!listed && delay > 0f) DelayedClose();
         else SceneObject.SetActive(listed);
         OldState = state;
