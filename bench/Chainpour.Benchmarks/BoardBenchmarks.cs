@@ -38,11 +38,8 @@ public class BoardBenchmarks
         var check = LevelValidator.Validate(_level);
         if (!check.IsValid) throw new InvalidOperationException("the benchmark level is not valid: " + check.Reason);
 
-        _data = Path.Combine(Path.GetTempPath(), "chainpour-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_data);
-        _game = new HeadlessHost(new GameHost(new GameHostOptions { Name = "bench", DataFolder = _data, RemoteConfigUrl = null }).Engine);
-        if (!_game.RunUntil(() => _game.Host.SceneManager.ActiveScene?.FindComponent<GridManager>() is not null, 5))
-            throw new InvalidOperationException("the game scene did not open");
+        _game = BenchGame.Start(out _data);
+        BenchGame.WaitForPlayersLevel(_game);
         _general = _game.Host.Container.Resolve<IKeyedPublisher<GeneralEvents>>();
         // The player's level arrives a few frames in and would replace a board put there before it.
         StepUntil(() => Scene()?.FindComponent<LevelController>()?.LastLoadedLevelData is not null, "the player's level to load");

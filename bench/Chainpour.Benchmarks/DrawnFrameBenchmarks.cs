@@ -25,11 +25,8 @@ public class DrawnFrameBenchmarks
     public void Setup()
     {
         var level = ShippedLevels.Read(new ResourceStore(), BusiestLevel, out var error) ?? throw new InvalidOperationException(error);
-        _data = Path.Combine(Path.GetTempPath(), "chainpour-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_data);
-        _game = new HeadlessHost(new GameHost(new GameHostOptions { Name = "bench", DataFolder = _data, RemoteConfigUrl = null }).Engine);
-        if (!_game.RunUntil(() => _game.Host.SceneManager.ActiveScene?.FindComponent<LevelController>()?.LastLoadedLevelData is not null, 10))
-            throw new InvalidOperationException("the game scene did not open");
+        _game = BenchGame.Start(out _data);
+        BenchGame.WaitForPlayersLevel(_game);
         using (_game.Host.Enter())
             _game.Host.Container.Resolve<IKeyedPublisher<GeneralEvents>>().Publish(GeneralEvents.OnLevelReadyToLoad, level);
         _game.Step(30);

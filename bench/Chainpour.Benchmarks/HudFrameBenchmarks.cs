@@ -24,15 +24,8 @@ public class HudFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _data = Path.Combine(Path.GetTempPath(), "chainpour-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_data);
-        _game = new HeadlessHost(new GameHost(new GameHostOptions { Name = "bench", DataFolder = _data, RemoteConfigUrl = null }).Engine);
-        // The level file is read off the frame loop: the wait is bounded in real time, not in frames.
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (_game.Host.SceneManager.ActiveScene?.FindComponent<LevelController>()?.LastLoadedLevelData is null && waited.Elapsed.TotalSeconds < 20)
-            _game.Step();
-        if (_game.Host.SceneManager.ActiveScene?.FindComponent<LevelController>()?.LastLoadedLevelData is null)
-            throw new InvalidOperationException("the game scene did not open");
+        _game = BenchGame.Start(out _data);
+        BenchGame.WaitForPlayersLevel(_game);
         using (_game.Host.Enter())
         {
             // A clock long enough for every frame the benchmark runs, so it measures play and never a time-up.
