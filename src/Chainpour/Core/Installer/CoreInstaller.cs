@@ -6,6 +6,7 @@ using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Root;
+using Core.Runtime.Managers.Scene;
 using Core.Runtime.Managers.Scene.Events;
 using Core.Runtime.Utilities.Logger;
 using Core.Runtime.Utilities.OpResult;
@@ -47,6 +48,8 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
         InstallAudio(container, options);
 
         container.BindSingle<ExceptionManager>();
+        container.BindSingle<SceneLoadManager>();
+        container.BindSingle<AddressableManager>();
     }
 
     private static void InstallAudio(Container container, BrokerOptions options)

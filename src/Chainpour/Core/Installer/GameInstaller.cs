@@ -18,6 +18,7 @@ using Core.Runtime.Managers.OnBoarding.Enums;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
+using Core.Runtime.Managers.Root;
 using Game.Scripts.Runtime.Managers.BoosterManager;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Core.Runtime.Modals;
@@ -60,6 +61,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<ModalManager>();
         container.BindSingle<GameStateManager>();
         container.BindSingle<BoosterManager>();
+        container.BindSingle<ImageManager>();
         if (!container.HasBinding<IMaskables>()) container.BindInstance<IMaskables>(new NoMaskables());
         // Painted pictures are a resource, like the templates: not a service of the start-up order.
         container.BindInstance(new BuiltInSprites(container.Resolve<ITextureFactory>()));
