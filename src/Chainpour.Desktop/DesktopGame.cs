@@ -93,6 +93,17 @@ internal sealed class DesktopGame : IDisposable
         return Host.Board.DrewBoard && Host.SceneManager.ActiveScene?.FindComponent<InputController>() is { IsPolling: true };
     }
 
+    /// <summary>What the frame just drawn held: the splash, with its bar full or not, or the game scene.</summary>
+    public StartPhase Phase()
+    {
+        using var scope = Host.Enter();
+        var scene = Host.SceneManager.ActiveScene;
+        var splash = scene?.FindComponent<SplashScreen.SplashScreen>();
+        return new StartPhase(splash is not null, splash is { IsBarFull: true }, scene?.Key == GameScene.Key);
+    }
+
+    public readonly record struct StartPhase(bool SplashDrawn, bool BarFull, bool GameScene);
+
     public void Dispose()
     {
         _fxDemo?.Dispose();

@@ -57,6 +57,9 @@ public sealed class SplashScreen : Component
         _ = sceneEvents;
     }
 
+    /// <summary>Whether the bar's fill has run to its end (the last step may leave the fill a hair below 1).</summary>
+    public bool IsBarFull { get; private set; }
+
     /// <summary>Whether the message and the retry are shown.</summary>
     public bool IsShowingError => errorPanel is { ActiveSelf: true };
 
@@ -150,13 +153,18 @@ public sealed class SplashScreen : Component
     private Task FillBar()
     {
         ChangeSliderValue(0f);
+        IsBarFull = false;
         _tween?.Kill();
         var done = new TaskCompletionSource();
         // On real time: a slowed or stopped game clock never holds the splash.
         _tween = _tweens.FromTo(0f, 1f, FillSeconds, ChangeSliderValue)
             .SetEase(Ease.OutSine)
             .SetTarget(this)
-            .OnComplete(() => done.TrySetResult())
+            .OnComplete(() =>
+            {
+                IsBarFull = true;
+                done.TrySetResult();
+            })
             .OnKill(() => done.TrySetCanceled());
         return done.Task;
     }

@@ -37,15 +37,16 @@ public class SplashScreenTests
 
         // A stopped game clock does not hold the splash.
         game.Host.Clock.TimeScale = 0f;
-        var bar = SplashOf(game)._fillBar!;
+        var splash = SplashOf(game);
         var frames = 0;
-        while (bar.FillAmount < 1f)
+        while (!splash.IsBarFull)
         {
             Assert.True(frames++ < 200, "The bar did not fill within 200 frames.");
             Assert.Equal(SplashScene.Key, scenes.ActiveScene?.Key);
             game.Game.Step();
         }
         Assert.InRange(frames, 75, 80);
+        Assert.Equal(1f, splash._fillBar!.FillAmount, 1e-5f);
         Assert.Equal("100%", game.UI.Text($"{Root}/Loading"));
         Assert.Equal(SplashScene.Key, scenes.ActiveScene?.Key);
 
