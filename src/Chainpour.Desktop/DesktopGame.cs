@@ -46,6 +46,7 @@ internal sealed class DesktopGame : IDisposable
         LoadingPace.Hold(Host, window.Display);
         using (Host.Enter())
         {
+            if (options.FxDemo || options.Perf || options.FeaturesDemo || designCaption is not null) SplashSkip.Register(Host);
             if (options.FxDemo) _fxDemo = new FxDemo(Host);
             if (options.FeaturesDemo) Host.Loop.Register(FramePhase.Input, new BoosterDemo(Host));
             if (level is not null && designCaption is not null) _designGrid = new DesignGrid(Host, level, designCaption);

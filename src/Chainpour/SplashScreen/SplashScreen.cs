@@ -94,6 +94,12 @@ public sealed class SplashScreen : Component
         if (loadingText is not null) loadingText.Text = $"{Math.Round(value * 100f, MidpointRounding.ToEven):0}%";
     }
 
+    /// <summary>Runs a filling bar to its end at once (the designers' views and the frame probe skip the wait).</summary>
+    public void FinishBar()
+    {
+        if (_tween is { IsActive: true } tween) tween.Complete();
+    }
+
     private void Retry()
     {
         if (_flowRunning) return;
