@@ -1,10 +1,8 @@
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Scene;
-using Core.Runtime.Managers.Scene.Events;
 using Core.Runtime.Utilities.Logger;
 using Core.Scriptable.GameConfig;
 using Platform.Injection;
-using Platform.Messaging;
 using Platform.Scene;
 using Platform.Tasks;
 using Platform.Tweens;
@@ -48,13 +46,12 @@ public sealed class SplashScreen : Component
     private bool _flowRunning;
 
     [Inject]
-    public void Setup(SceneLoadManager sceneLoadManager, ISubscriber<SceneEvents> sceneEvents, RealTimeTweens tweens, RealTimeScheduler scheduler, Container container)
+    public void Setup(SceneLoadManager sceneLoadManager, RealTimeTweens tweens, RealTimeScheduler scheduler, Container container)
     {
         _sceneLoadManager = sceneLoadManager;
         _tweens = tweens;
         _scheduler = scheduler;
         _version = container.TryResolve<GameConfigSO>(out var config) ? config.gameVersion : "";
-        _ = sceneEvents;
     }
 
     /// <summary>Whether the bar's fill has run to its end (the last step may leave the fill a hair below 1).</summary>
