@@ -57,6 +57,7 @@ internal sealed class DesktopGame : IDisposable
         LoadingPace.Hold(Host, window.Display);
         using (Host.Enter())
         {
+            if (options.FxDemo || options.Perf || options.FeaturesDemo || designCaption is not null) SplashSkip.Register(Host);
             if (options.FxDemo) _fxDemo = new FxDemo(Host);
             if (options.FeaturesDemo) Host.Loop.Register(FramePhase.Input, new BoosterDemo(Host));
             if (level is not null && designCaption is not null) _designGrid = new DesignGrid(Host, level, designCaption);
@@ -129,6 +130,17 @@ internal sealed class DesktopGame : IDisposable
         using var scope = Host.Enter();
         return Host.Board.DrewBoard && Host.SceneManager.ActiveScene?.FindComponent<InputController>() is { IsPolling: true };
     }
+
+    /// <summary>What the frame just drawn held: the splash, with its bar full or not, or the game scene.</summary>
+    public StartPhase Phase()
+    {
+        using var scope = Host.Enter();
+        var scene = Host.SceneManager.ActiveScene;
+        var splash = scene?.FindComponent<SplashScreen.SplashScreen>();
+        return new StartPhase(splash is not null, splash is { IsBarFull: true }, scene?.Key == GameScene.Key);
+    }
+
+    public readonly record struct StartPhase(bool SplashDrawn, bool BarFull, bool GameScene);
 
     public void Dispose()
     {

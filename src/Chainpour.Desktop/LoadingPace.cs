@@ -5,10 +5,10 @@ using Platform.Loop;
 namespace Chainpour.Desktop;
 
 /// <summary>
-/// Lets the frames before the board is up run as fast as they are ready: they only carry the start-up's steps from
-/// one frame to the next, and the cap's wait after each would hold the first board back. The cap the game set applies
-/// from the first frame that draws the board, or once loading has taken <see cref="MostUnpacedSeconds"/>, so a start
-/// that never shows a board does not spin.
+/// Lets the frames before the splash (or the board) is up run as fast as they are ready: they only carry the start-up's
+/// steps from one frame to the next, and the cap's wait after each would hold the first splash back. The cap the game
+/// set applies from the first frame that draws the splash or the board, or once loading has taken
+/// <see cref="MostUnpacedSeconds"/>, so a start that never shows either does not spin.
 /// </summary>
 internal sealed class LoadingPace : IFrameStep
 {
@@ -22,7 +22,7 @@ internal sealed class LoadingPace : IFrameStep
         _display = display;
     }
 
-    /// <summary>Holds the display's pacing until the board is drawn; call before the host's first frame.</summary>
+    /// <summary>Holds the display's pacing until the splash or the board is drawn; call before the host's first frame.</summary>
     public static void Hold(GameHost host, IPacingHold display)
     {
         display.PacingHeld = true;
@@ -33,6 +33,8 @@ internal sealed class LoadingPace : IFrameStep
     public void RunFrame()
     {
         if (!_display.PacingHeld) return;
-        if (_host.Board.DrewBoard || _host.Clock.UnscaledTime >= MostUnpacedSeconds) _display.PacingHeld = false;
+        // The splash's bar is an animation the player watches: its frames are paced like the game's.
+        var shown = _host.Board.DrewBoard || _host.SceneManager.ActiveScene?.FindComponent<SplashScreen.SplashScreen>() is not null;
+        if (shown || _host.Clock.UnscaledTime >= MostUnpacedSeconds) _display.PacingHeld = false;
     }
 }

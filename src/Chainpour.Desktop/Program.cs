@@ -86,7 +86,11 @@ public static class Program
         {
             // The game exists only once the window does, so its textures, fonts and sounds can load.
             game = new DesktopGame(window, options, dataFolder, level, sounds, designCaption);
-            if (probe is not null) probe.Interactive = game.IsInteractive;
+            if (probe is not null)
+            {
+                probe.Interactive = game.IsInteractive;
+                probe.Phase = game.Phase;
+            }
             return window.Run(game.Host.Engine, game);
         }
         catch (Exception e)

@@ -9,6 +9,7 @@ namespace Chainpour.Desktop;
 internal static class StartupLines
 {
     public const string ProbePrefix = "startup-probe:";
+    public const string SplashPrefix = "startup-splash:";
     private const string FirstFrameKey = "first-frame=";
     private const string InteractiveKey = "interactive=";
 
@@ -36,6 +37,36 @@ internal static class StartupLines
     public static string Report(double emptyWindow, double firstFrame, double interactive) =>
         string.Create(CultureInfo.InvariantCulture,
             $"startup: empty window {emptyWindow:F2} s, first frame {firstFrame:F2} s, first interactive frame {interactive:F2} s, ratio C/A {interactive / emptyWindow:F2}");
+
+    /// <summary>
+    /// The game child's second line: seconds to its first frame with the splash drawn, and the frames (counted from the
+    /// window's first) where the splash's bar was first full and where the game scene was first drawn.
+    /// </summary>
+    public static string Splash(double splashFrame, long barFullFrame, long gameFrame) =>
+        string.Create(CultureInfo.InvariantCulture, $"{SplashPrefix} drawn={splashFrame:F6} bar-full={barFullFrame} game={gameFrame}");
+
+    public static bool TryParseSplash(string? line, out double splashFrame, out long barFullFrame, out long gameFrame)
+    {
+        splashFrame = 0;
+        barFullFrame = gameFrame = 0;
+        if (line is null || !line.StartsWith(SplashPrefix, StringComparison.Ordinal)) return false;
+        var parts = line[SplashPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length == 3 && TryRead(parts[0], "drawn=", out splashFrame)
+            && TryReadFrame(parts[1], "bar-full=", out barFullFrame) && TryReadFrame(parts[2], "game=", out gameFrame)
+            && gameFrame > barFullFrame;
+    }
+
+    /// <summary>The report's second line, for the splash: its first frame over the empty window's, and the frames from the full bar to the game.</summary>
+    public static string SplashReport(double emptyWindow, double splashFrame, long barFullFrame, long gameFrame) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"splash: first splash frame {splashFrame:F2} s, ratio to the empty window {splashFrame / emptyWindow:F2}, bar full on frame {barFullFrame}, game scene on frame {gameFrame} ({gameFrame - barFullFrame} after)");
+
+    private static bool TryReadFrame(string part, string key, out long frame)
+    {
+        frame = 0;
+        return part.StartsWith(key, StringComparison.Ordinal)
+            && long.TryParse(part.AsSpan(key.Length), NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame > 0;
+    }
 
     private static bool TryRead(string part, string key, out double seconds)
     {

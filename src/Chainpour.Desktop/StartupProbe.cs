@@ -14,6 +14,10 @@ internal sealed class StartupProbe
     private readonly TimeSpan _beforeMain;
     private readonly Stopwatch _sinceMain = Stopwatch.StartNew();
     private double? _firstFrame;
+    private double? _splashFrame;
+    private long _frames;
+    private long? _barFullFrame;
+    private long? _gameFrame;
     private bool _reported;
 
     /// <summary>Made first thing in Main, so the time before it is read once and the rest runs on a stopwatch.</summary>
@@ -28,6 +32,9 @@ internal sealed class StartupProbe
     /// <summary>Whether the game's frame just shown counts as interactive; set once the game exists.</summary>
     public Func<bool>? Interactive { get; set; }
 
+    /// <summary>What the game's frame just shown held of the splash and the game scene; set once the game exists.</summary>
+    public Func<DesktopGame.StartPhase>? Phase { get; set; }
+
     private double Seconds => (_beforeMain + _sinceMain.Elapsed).TotalSeconds;
 
     /// <summary>Times the window's frames from now on.</summary>
@@ -38,6 +45,13 @@ internal sealed class StartupProbe
         if (_reported) return;
         var now = Seconds;
         _firstFrame ??= now;
+        _frames++;
+        if (Phase?.Invoke() is { } phase)
+        {
+            if (phase.SplashDrawn) _splashFrame ??= now;
+            if (phase.BarFull) _barFullFrame ??= _frames;
+            if (phase.GameScene) _gameFrame ??= _frames;
+        }
         if (Kind == StartupProbeKind.EmptyWindow) Report(window, null);
         else if (Interactive?.Invoke() == true) Report(window, now);
     }
@@ -46,6 +60,8 @@ internal sealed class StartupProbe
     {
         _reported = true;
         Console.WriteLine(StartupLines.Probe(_firstFrame!.Value, interactive));
+        if (_splashFrame is { } splash && _barFullFrame is { } barFull && _gameFrame is { } game)
+            Console.WriteLine(StartupLines.Splash(splash, barFull, game));
         Console.Out.Flush();
         window.RequestClose();
     }

@@ -18,13 +18,16 @@ internal static class StartupReport
     public static int Run(DesktopOptions options)
     {
         var app = ChainpourApp.Identity;
-        if (!TryRunChild(StartupProbeKind.EmptyWindow, options, out var empty, out _, out var error)
-            || !TryRunChild(StartupProbeKind.Game, options, out var firstFrame, out var interactive, out error))
+        if (!TryRunChild(StartupProbeKind.EmptyWindow, options, out var empty, out _, out _, out var error)
+            || !TryRunChild(StartupProbeKind.Game, options, out var firstFrame, out var interactive, out var splashLine, out error))
         {
             Console.Error.WriteLine($"{app.Name}: --startup-report: {error}");
             return 1;
         }
         Console.WriteLine(StartupLines.Report(empty, firstFrame, interactive!.Value));
+        if (StartupLines.TryParseSplash(splashLine, out var splash, out var barFull, out var game))
+            Console.WriteLine(StartupLines.SplashReport(empty, splash, barFull, game));
+        else Console.Error.WriteLine($"{app.Name}: --startup-report: the game gave no splash figures");
         return 0;
     }
 
@@ -37,10 +40,12 @@ internal static class StartupReport
         return args;
     }
 
-    private static bool TryRunChild(StartupProbeKind kind, DesktopOptions options, out double firstFrame, out double? interactive, out string error)
+    private static bool TryRunChild(StartupProbeKind kind, DesktopOptions options, out double firstFrame, out double? interactive,
+        out string? splashLine, out string error)
     {
         firstFrame = 0;
         interactive = null;
+        splashLine = null;
         var name = kind == StartupProbeKind.EmptyWindow ? "the empty window" : "the game";
         if (Environment.ProcessPath is not { } program)
         {
@@ -66,7 +71,9 @@ internal static class StartupReport
                 error = $"{name} did not finish within {ChildTimeout.TotalSeconds:F0} s";
                 return false;
             }
-            var line = output.Result.Split('\n').Select(l => l.TrimEnd('\r')).FirstOrDefault(l => l.StartsWith(StartupLines.ProbePrefix, StringComparison.Ordinal));
+            var lines = output.Result.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+            var line = lines.FirstOrDefault(l => l.StartsWith(StartupLines.ProbePrefix, StringComparison.Ordinal));
+            splashLine = lines.FirstOrDefault(l => l.StartsWith(StartupLines.SplashPrefix, StringComparison.Ordinal));
             if (!StartupLines.TryParseProbe(line, out firstFrame, out interactive) || (kind == StartupProbeKind.Game) != interactive.HasValue)
             {
                 error = $"{name} exited with code {child.ExitCode} without its figures{LastLine(errors.Result)}";

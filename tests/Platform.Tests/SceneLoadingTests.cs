@@ -105,6 +105,28 @@ public class SceneLoadingTests
         Assert.False(game.Manager.IsLoading);
     }
 
+    [Fact]
+    public async Task A_scene_whose_build_throws_loads_what_was_built_and_carries_the_error()
+    {
+        using var game = new LoadingGame();
+        game.World.ExpectError("Building scene 'Broken' failed");
+        game.Manager.Register(new SceneDefinition("Broken", scene =>
+        {
+            scene.CreateObject("first");
+            throw new InvalidOperationException("halfway");
+        }));
+        var task = game.Manager.LoadSceneAsync("Broken");
+        game.World.Step();
+        var broken = (await task)!;
+        Assert.Same(broken, game.Manager.ActiveScene);
+        Assert.Equal(["first"], broken.Roots.Select(r => r.Name));
+        Assert.Equal("halfway", broken.BuildError?.Message);
+
+        var menu = game.Manager.LoadSceneAsync("Menu");
+        game.World.Step();
+        Assert.Null((await menu)!.BuildError);
+    }
+
     private sealed class LoadingGame : IDisposable
     {
         public LoadingGame()

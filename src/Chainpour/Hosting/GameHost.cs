@@ -35,8 +35,6 @@ namespace Chainpour.Hosting;
 /// </summary>
 public sealed class GameHost : IGameComposition, IDisposable
 {
-    public const float PlayerWaitSeconds = 20f;
-
     private readonly GameHostOptions _options;
     private readonly AppStateInstaller _appState = new();
     private CoreInstaller? _core;
@@ -160,9 +158,11 @@ public sealed class GameHost : IGameComposition, IDisposable
     void IGameComposition.Start(Host host)
     {
         GameScene.Register(SceneManager);
+        SplashScreen.SplashScene.Register(SceneManager, GameScene.Key);
         _core!.Start(Container);
         NotificationToast.CreateTemplate().Instantiate(SceneRunner.Persistent, Container);
-        EnterGameSceneWhenPlayerExists().Forget();
+        // The splash waits for the player, fills its bar and opens the game scene.
+        SceneManager.LoadSceneAsync(SplashScreen.SplashScene.Key).Forget();
     }
 
     IEnumerable<IFrameStep> IGameComposition.SceneLayers(Host host) => [Board];
@@ -181,21 +181,6 @@ public sealed class GameHost : IGameComposition, IDisposable
     {
         (RemoteConfig as IDisposable)?.Dispose();
         Notifications.Dispose();
-    }
-
-    /// <summary>The game scene opens once the player record exists, as the splash screen will do it.</summary>
-    private async Task EnterGameSceneWhenPlayerExists()
-    {
-        try
-        {
-            await RealTimeScheduler.WaitUntil(() => Core.Runtime.Managers.Player.State.PlayerState.Player is not null, PlayerWaitSeconds);
-        }
-        catch (TimeoutException e)
-        {
-            GameLogger.Error(this.CreateLogBuilder().SetMethodName("Start").SetException(e).SetMessage("The player record did not appear within 20 s.").Build());
-            return;
-        }
-        await SceneManager.LoadSceneAsync(GameScene.Key);
     }
 
     private static string FormatError(Exception e) =>

@@ -21,6 +21,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; private set; }
 
+    /// <summary>What its definition threw while building it (it then holds what was built before); none after a whole build.</summary>
+    public Exception? BuildError { get; internal set; }
+
     /// <summary>The scene's container, set by whoever loads the scene; none when no context was made.</summary>
     public IInjector? Injector { get; set; }
 

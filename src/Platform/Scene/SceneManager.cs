@@ -50,9 +50,12 @@ public sealed class SceneManager
 
     public void Register(SceneDefinition definition) => Register(definition.Key, definition);
 
+    public bool IsRegistered(string key) => _definitions.ContainsKey(key);
+
     /// <summary>
     /// Switches to the scene registered as <paramref name="key"/> on a later frame; completes with the loaded scene,
-    /// or at once with none (and a logged error) when the key is unknown. Progress goes 0, 0.25, 0.5, 0.9, 1.
+    /// or at once with none (and a logged error) when the key is unknown; a scene whose build threw is loaded with what
+    /// was built and carries the error in <see cref="Scene.BuildError"/>. Progress goes 0, 0.25, 0.5, 0.9, 1.
     /// </summary>
     public Task<Scene?> LoadSceneAsync(string key, IProgress<float>? progress = null)
     {
@@ -146,6 +149,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
+            scene.BuildError = e;
             Log.Write(LogLevel.Error, $"Building scene '{scene.Key}' failed; it loads with what was built: {e}");
         }
         if (scene.Injector is not { } injector) return;

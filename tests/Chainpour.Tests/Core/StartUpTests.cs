@@ -20,6 +20,7 @@ using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Root;
 using Core.Runtime.Managers.Shop;
 using Core.Runtime.Managers.Shop.Events;
+using Core.Runtime.Managers.Scene;
 using Game.Scripts.Runtime.Managers.BoosterManager;
 using Game.Scripts.Runtime.Managers.JamSite;
 using Game.Scripts.Runtime.Managers.Level;
@@ -43,9 +44,10 @@ public class StartUpTests
         Assert.Equal(
             new[]
             {
-                typeof(AudioManager), typeof(ExceptionManager), typeof(ModalManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(NotificationManager),
-                typeof(GameManager), typeof(LevelManager), typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager),
-                typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(OnBoardingManager), typeof(GameStateManager), typeof(BoosterManager), typeof(MaskManager),
+                typeof(AudioManager), typeof(ExceptionManager), typeof(SceneLoadManager), typeof(AddressableManager), typeof(ModalManager), typeof(RemoteConfigManager), typeof(PlayerManager),
+                typeof(NotificationManager), typeof(GameManager), typeof(LevelManager), typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager),
+                typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(OnBoardingManager), typeof(GameStateManager), typeof(BoosterManager),
+                typeof(ImageManager), typeof(MaskManager),
             },
             game.Host.Container.CreationOrder);
     }
@@ -176,15 +178,5 @@ public class GameSceneEntryTests
         Assert.Same(scenes.ActiveScene!.FindComponent<LevelController>(includeInactive: true), levels);
         Assert.Same(scenes.ActiveScene!.FindComponent<JamSiteController>(includeInactive: true), jamSite);
         Assert.Same(levels, game.Read(() => GlobalContainer.Container.Resolve<ILevelLoopState>()));
-    }
-
-    [Fact]
-    public void Without_a_player_the_wait_ends_after_20_seconds_with_an_error()
-    {
-        using var game = new TestGame(withConfig: false);
-        game.ExpectError("GameConfig is null!!!").ExpectError("did not appear within 20 s");
-        game.Game.Seconds(21);
-        Assert.Null(game.Host.SceneManager.ActiveScene);
-        Assert.Contains(game.Log, e => e.Level == LogLevel.Error && e.Message.Contains("did not appear within 20 s"));
     }
 }

@@ -59,7 +59,7 @@ public class DriftingTextTests
     {
         using var game = new TestGame();
         Request(game, "Too early", 1f);
-        game.WaitUntil("the game scene's container", () => GlobalContainer.SceneContainer is not null, maxGameSeconds: 5);
+        game.WaitUntil("the game scene's container", () => GlobalContainer.SceneContainer is not null && game.Host.SceneManager.ActiveScene?.Key == Chainpour.Hosting.GameScene.Key, maxGameSeconds: 5);
         var pool = game.ScenePool<GenericPool<DriftingUI>>(DriftingTextManager.GrayPoolId);
         Assert.Empty(pool.ActiveElements);
 

@@ -7,6 +7,7 @@ using Core.Runtime.Managers.Notification;
 using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Root;
+using Core.Runtime.Managers.Scene;
 using Core.Runtime.Managers.Scene.Events;
 using Core.Runtime.Utilities.Logger;
 using Core.Runtime.Utilities.OpResult;
@@ -48,6 +49,8 @@ public sealed class CoreInstaller(GameConfigSO? gameConfig, ColorTableSo colorTa
         InstallAudio(container, options);
 
         container.BindSingle<ExceptionManager>();
+        container.BindSingle<SceneLoadManager>();
+        container.BindSingle<AddressableManager>();
         container.BindSingle<NotificationManager>();
     }
 

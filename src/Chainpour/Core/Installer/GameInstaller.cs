@@ -22,6 +22,7 @@ using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Shop;
 using Core.Runtime.Managers.Shop.Events;
+using Core.Runtime.Managers.Root;
 using Game.Scripts.Runtime.Managers.BoosterManager;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Core.Runtime.Modals;
@@ -69,6 +70,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<OnBoardingManager>();
         container.BindSingle<GameStateManager>();
         container.BindSingle<BoosterManager>();
+        container.BindSingle<ImageManager>();
         container.BindSingle<MaskManager>();
         // Painted pictures are a resource, like the templates: not a service of the start-up order.
         container.BindInstance(new BuiltInSprites(container.Resolve<ITextureFactory>()));
