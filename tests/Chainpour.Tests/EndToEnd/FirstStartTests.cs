@@ -2,6 +2,7 @@ using Chainpour.Hosting;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Managers.Player.State;
 using Game.Scripts.Runtime.Managers.Level;
 using Splash = SplashScreen.SplashScreen;
@@ -10,13 +11,15 @@ using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
 namespace Chainpour.Tests.EndToEnd;
 
-/// <summary>A first start on an empty data folder: the splash, its bar, the game scene and the first level won by touches.</summary>
+/// <summary>A first start on an empty data folder: the splash, its bar, the game scene, the first introduction and the first level won by touches.</summary>
 public class FirstStartTests
 {
+    private const string Tutorial = "ModalCanvas/GenericTutorialModal/Card/Content";
+
     [Fact]
-    public void A_first_start_goes_through_the_splash_to_the_first_board_and_its_win()
+    public void A_first_start_goes_through_the_splash_and_the_first_introduction_to_the_first_board_and_its_win()
     {
-        using var game = new TestGame();
+        using var game = new TestGame(introductions: IntroducesSo.CreateDefault);
         Assert.Null(game.Read(() => PlayerState.Player));
         Assert.Null(game.Host.SceneManager.ActiveScene);
 
@@ -31,6 +34,10 @@ public class FirstStartTests
         using var board = game.OpenBoard(keepPlayersLevel: true);
         Assert.Equal(0, game.SceneComponent<LevelController>().DesignLevelId);
         Assert.Equal("Level 1", game.UI.Text("Hud/Top/Level"));
+        game.WaitForScreen(ModalViews.GenericTutorialModal);
+        Assert.Equal("How to Play", game.UI.Text(Tutorial + "/Title"));
+        game.UI.Click(Tutorial + "/ClaimHolder/Claim");
+        game.WaitForScreenClosed(ModalViews.GenericTutorialModal);
 
         board.Drag((1, 2), (1, 3), (1, 4));
         board.WaitForPouredOut(0);
