@@ -7,6 +7,7 @@ using Platform.Hosting;
 using Platform.Loop;
 using Platform.Raylib;
 using Platform.Resources;
+using Platform.Services.CrashReports;
 using Platform.Storage;
 using Platform.Timing;
 
@@ -67,6 +68,9 @@ public static class Program
         var folderLock = DataFolderLock.TryAcquire(dataFolder, app);
         if (folderLock.HeldElsewhere) return ShowAlreadyRunning(Window(options), dataFolder);
         using var heldLock = folderLock.Lock;
+        // Recorded beside the log, which goes on saying what it says today.
+        using var crashReports = new LocalCrashReports(dataFolder, TimeProvider.System);
+        crashReports.HookProcess();
         // Only the copy that runs the game records, so a refused second copy never replaces the record with its own.
         StartupJitProfile.Start(app);
 
@@ -98,6 +102,7 @@ public static class Program
             // Last line of defence: whatever escaped the game is recorded before the window goes away.
             Log.Write(LogLevel.Error, $"the game stopped: {e}");
             Console.Error.WriteLine($"{app.Name} stopped: {e}");
+            crashReports.RecordFatal(e, "game_stopped");
             game?.Dispose();
             return 1;
         }

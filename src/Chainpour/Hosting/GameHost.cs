@@ -15,6 +15,8 @@ using Platform.Resources;
 using Platform.Scene;
 using Core.Runtime.Notification;
 using Platform.Services.Ads;
+using Platform.Services.Analytics;
+using Platform.Services.Attribution;
 using Platform.Services.Haptics;
 using Platform.Services.Network;
 using Platform.Services.Notifications;
@@ -56,6 +58,8 @@ public sealed class GameHost : IGameComposition, IDisposable
             Network = options.Network ?? new LocalNetworkReachability();
             Store = new LocalStore(RealTimeScheduler, DataFolder, options.StoreSettings ?? new LocalStoreSettings(), options.StoreDialog?.Invoke(this));
             Notifications = new DesktopNotifications(Calendar);
+            Analytics = new LocalAnalytics(DataFolder, Calendar, options.AnalyticsLines);
+            Attribution = new LocalAttribution(DataFolder, Calendar, options.AttributionLines);
             Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
@@ -108,6 +112,12 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     /// <summary>The local notifications: held by this run, fired on the calendar, shown as the in-window toast.</summary>
     public DesktopNotifications Notifications { get; }
+
+    /// <summary>The analytics stand-in: event lines in the data folder.</summary>
+    public LocalAnalytics Analytics { get; }
+
+    /// <summary>The attribution stand-in: its lines in the data folder.</summary>
+    public LocalAttribution Attribution { get; }
 
     /// <summary>Long work of the game's services, run away from the frame and answered on the loop.</summary>
     public IOffFrameWork OffFrameWork { get; }
@@ -181,6 +191,8 @@ public sealed class GameHost : IGameComposition, IDisposable
     {
         (RemoteConfig as IDisposable)?.Dispose();
         Notifications.Dispose();
+        Analytics.Dispose();
+        Attribution.Dispose();
     }
 
     private static string FormatError(Exception e) =>

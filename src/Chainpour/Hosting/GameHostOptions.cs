@@ -93,6 +93,12 @@ public sealed class GameHostOptions
     /// <summary>Replaces where long work (decoding and parsing level packs) runs; null runs it on the thread pool and answers on the loop.</summary>
     public Func<GameHost, IOffFrameWork>? OffFrameWork { get; init; }
 
+    /// <summary>Whether the analytics stand-in writes its event lines; on unless the environment's ANALYTICS setting is 0, false or off.</summary>
+    public bool AnalyticsLines { get; init; } = SwitchOn(Platform.Services.Analytics.LocalAnalytics.Setting);
+
+    /// <summary>Whether the attribution stand-in writes its lines; on unless the environment's ATTRIBUTION setting is 0, false or off.</summary>
+    public bool AttributionLines { get; init; } = SwitchOn(Platform.Services.Attribution.LocalAttribution.Setting);
+
     /// <summary>The drawing surface of the window; null draws nowhere (headless).</summary>
     public IRenderer? Renderer { get; init; }
 
@@ -101,6 +107,9 @@ public sealed class GameHostOptions
 
     /// <summary>The typefaces text is drawn with; null uses the renderer when it can, else a stand-in.</summary>
     public IFontProvider? Fonts { get; init; }
+
+    private static bool SwitchOn(string setting) =>
+        ChainpourApp.Identity.ReadVariable(setting)?.Trim().ToLowerInvariant() is not ("0" or "false" or "off");
 
     /// <summary>The engine's share of these options.</summary>
     public HostOptions HostOptions() => new()

@@ -3,6 +3,8 @@ using Platform.Graphics;
 using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.Ads;
+using Platform.Services.Analytics;
+using Platform.Services.Attribution;
 using Platform.Services.Browser;
 using Platform.Services.Network;
 using Platform.Services.Notifications;
@@ -32,6 +34,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         options.Bindings?.Invoke(container);
         if (!container.HasBinding<IAdMediation>()) container.BindInstance<IAdMediation>(host.Ads);
         if (!container.HasBinding<INetworkReachability>()) container.BindInstance<INetworkReachability>(host.Network);
+        if (!container.HasBinding<IAnalyticsService>()) container.BindInstance<IAnalyticsService>(host.Analytics);
+        if (!container.HasBinding<IAttributionService>()) container.BindInstance<IAttributionService>(host.Attribution);
         if (!container.HasBinding<IWebBrowser>()) container.BindInstance<IWebBrowser>(options.Browser ?? new LoggedBrowser());
         // Without notches or rounded corners the whole letterboxed view is safe.
         if (!container.HasBinding<ScreenSafeArea>()) container.BindInstance(new ScreenSafeArea(host.Engine.Renderer.LogicalSize));

@@ -5,6 +5,7 @@ using Core.Runtime.Container;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Ads.Enums;
+using Core.Runtime.Managers.Analaytic;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Events.Enums;
@@ -40,14 +41,15 @@ public class StartUpTests
         // Binding order, except that a service a constructor or Setup needs is made just before it.
         using var game = new TestGame();
         // The notifications, bound with the core services, need the player service, which needs the modal service and the
-        // remote configuration; the catalogue needs the remote configuration too.
+        // remote configuration; the catalogue needs the remote configuration too. The analytics need the sign-in service, which
+        // sends their events, and the parameter provider, the one service made only when first needed.
         Assert.Equal(
             new[]
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(SceneLoadManager), typeof(AddressableManager), typeof(ModalManager), typeof(RemoteConfigManager), typeof(PlayerManager),
-                typeof(NotificationManager), typeof(GameManager), typeof(LevelManager), typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager),
-                typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(OnBoardingManager), typeof(GameStateManager), typeof(BoosterManager),
-                typeof(ImageManager), typeof(MaskManager),
+                typeof(NotificationManager), typeof(GameManager), typeof(FirebaseManager), typeof(AnalyticsParamProvider), typeof(AnalyticsManager), typeof(LevelManager), typeof(AdjustManager),
+                typeof(AdsManager), typeof(DriftingTextManager), typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(OnBoardingManager),
+                typeof(GameStateManager), typeof(BoosterManager), typeof(ImageManager), typeof(MaskManager),
             },
             game.Host.Container.CreationOrder);
     }

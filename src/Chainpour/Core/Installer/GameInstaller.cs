@@ -3,6 +3,7 @@ using Core.Runtime.Managers;
 using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Ads.Enums;
 using Core.Runtime.Managers.Ads.Models;
+using Core.Runtime.Managers.Analaytic;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Drifting.Enums;
@@ -48,9 +49,12 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
     public override void InstallBindings(Container container)
     {
         container.BindInstance(sounds);
+        // Made when the analytics first need it, as the only service not made at start.
+        container.BindLazy<AnalyticsParamProvider>();
 
         container.BindSingle<GameManager>();
         container.BindSingle<PlayerManager>();
+        container.BindSingle<AnalyticsManager>();
         container.BindSingle<LevelManager>();
         container.BindSingle<FirebaseManager>();
         container.BindSingle<RemoteConfigManager>();

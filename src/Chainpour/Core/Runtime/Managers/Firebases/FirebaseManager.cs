@@ -6,7 +6,7 @@ namespace Core.Runtime.Managers.Firebases;
 /// Cloud sign-in. The desktop game has no cloud backend: the sign-in completes on the next frame with no user id,
 /// so the player is kept locally.
 /// </summary>
-public sealed class FirebaseManager(FrameScheduler scheduler)
+public sealed partial class FirebaseManager(FrameScheduler scheduler)
 {
     public Task LoginFirebase() => scheduler.NextFrame();
 }
