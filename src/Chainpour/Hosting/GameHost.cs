@@ -15,6 +15,8 @@ using Platform.Resources;
 using Platform.Scene;
 using Core.Runtime.Notification;
 using Platform.Services.Ads;
+using Platform.Services.Auth;
+using Platform.Services.Social;
 using Platform.Services.Haptics;
 using Platform.Services.Network;
 using Platform.Services.Notifications;
@@ -58,6 +60,8 @@ public sealed class GameHost : IGameComposition, IDisposable
             Network = options.Network ?? new LocalNetworkReachability();
             Store = new LocalStore(RealTimeScheduler, DataFolder, options.StoreSettings ?? new LocalStoreSettings(), options.StoreDialog?.Invoke(this));
             Notifications = new DesktopNotifications(Calendar);
+            SignIn = new LocalCloudAuth(DataFolder, options.SignIn);
+            Social = new LocalSocialService(RealTimeScheduler);
             Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
@@ -110,6 +114,12 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     /// <summary>The local notifications: held by this run, fired on the calendar, shown as the in-window toast.</summary>
     public DesktopNotifications Notifications { get; }
+
+    /// <summary>The cloud sign-in: the local anonymous user kept in the data folder.</summary>
+    public LocalCloudAuth SignIn { get; }
+
+    /// <summary>The social service's stand-in.</summary>
+    public LocalSocialService Social { get; }
 
     /// <summary>Long work of the game's services, run away from the frame and answered on the loop.</summary>
     public IOffFrameWork OffFrameWork { get; }

@@ -6,6 +6,7 @@ using Core.Runtime.Managers.Ads.Models;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Drifting.Enums;
+using Core.Runtime.Managers.Facebook;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.Leaderboard;
@@ -56,6 +57,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<AdsManager>();
         container.BindSingle<AdjustManager>();
         container.BindSingle<DriftingTextManager>();
+        container.BindSingle<FacebookManager>();
         container.BindSingle<ShopManager>();
         container.BindSingle<LeaderBoardManager>();
         container.BindSingle<ParticleManager>();
