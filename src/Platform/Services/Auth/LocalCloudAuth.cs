@@ -17,6 +17,7 @@ public sealed class LocalCloudAuth : ICloudAuth, ICloudAuthProvider
     private readonly LocalSignInSettings _settings;
     private readonly object _lock = new();
     private CloudUser? _user;
+    private int _answers;
 
     public LocalCloudAuth(string dataFolder, LocalSignInSettings settings)
     {
@@ -41,9 +42,12 @@ public sealed class LocalCloudAuth : ICloudAuth, ICloudAuthProvider
     /// <summary>The managed id of the thread that answered the last sign-in; 0 before any.</summary>
     public int LastAnswerThreadId { get; private set; }
 
+    /// <summary>Sign-ins answered so far; counted after each answer's continuations ran.</summary>
+    public int Answers => Volatile.Read(ref _answers);
+
     public Task<CloudUser> SignInAnonymouslyAsync()
     {
-        var answer = new TaskCompletionSource<CloudUser>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var answer = new TaskCompletionSource<CloudUser>();
         var thread = new Thread(() => Answer(answer)) { IsBackground = true, Name = "Local sign-in" };
         thread.Start();
         return answer.Task;
@@ -79,6 +83,10 @@ public sealed class LocalCloudAuth : ICloudAuth, ICloudAuthProvider
         catch (Exception e)
         {
             answer.TrySetException(e);
+        }
+        finally
+        {
+            Interlocked.Increment(ref _answers);
         }
     }
 

@@ -143,7 +143,7 @@ public sealed class FirebaseManager : IInitializable, IDisposable
     {
         var back = new TaskCompletionSource<Task<T>>();
         var loop = _scheduler.Context;
-        work.ContinueWith(done => loop.Post(_ => back.SetResult(done), null), TaskScheduler.Default);
+        work.ContinueWith(done => loop.Post(_ => back.SetResult(done), null), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return back.Task;
     }
 
