@@ -7,6 +7,8 @@ using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Ads.Enums;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
+using Core.Runtime.Managers.Facebook;
+using Core.Runtime.Managers.SDKEvents;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Leaderboard;
@@ -39,13 +41,14 @@ public class StartUpTests
         // Binding order, except that a service a constructor or Setup needs is made just before it.
         using var game = new TestGame();
         // The notifications, bound with the core services, need the player service, which needs the modal service and the
-        // remote configuration; the catalogue needs the remote configuration too.
+        // remote configuration; the catalogue needs the remote configuration too; the banner reads the game state.
         Assert.Equal(
             new[]
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(ModalManager), typeof(RemoteConfigManager), typeof(PlayerManager), typeof(NotificationManager),
-                typeof(GameManager), typeof(LevelManager), typeof(FirebaseManager), typeof(AdjustManager), typeof(AdsManager), typeof(DriftingTextManager),
-                typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(OnBoardingManager), typeof(GameStateManager), typeof(BoosterManager), typeof(MaskManager),
+                typeof(SDKEventManager),
+                typeof(GameManager), typeof(LevelManager), typeof(FirebaseManager), typeof(AdjustManager), typeof(GameStateManager), typeof(AdsManager), typeof(DriftingTextManager),
+                typeof(FacebookManager), typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(OnBoardingManager), typeof(BoosterManager), typeof(MaskManager),
             },
             game.Host.Container.CreationOrder);
     }

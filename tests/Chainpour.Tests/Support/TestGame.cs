@@ -106,7 +106,7 @@ public sealed partial class TestGame : IDisposable
             AdSettings = Ads,
             Network = Network,
             StoreSettings = store,
-            SignIn = signIn ?? new LocalSignInSettings { AnswerDelayMilliseconds = 0 },
+            SignIn = signIn ?? new LocalSignInSettings { AnswerDelayMilliseconds = 0, AnswerInCall = true },
         });
         Game = new HeadlessHost(Host.Engine, Calendar.Advance);
     }

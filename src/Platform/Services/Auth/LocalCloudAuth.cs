@@ -48,6 +48,11 @@ public sealed class LocalCloudAuth : ICloudAuth, ICloudAuthProvider
     public Task<CloudUser> SignInAnonymouslyAsync()
     {
         var answer = new TaskCompletionSource<CloudUser>();
+        if (_settings.AnswerInCall)
+        {
+            Answer(answer);
+            return answer.Task;
+        }
         var thread = new Thread(() => Answer(answer)) { IsBackground = true, Name = "Local sign-in" };
         thread.Start();
         return answer.Task;

@@ -16,6 +16,9 @@ public sealed class LocalSignInSettings
     /// <summary>Real milliseconds the service's own thread takes to answer a sign-in.</summary>
     public int AnswerDelayMilliseconds { get; set; } = 50;
 
+    /// <summary>Answers inside the call instead of on a thread of its own (headless runs that count frames).</summary>
+    public bool AnswerInCall { get; set; }
+
     /// <summary>When set, a sign-in answers only once this is released (tests hold it to see the order).</summary>
     public ManualResetEventSlim? Gate { get; set; }
 

@@ -76,9 +76,27 @@ public static class HudTemplate
         // No screen wires it: its click runs the button's own action.
         restartButton.OnClick.AddListener(ModalLook.AsGameButton<ButtonRestart>(restartButton, SoundType.ButtonClick).OnClickExecute);
 
-        BoosterBarTemplate.Build(root);
+        var boosters = BoosterBarTemplate.Build(root);
+        var clearance = boosters.AddComponent<BannerClearance>();
+        clearance.restY = BoosterBarTemplate.Top;
+        clearance.liftedY = BannerTop - BoosterBarTemplate.Height;
+        BuildBannerButton(root);
         BuildLoadNotice(root);
         return root;
+    }
+
+    /// <summary>The top of the banner strip, which spans the bottom of the view.</summary>
+    public const float BannerTop = 960f - Platform.Services.Ads.LocalBannerAds.StripHeight;
+
+    // Over the strip's right end, beside the ad itself.
+    private static void BuildBannerButton(SceneObject root)
+    {
+        var pill = PillAt(root, "CloseBanner", 438f, BannerTop + 7f, 94f, 36f);
+        pill.GetComponent<UIImage>()!.Color = ModalLook.Confirm;
+        Text(pill, "Label", "No Ads", 18f, 0f).HorizontalAlignment = HorizontalAlignment.Center;
+        var button = pill.AddComponent<UIButton>();
+        button.TargetGraphic = pill.GetComponent<UIImage>();
+        button.OnClick.AddListener(ModalLook.AsGameButton<ButtonCloseBanner>(button, SoundType.ButtonClick).OnClickExecute);
     }
 
     private static void BuildLoadNotice(SceneObject root)

@@ -74,7 +74,8 @@ public sealed class FirebaseManager : IInitializable, IDisposable
     {
         try
         {
-            if (PlayerState.Instance is null) await _scheduler.WaitUntil(() => PlayerState.Instance is not null, WaitSeconds);
+            // Tested once per frame from the next one on, so the start step returns before the player loads.
+            await _scheduler.WaitUntil(() => PlayerState.Instance is not null, WaitSeconds);
             if (_auth is null) await _scheduler.WaitUntil(() => _auth is not null, WaitSeconds);
             await AnonymousLoginAsync();
         }
