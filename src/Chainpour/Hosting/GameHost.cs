@@ -59,7 +59,8 @@ public sealed class GameHost : IGameComposition, IDisposable
             Ads = options.AdMediation?.Invoke(this) ?? new LocalAdMediation(RealTimeScheduler, SceneRunner.Persistent, options.AdSettings);
             Network = options.Network ?? new LocalNetworkReachability();
             Store = new LocalStore(RealTimeScheduler, DataFolder, options.StoreSettings ?? new LocalStoreSettings(), options.StoreDialog?.Invoke(this));
-            Notifications = new DesktopNotifications(Calendar);
+            DesktopNotices = options.DesktopNotices?.Invoke();
+            Notifications = new DesktopNotifications(Calendar, DesktopNotices);
             SignIn = new LocalCloudAuth(DataFolder, options.SignIn);
             Social = new LocalSocialService(RealTimeScheduler);
             Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
@@ -114,6 +115,9 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     /// <summary>The local notifications: held by this run, fired on the calendar, shown as the in-window toast.</summary>
     public DesktopNotifications Notifications { get; }
+
+    /// <summary>The desktop's notification service, when the host gave one.</summary>
+    public IDesktopNotificationService? DesktopNotices { get; }
 
     /// <summary>The cloud sign-in: the local anonymous user kept in the data folder.</summary>
     public LocalCloudAuth SignIn { get; }
@@ -191,6 +195,7 @@ public sealed class GameHost : IGameComposition, IDisposable
     {
         (RemoteConfig as IDisposable)?.Dispose();
         Notifications.Dispose();
+        (DesktopNotices as IDisposable)?.Dispose();
     }
 
     /// <summary>The game scene opens once the player record exists, as the splash screen will do it.</summary>

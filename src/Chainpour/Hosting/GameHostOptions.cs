@@ -12,6 +12,7 @@ using Platform.Services.Auth;
 using Platform.Services.Browser;
 using Platform.Services.Haptics;
 using Platform.Services.Network;
+using Platform.Services.Notifications;
 using Platform.Services.RemoteConfig;
 using Platform.Services.Store;
 using Platform.Testing;
@@ -81,6 +82,9 @@ public sealed class GameHostOptions
 
     /// <summary>How the local sign-in behaves; by default as the environment's switch says (see the README).</summary>
     public LocalSignInSettings SignIn { get; init; } = LocalSignInSettings.FromEnvironment(ChainpourApp.Identity);
+
+    /// <summary>The desktop's notification service fired notices go to; null shows them only in the window (headless).</summary>
+    public Func<IDesktopNotificationService?>? DesktopNotices { get; init; }
 
     /// <summary>Replaces the ad mediation service; null builds the local stand-in over <see cref="AdSettings"/>.</summary>
     public Func<GameHost, IAdMediation>? AdMediation { get; init; }
