@@ -11,6 +11,9 @@ using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Shop.Enums;
 using Core.Runtime.Managers.Shop.Models;
+using Core.Runtime.Managers.Player.Models;
+using Game.Scripts.Runtime.Managers.BoosterManager.Events;
+using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Platform.Messaging;
 using Platform.Services.Ads;
 using Platform.Services.Auth;
@@ -99,6 +102,28 @@ public class BannerTests
         world.WaitForBanner(false, 0.5);
         Assert.False(world.Test.UI.IsVisible(Button));
         Assert.False(world.Announced[^1]);
+    }
+
+    [Fact]
+    public void A_booster_selection_keeps_the_banner_and_going_offline_hides_it_until_a_state_change_finds_the_network()
+    {
+        using var world = new BannerWorld();
+        world.StartLevel();
+        world.WaitForBanner(true);
+        var boosters = world.Test.Resolve<IKeyedPublisher<BoosterEvents>>();
+        world.Test.Run(() => boosters.Publish(BoosterEvents.OnSelectMode, new SelectorData(WalletProperty.Hammer, true)));
+        Assert.Equal(GameState.Selecting, world.Test.Resolve<GameStateManager>().State);
+        Assert.True(world.Ads.IsBannerShowing);
+
+        world.Test.Network.Reachable = false;
+        world.Test.Run(() => boosters.Publish(BoosterEvents.OnSelectMode, new SelectorData(WalletProperty.Hammer, false)));
+        world.WaitForBanner(false, 0.5);
+        world.Test.Network.Reachable = true;
+        world.Test.Game.Seconds(2);
+        Assert.False(world.Ads.IsBannerShowing);
+        world.Publish(GeneralEvents.OnLevelPaused);
+        world.Publish(GeneralEvents.OnLevelResumed);
+        world.WaitForBanner(true, 0.5);
     }
 
     [Fact]
