@@ -21,7 +21,7 @@ public sealed class FacebookManager(ISocialService social, FrameClock clock) : I
     private void InitCallback()
     {
         if (social.IsInitialized) social.ActivateApp();
-        else GameLogger.Warning("Failed to Initialize the Facebook SDK");
+        else GameLogger.Warning("The social service did not start; the game runs without it.");
     }
 
     private void OnHideUnity(bool isGameShown) => clock.TimeScale = isGameShown ? 1f : 0f;
