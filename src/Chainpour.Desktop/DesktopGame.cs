@@ -1,3 +1,4 @@
+using Platform.Services.Notifications;
 using Platform.Services.Browser;
 using Core.Runtime.Managers.Ads;
 using Core.Runtime.Managers.Ads.Models;
@@ -51,6 +52,7 @@ internal sealed class DesktopGame : IDisposable
             Textures = window.Renderer,
             Fonts = window.Renderer.Fonts,
             StoreDialog = host => new StoreSheet(host.SceneRunner),
+            DesktopNotices = DesktopNoticeRoute,
             // A look at a screen, a level or an effect is not covered by the first level's introduction.
             Introductions = IsLook(options, level) ? static () => new IntroducesSo() : null,
         });
@@ -73,6 +75,14 @@ internal sealed class DesktopGame : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>CHAINPOUR_NOTIFY=window keeps the notices in the window; by default they go to the desktop's service when the session bus has one.</summary>
+    public const string NotifySetting = "NOTIFY";
+
+    private static IDesktopNotificationService? DesktopNoticeRoute() =>
+        string.Equals(ChainpourApp.Identity.ReadVariable(NotifySetting)?.Trim(), "window", StringComparison.OrdinalIgnoreCase)
+            ? null
+            : new FreedesktopNotifications(ChainpourApp.Identity.Name);
 
     // Only the screen's own data is made up; the player's saved lives and gold are shown as they are and never changed.
     private void ShowScreen(ModalViews kind) => Host.Container.Resolve<ModalManager>().ShowModal(kind, DemoData(kind));

@@ -17,6 +17,8 @@ using Core.Runtime.Notification;
 using Platform.Services.Ads;
 using Platform.Services.Analytics;
 using Platform.Services.Attribution;
+using Platform.Services.Auth;
+using Platform.Services.Social;
 using Platform.Services.Haptics;
 using Platform.Services.Network;
 using Platform.Services.Notifications;
@@ -57,9 +59,12 @@ public sealed class GameHost : IGameComposition, IDisposable
             Ads = options.AdMediation?.Invoke(this) ?? new LocalAdMediation(RealTimeScheduler, SceneRunner.Persistent, options.AdSettings);
             Network = options.Network ?? new LocalNetworkReachability();
             Store = new LocalStore(RealTimeScheduler, DataFolder, options.StoreSettings ?? new LocalStoreSettings(), options.StoreDialog?.Invoke(this));
-            Notifications = new DesktopNotifications(Calendar);
+            DesktopNotices = options.DesktopNotices?.Invoke();
+            Notifications = new DesktopNotifications(Calendar, DesktopNotices);
             Analytics = new LocalAnalytics(DataFolder, Calendar, options.AnalyticsLines);
             Attribution = new LocalAttribution(DataFolder, Calendar, options.AttributionLines);
+            SignIn = new LocalCloudAuth(DataFolder, options.SignIn);
+            Social = new LocalSocialService(RealTimeScheduler);
             Core.Runtime.Utilities.Vibration.Vibration.SetBridge(options.Vibrator?.Invoke(this) ?? NoVibrator.Instance);
             Board = new BoardRenderer(Engine.Renderer, Engine.Textures, Engine.Fonts, SceneRunner, Clock, Colors);
         }
@@ -118,6 +123,15 @@ public sealed class GameHost : IGameComposition, IDisposable
 
     /// <summary>The attribution stand-in: its lines in the data folder.</summary>
     public LocalAttribution Attribution { get; }
+
+    /// <summary>The desktop's notification service, when the host gave one.</summary>
+    public IDesktopNotificationService? DesktopNotices { get; }
+
+    /// <summary>The cloud sign-in: the local anonymous user kept in the data folder.</summary>
+    public LocalCloudAuth SignIn { get; }
+
+    /// <summary>The social service's stand-in.</summary>
+    public LocalSocialService Social { get; }
 
     /// <summary>Long work of the game's services, run away from the frame and answered on the loop.</summary>
     public IOffFrameWork OffFrameWork { get; }
@@ -193,6 +207,7 @@ public sealed class GameHost : IGameComposition, IDisposable
         Notifications.Dispose();
         Analytics.Dispose();
         Attribution.Dispose();
+        (DesktopNotices as IDisposable)?.Dispose();
     }
 
     private static string FormatError(Exception e) =>

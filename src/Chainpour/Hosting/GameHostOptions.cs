@@ -8,9 +8,11 @@ using Platform.Injection;
 using Platform.Input;
 using Platform.Resources;
 using Platform.Services.Ads;
+using Platform.Services.Auth;
 using Platform.Services.Browser;
 using Platform.Services.Haptics;
 using Platform.Services.Network;
+using Platform.Services.Notifications;
 using Platform.Services.RemoteConfig;
 using Platform.Services.Store;
 using Platform.Testing;
@@ -77,6 +79,12 @@ public sealed class GameHostOptions
 
     /// <summary>How the local ad stand-in behaves; by default as the environment's switches say (see the README), its ads on the overlay.</summary>
     public LocalAdSettings AdSettings { get; init; } = LocalAdSwitches.FromEnvironment(ChainpourApp.Identity);
+
+    /// <summary>How the local sign-in behaves; by default as the environment's switch says (see the README).</summary>
+    public LocalSignInSettings SignIn { get; init; } = LocalSignInSettings.FromEnvironment(ChainpourApp.Identity);
+
+    /// <summary>The desktop's notification service fired notices go to; null shows them only in the window (headless).</summary>
+    public Func<IDesktopNotificationService?>? DesktopNotices { get; init; }
 
     /// <summary>Replaces the ad mediation service; null builds the local stand-in over <see cref="AdSettings"/>.</summary>
     public Func<GameHost, IAdMediation>? AdMediation { get; init; }

@@ -5,6 +5,8 @@ using Platform.Resources;
 using Platform.Services.Ads;
 using Platform.Services.Analytics;
 using Platform.Services.Attribution;
+using Platform.Services.Auth;
+using Platform.Services.Social;
 using Platform.Services.Browser;
 using Platform.Services.Network;
 using Platform.Services.Notifications;
@@ -28,6 +30,8 @@ internal sealed class PlatformInstaller(GameHost host, GameHostOptions options) 
         container.BindInstance<ITextureFactory>(host.Engine.Textures);
         container.BindInstance<ILocalNotifications>(host.Notifications);
         container.BindInstance(host.Notifications);
+        container.BindInstance<ICloudAuthProvider>(host.SignIn);
+        container.BindInstance<ISocialService>(host.Social);
         // Widgets that size themselves to their text measure with the fonts that draw it.
         container.BindInstance<IFontProvider>(host.Engine.Fonts);
 

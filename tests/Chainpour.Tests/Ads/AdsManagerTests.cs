@@ -233,6 +233,7 @@ public class AdsManagerTests
         public bool IsInitialized => inner.IsInitialized;
         public AdUnitCallbacks Interstitial => inner.Interstitial;
         public AdUnitCallbacks Rewarded => inner.Rewarded;
+        public IBannerAds Banner => inner.Banner;
         public void SetCreativeDebuggerEnabled(bool enabled) => inner.SetCreativeDebuggerEnabled(enabled);
         public void SetUserId(string userId) => inner.SetUserId(userId);
         public void Initialize() => inner.Initialize();

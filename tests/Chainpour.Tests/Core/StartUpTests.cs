@@ -8,6 +8,8 @@ using Core.Runtime.Managers.Ads.Enums;
 using Core.Runtime.Managers.Analaytic;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Drifting;
+using Core.Runtime.Managers.Facebook;
+using Core.Runtime.Managers.SDKEvents;
 using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Leaderboard;
@@ -42,14 +44,14 @@ public class StartUpTests
         using var game = new TestGame();
         // The notifications, bound with the core services, need the player service, which needs the modal service and the
         // remote configuration; the catalogue needs the remote configuration too. The analytics need the sign-in service, which
-        // sends their events, and the parameter provider, the one service made only when first needed.
+        // sends their events, and the parameter provider, the one service made only when first needed; the banner reads the game state.
         Assert.Equal(
             new[]
             {
                 typeof(AudioManager), typeof(ExceptionManager), typeof(SceneLoadManager), typeof(AddressableManager), typeof(ModalManager), typeof(RemoteConfigManager), typeof(PlayerManager),
-                typeof(NotificationManager), typeof(GameManager), typeof(FirebaseManager), typeof(AnalyticsParamProvider), typeof(AnalyticsManager), typeof(LevelManager), typeof(AdjustManager),
-                typeof(AdsManager), typeof(DriftingTextManager), typeof(ShopManager), typeof(LeaderBoardManager), typeof(ParticleManager), typeof(LifeManager), typeof(OnBoardingManager),
-                typeof(GameStateManager), typeof(BoosterManager), typeof(ImageManager), typeof(MaskManager),
+                typeof(NotificationManager), typeof(SDKEventManager), typeof(GameManager), typeof(FirebaseManager), typeof(AnalyticsParamProvider), typeof(AnalyticsManager), typeof(LevelManager),
+                typeof(AdjustManager), typeof(GameStateManager), typeof(AdsManager), typeof(DriftingTextManager), typeof(FacebookManager), typeof(ShopManager), typeof(LeaderBoardManager),
+                typeof(ParticleManager), typeof(LifeManager), typeof(OnBoardingManager), typeof(BoosterManager), typeof(ImageManager), typeof(MaskManager),
             },
             game.Host.Container.CreationOrder);
     }

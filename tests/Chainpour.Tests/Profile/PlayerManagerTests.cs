@@ -79,7 +79,9 @@ public class PlayerManagerTests
             var details = PlayerState.PlayerDetails!;
             Assert.Equal((player.Id, "1.4.0", "", ""), (details.PlayerId, details.AppVersion, details.Country, details.Ip));
             var account = PlayerState.PlayerAccount!;
-            Assert.Equal((player.Id, (string?)null, "Guest", "Guest"), (account.PlayerId, account.AccountId, account.AccountName, account.AccountType));
+            // The account carries the anonymous sign-in's user id.
+            Assert.Equal((player.Id, game.Host.SignIn.CurrentUser?.UserId, "Guest", "Guest"), (account.PlayerId, account.AccountId, account.AccountName, account.AccountType));
+            Assert.NotNull(account.AccountId);
             var device = PlayerState.Device!;
             Assert.Equal((player.Id, "Desktop"), (device.PlayerId, device.DeviceType));
             Assert.Matches("^[0-9a-f]{32}$", device.DeviceId);

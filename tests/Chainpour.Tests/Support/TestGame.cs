@@ -15,6 +15,7 @@ using Platform.Hosting;
 using Platform.Injection;
 using Platform.Resources;
 using Platform.Services.Ads;
+using Platform.Services.Auth;
 using Platform.Services.Network;
 using Platform.Services.RemoteConfig;
 using Platform.Services.Store;
@@ -64,7 +65,7 @@ public sealed partial class TestGame : IDisposable
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
         FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null,
         Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null, LocalAdSettings? ads = null, LocalStoreSettings? store = null,
-        Func<IntroducesSo>? introductions = null)
+        Func<IntroducesSo>? introductions = null, LocalSignInSettings? signIn = null)
     {
         _introductions = introductions;
         Ads = ads ?? new LocalAdSettings { ResolveAfterFrames = HeadlessAdFrames };
@@ -105,6 +106,7 @@ public sealed partial class TestGame : IDisposable
             AdSettings = Ads,
             Network = Network,
             StoreSettings = store,
+            SignIn = signIn ?? new LocalSignInSettings { AnswerDelayMilliseconds = 0, AnswerInCall = true },
         });
         Game = new HeadlessHost(Host.Engine, Calendar.Advance);
     }

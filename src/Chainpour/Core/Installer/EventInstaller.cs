@@ -1,10 +1,11 @@
 using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.SDKEvents;
 using Platform.Injection;
 using Platform.Messaging;
 
 namespace Core.Installer;
 
-/// <summary>The general channel.</summary>
+/// <summary>The general channel and the outside services' hooks.</summary>
 public sealed class EventInstaller : Platform.Injection.Installer
 {
     private BrokerOptions _options = null!;
@@ -15,5 +16,6 @@ public sealed class EventInstaller : Platform.Injection.Installer
     public override void InstallBindings(Container container)
     {
         container.RegisterKeyedChannel<GeneralEvents>(_options);
+        container.BindSingle<SDKEventManager>();
     }
 }

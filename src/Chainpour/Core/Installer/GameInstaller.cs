@@ -7,6 +7,7 @@ using Core.Runtime.Managers.Analaytic;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Drifting;
 using Core.Runtime.Managers.Drifting.Enums;
+using Core.Runtime.Managers.Facebook;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.Leaderboard;
@@ -61,6 +62,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<AdsManager>();
         container.BindSingle<AdjustManager>();
         container.BindSingle<DriftingTextManager>();
+        container.BindSingle<FacebookManager>();
         container.BindSingle<ShopManager>();
         container.BindSingle<LeaderBoardManager>();
         container.BindSingle<ParticleManager>();

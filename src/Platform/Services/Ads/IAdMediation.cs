@@ -16,6 +16,8 @@ public interface IAdMediation
 
     AdUnitCallbacks Rewarded { get; }
 
+    IBannerAds Banner { get; }
+
     void SetCreativeDebuggerEnabled(bool enabled);
 
     void SetUserId(string userId);

@@ -27,6 +27,7 @@ public sealed class LocalAdMediation : IAdMediation, IDisposable
         _overlayScene = overlayScene;
         Settings = settings;
         _random = new Random(settings.Seed);
+        LocalBanner = new LocalBannerAds(scheduler, overlayScene, settings, () => IsInitialized);
     }
 
     public event Action? Initialized;
@@ -38,6 +39,11 @@ public sealed class LocalAdMediation : IAdMediation, IDisposable
     public AdUnitCallbacks Interstitial { get; } = new();
 
     public AdUnitCallbacks Rewarded { get; } = new();
+
+    public IBannerAds Banner => LocalBanner;
+
+    /// <summary>The banner strip, to look at or click.</summary>
+    public LocalBannerAds LocalBanner { get; }
 
     public string UserId { get; private set; } = "";
 

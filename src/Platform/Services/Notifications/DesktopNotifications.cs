@@ -6,8 +6,9 @@ namespace Platform.Services.Notifications;
 /// <summary>
 /// The desktop's local notifications: notices held by the running game and fired on calendar time by the calendar's own
 /// timers, off the frame loop, so a minimised window (whose frames stand still) still fires them on time. A fired notice
-/// is logged and queued for the game's in-window toast, which takes it on its next frame. Nothing outlives the process:
-/// disposing drops every notice not yet fired.
+/// goes to the desktop's notification service when one is given and takes it; otherwise it is logged and queued for the
+/// game's in-window toast, which takes it on its next frame. Nothing outlives the process: disposing drops every
+/// notice not yet fired.
 /// </summary>
 public sealed class DesktopNotifications : ILocalNotifications, IDisposable
 {
@@ -20,10 +21,21 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
     private readonly HashSet<int> _delivered = new();
     private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<ShownNotification> _shown = new();
+    private readonly IDesktopNotificationService? _desktop;
+    // The desktop service's id for each of ours, so a notice sent again under an id replaces its bubble.
+    private readonly Dictionary<int, uint> _desktopIds = new();
     private int _nextId = FirstGeneratedId;
+    private int _shownOnDesktop;
     private bool _disposed;
 
-    public DesktopNotifications(TimeProvider calendar) => _calendar = calendar;
+    public DesktopNotifications(TimeProvider calendar, IDesktopNotificationService? desktop = null)
+    {
+        _calendar = calendar;
+        _desktop = desktop;
+    }
+
+    /// <summary>Notices the desktop's service has shown.</summary>
+    public int ShownOnDesktop => Volatile.Read(ref _shownOnDesktop);
 
     /// <summary>Notices fired and not yet taken by <see cref="TryTakeShown"/>.</summary>
     public int ShownWaiting => _shown.Count;
@@ -127,6 +139,8 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
 
     private void Fire(int id, Pending pending)
     {
+        ShownNotification shown;
+        uint replaces;
         lock (_lock)
         {
             // A notice replaced or cancelled after its timer went off stays unshown.
@@ -134,9 +148,34 @@ public sealed class DesktopNotifications : ILocalNotifications, IDisposable
             _scheduled.Remove(id);
             _delivered.Add(id);
             pending.Timer.Dispose();
-            _shown.Enqueue(new ShownNotification(id, pending.ChannelId, pending.Notification, _calendar.GetUtcNow()));
+            shown = new ShownNotification(id, pending.ChannelId, pending.Notification, _calendar.GetUtcNow());
+            replaces = _desktopIds.GetValueOrDefault(id);
+            if (_desktop is null) _shown.Enqueue(shown);
         }
-        Log.Write(LogLevel.Info, $"Notification {id} shown: \"{pending.Notification.Title}\" {pending.Notification.Text}");
+        if (_desktop is null) Log.Write(LogLevel.Info, $"Notification {id} shown: \"{pending.Notification.Title}\" {pending.Notification.Text}");
+        else _ = ShowOnDesktop(_desktop, shown, replaces);
+    }
+
+    private async Task ShowOnDesktop(IDesktopNotificationService desktop, ShownNotification shown, uint replaces)
+    {
+        uint? desktopId = null;
+        try
+        {
+            desktopId = await desktop.ShowAsync(shown.Notification.Title, shown.Notification.Text, replaces).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Warning, $"Notification {shown.Id} could not reach the desktop ({e.Message}); it shows in the window.");
+        }
+        if (desktopId is { } given)
+        {
+            lock (_lock) _desktopIds[shown.Id] = given;
+            Interlocked.Increment(ref _shownOnDesktop);
+            Log.Write(LogLevel.Info, $"Notification {shown.Id} shown on the desktop: \"{shown.Notification.Title}\" {shown.Notification.Text}");
+            return;
+        }
+        _shown.Enqueue(shown);
+        Log.Write(LogLevel.Info, $"Notification {shown.Id} shown: \"{shown.Notification.Title}\" {shown.Notification.Text}");
     }
 
     private sealed class Pending(LocalNotification notification, string channelId)

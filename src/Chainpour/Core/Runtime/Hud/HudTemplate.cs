@@ -73,8 +73,12 @@ public static class HudTemplate
         // No screen wires it: its click runs the button's own action.
         restartButton.OnClick.AddListener(ModalLook.AsGameButton<ButtonRestart>(restartButton, SoundType.ButtonClick).OnClickExecute);
 
-        BoosterBarTemplate.Build(root);
-        BuildCancelSelection(root);
+        var boosters = BoosterBarTemplate.Build(root);
+        var clearance = boosters.AddComponent<BannerClearance>();
+        clearance.restY = BoosterBarTemplate.Top;
+        clearance.liftedY = BannerTop - BoosterBarTemplate.Height;
+        BuildBannerButton(root);
+        BuildCancelSelection(root, clearance.liftedY - clearance.restY);
         BuildLoadNotice(root);
         return root;
     }
@@ -83,10 +87,14 @@ public static class HudTemplate
     public const float CancelSelectionHeight = 46f;
 
     // Above the booster bar, only while a booster waits for its target; in the counters' pill look.
-    private static void BuildCancelSelection(SceneObject root)
+    private static void BuildCancelSelection(SceneObject root, float bannerLift)
     {
-        var pill = PillAt(root, "CancelSelection", (540f - CancelSelectionWidth) / 2f, BoosterBarTemplate.Top - CancelSelectionHeight + 8f,
-            CancelSelectionWidth, CancelSelectionHeight);
+        var top = BoosterBarTemplate.Top - CancelSelectionHeight + 8f;
+        var pill = PillAt(root, "CancelSelection", (540f - CancelSelectionWidth) / 2f, top, CancelSelectionWidth, CancelSelectionHeight);
+        // It rides above the bar, so it moves up with it while the banner shows.
+        var clearance = pill.AddComponent<BannerClearance>();
+        clearance.restY = top;
+        clearance.liftedY = top + bannerLift;
         pill.AddComponent<StateListener>().gameStatesToBeActive.Add(Core.Runtime.Managers.GameStateManager.GameState.Selecting);
         Text(pill, "Label", "Cancel", 24f, 0f);
         var button = pill.AddComponent<UIButton>();
@@ -172,6 +180,20 @@ public static class HudTemplate
         glyph.Shape = shape;
         glyph.Color = color;
         return glyph;
+    }
+
+    /// <summary>The top of the banner strip, which spans the bottom of the view.</summary>
+    public const float BannerTop = 960f - Platform.Services.Ads.LocalBannerAds.StripHeight;
+
+    // Over the strip's right end, beside the ad itself.
+    private static void BuildBannerButton(SceneObject root)
+    {
+        var pill = PillAt(root, "CloseBanner", 438f, BannerTop + 7f, 94f, 36f);
+        pill.GetComponent<UIImage>()!.Color = ModalLook.Confirm;
+        Text(pill, "Label", "No Ads", 18f, 0f).HorizontalAlignment = HorizontalAlignment.Center;
+        var button = pill.AddComponent<UIButton>();
+        button.TargetGraphic = pill.GetComponent<UIImage>();
+        button.OnClick.AddListener(ModalLook.AsGameButton<ButtonCloseBanner>(button, SoundType.ButtonClick).OnClickExecute);
     }
 
     private static void BuildLoadNotice(SceneObject root)

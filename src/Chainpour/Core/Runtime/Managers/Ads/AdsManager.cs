@@ -1,5 +1,6 @@
 using Core.Runtime.Managers.Ads.Enums;
 using Core.Runtime.Managers.Ads.Models;
+using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Firebases.Events;
 using Core.Runtime.Managers.Firebases.Models;
@@ -19,9 +20,9 @@ namespace Core.Runtime.Managers.Ads;
 /// <summary>
 /// The ad service: interstitials paced by a one-second counter and gated by the remote switches, the player's level
 /// and the ads-removed flags; rewarded videos on request. Every outcome goes out as an <see cref="AdEventData"/>;
-/// screens grant a reward only on <see cref="AdEventType.REWARDED_AD_EARNED"/>. The banner is not built yet.
+/// screens grant a reward only on <see cref="AdEventType.REWARDED_AD_EARNED"/>. The banner strip is in the other half.
 /// </summary>
-public sealed class AdsManager : IInterstitialAds, IDisposable
+public sealed partial class AdsManager : IInterstitialAds, IDisposable
 {
     public const int MaxRetryExponent = 6;
 
@@ -58,8 +59,10 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
 
     public AdsManager(AdjustManager adjustManager, IPublisher<AdEventData> adEventPublisher, IKeyedSubscriber<RemoteConfigEvent> remoteConfigSubscriber,
         RemoteConfigManager remoteConfigManager, IAdMediation mediation, INetworkReachability network, RealTimeScheduler scheduler,
-        GameConfigSO? gameConfig = null)
+        GameStateManager gameStateManager, FrameScheduler frames, IKeyedSubscriber<GeneralEvents> generalSubscriber, GameConfigSO? gameConfig = null)
     {
+        _gameStateManager = gameStateManager;
+        _frames = frames;
         _gameConfig = gameConfig ?? new GameConfigSO();
         _adjustManager = adjustManager;
         _adEventPublisher = adEventPublisher;
@@ -87,6 +90,7 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
 
         var lovin = _gameConfig.appLovinConfig;
         if (lovin.maxDebuggerPanelActive) _mediation.SetCreativeDebuggerEnabled(true);
+        SubscribeBanner(generalSubscriber);
         _mediation.Initialized += OnMediationInitialized;
         _unregister.Add(() => _mediation.Initialized -= OnMediationInitialized);
         _mediation.SetUserId(lovin.maxUserId);
@@ -100,7 +104,7 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
     public static string InterstitialAdUnitId => Units.Interstitial;
     public static string BannerAdUnitId => Units.Banner;
 
-    /// <summary>The remote banner switch, for the banner to come.</summary>
+    /// <summary>The remote banner switch.</summary>
     public bool BannerAdIsActive => _bannerAdIsActive;
 
     /// <summary>Whether a full-screen ad is on screen.</summary>
@@ -198,6 +202,7 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
     public void Dispose()
     {
         _disposable.Dispose();
+        DisposeBanner();
         _interstitialIntervalDisposable?.Cancel();
         _interstitialIntervalDisposable = null;
         foreach (var retry in _retries) retry.Cancel();
@@ -255,6 +260,7 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
         _rewardedAdsIsActive = _remoteConfigManager.GetValue(_rewardedKey, true);
         _bannerAdIsActive = _remoteConfigManager.GetValue(_bannerKey, false);
         _interstitialAdIsActiveLevelId = _remoteConfigManager.GetValue(_interstitialMinLevelKey, 1);
+        ApplyBannerStateGate(false);
     }
 
     private void OnMediationInitialized()
@@ -263,6 +269,7 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
         if (_gameConfig.appLovinConfig.maxDebuggerPanelActive) _mediation.ShowMediationDebugger();
         InitializeInterstitialAds();
         InitializeRewardedAds();
+        InitializeBannerAds();
     }
 
     private void InitializeInterstitialAds()
@@ -368,10 +375,7 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
         Retry(_interstitialRetryAttempt, LoadInterstitial);
     }
 
-    // The banner steps aside for a full-screen ad once there is a banner.
-    private void OnInterstitialDisplayed(string adUnitId)
-    {
-    }
+    private void OnInterstitialDisplayed(string adUnitId) => TryAutoHideBannerForFullscreen(true);
 
     private void OnInterstitialDisplayFailed(string adUnitId, AdErrorCode code)
     {
@@ -379,6 +383,7 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
         GameLogger.Log($"Interstitial display failed ({code}).");
         _adEventPublisher.Publish(new AdEventData(AdEventType.AD_FAILED, "", adUnitId));
         _adIsOpen = false;
+        TryAutoHideBannerForFullscreen(false);
         TakeClosedCallback()?.Invoke(false);
         LoadInterstitial();
     }
@@ -387,6 +392,7 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
     {
         _lastInterstitialPlacement = "";
         _adIsOpen = false;
+        TryAutoHideBannerForFullscreen(false);
         _adEventPublisher.Publish(new AdEventData(AdEventType.AD_CLOSED, "", adUnitId));
         TakeClosedCallback()?.Invoke(true);
         LoadInterstitial();
@@ -420,13 +426,17 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
         Retry(_rewardedRetryAttempt, LoadRewardedAd);
     }
 
-    private void OnRewardedDisplayed(string adUnitId) =>
+    private void OnRewardedDisplayed(string adUnitId)
+    {
+        TryAutoHideBannerForFullscreen(true);
         _adEventPublisher.Publish(new AdEventData(AdEventType.REWARDED_AD_SHOWED, _lastrvPlacement, adUnitId));
+    }
 
     private void OnRewardedDisplayFailed(string adUnitId, AdErrorCode code)
     {
         GameLogger.Log($"Rewarded display failed ({code}).");
         _adIsOpen = false;
+        TryAutoHideBannerForFullscreen(false);
         LoadRewardedAd();
     }
 
@@ -440,6 +450,7 @@ public sealed class AdsManager : IInterstitialAds, IDisposable
     {
         _adEventPublisher.Publish(new AdEventData(AdEventType.REWARDED_AD_CLOSED, _lastrvPlacement, adUnitId));
         _adIsOpen = false;
+        TryAutoHideBannerForFullscreen(false);
         LoadRewardedAd();
     }
 
