@@ -389,8 +389,8 @@ public sealed class LifeModal : Component
     }
 
     private const float CardWidth = 440f;
-    private const float CardHeight = 640f;
-    private const float CardHeightWithBank = 732f;
+    private const float CardHeight = 604f;
+    private const float CardHeightWithBank = 698f;
 
     public static Template CreateTemplate() => new(nameof(LifeModal), root =>
     {
