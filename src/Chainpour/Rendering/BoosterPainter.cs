@@ -185,7 +185,7 @@ public static class BoosterPainter
     }
 
     /// <summary>A square of straight-alpha pixels painted shape over shape.</summary>
-    private sealed class Picture(int size)
+    internal sealed class Picture(int size)
     {
         private readonly Color[] _pixels = new Color[size * size];
         private readonly float _texelsPerUnit = size / 2f;

@@ -1,8 +1,14 @@
+using Core.Runtime.Hud;
+using Core.Runtime.Managers.Ads;
+using Core.Runtime.Managers.Ads.Enums;
+using Core.Runtime.Managers.Ads.Models;
 using Core.Runtime.Managers.LifeManager;
 using Core.Runtime.Managers.Modal.Enums;
+using Core.Runtime.Managers.Player.Enums;
 using Core.Runtime.Managers.Player.State;
-using Core.Runtime.Hud;
+using Core.Runtime.Modals;
 using Game.Scripts.Utils;
+using Platform.Messaging;
 
 namespace Chainpour.Tests.Screens;
 
@@ -10,75 +16,135 @@ public class LifeModalTests
 {
     private const string Card = "ModalCanvas/LifeModal/Card";
     private const string Content = Card + "/Content";
+    private const string Buy = Content + "/BuyHolder/Buy";
+    private const string Rewarded = Content + "/RewardedHolder/Rewarded";
+    private const string Bank = Content + "/BankHolder/Bank";
+    private const string Timer = Content + "/TimerRow/Pill/Timer";
+    private const string Count = Content + "/HeartRow/Count";
 
     private static int Lives(ScreensWorld world) => world.Game.Read(() => PlayerState.Life!.LifeCount);
+    private static int Banked(ScreensWorld world) => world.Game.Read(() => PlayerState.Life!.LifeBankCount);
 
-    private static void SpendLives(ScreensWorld world, int count)
+    /// <summary>A game with <paramref name="lives"/> lives, <paramref name="bank"/> banked and the gold given, and unless told otherwise a video ready to show.</summary>
+    private static ScreensWorld WorldWith(int gold, int lives, int bank = 0, bool video = true)
     {
-        for (var i = 0; i < count; i++) world.Game.Run(() => world.Game.Resolve<LifeManager>().DecreaseLife());
+        var world = new ScreensWorld();
+        for (var i = lives; i < LifeManager.DefaultMaxLife; i++) world.Game.Run(() => world.Game.Resolve<LifeManager>().DecreaseLife());
+        if (bank > 0) world.Game.Run(() => world.Game.Resolve<LifeManager>().IncreaseExtraLife(bank, "test"));
+        world.SetGold(gold);
+        if (video) world.Game.WaitUntil("a video to load", () => world.Game.Resolve<AdsManager>().IsRewardedAdReady(), 10);
+        return world;
+    }
+
+    // Pressing buy: a purchase closes the screen a moment later; short of gold the shop opens with the lives screen to come back to.
+    [Theory]
+    [InlineData(350, 2, 0, "Max Life", "300", false, true, 5, 50, "closed")]
+    [InlineData(150, 3, 0, "Max Life", "100", false, true, 4, 50, "closed")]
+    [InlineData(1000, 4, 2, "Max Life", "100", true, true, 5, 900, "closed")]
+    [InlineData(99, 4, 0, "Not Enough Gold", "", false, true, 4, 99, "shop")]
+    [InlineData(1000, 5, 2, "Life is Full", "", false, false, 5, 1000, "open")]
+    public void The_screen_offers_what_the_gold_lives_and_bank_allow_and_buy_does_what_it_offers(
+        int gold, int lives, int bank, string offer, string price, bool bankShown, bool canWatch, int livesAfter, int goldAfter, string after)
+    {
+        using var world = WorldWith(gold, lives, bank);
+        world.Show(ModalViews.LifeBankModal);
+
+        Assert.Equal(lives.ToString(), world.UI.Text(Count));
+        Assert.Equal(offer, world.UI.Text(offer == "Max Life" ? $"{Buy}/Count" : $"{Buy}/Label"));
+        Assert.Equal(price, world.UI.Text($"{Buy}/Price"));
+        Assert.Equal(price != "", world.UI.IsVisible($"{Buy}/Coin"));
+        if (lives == LifeManager.DefaultMaxLife) Assert.Equal("FULL", world.UI.Text(Timer));
+        else Assert.Matches(@"^\d\d:\d\d$", world.UI.Text(Timer));
+        Assert.Equal(bankShown, world.UI.IsVisible(Bank));
+        if (bankShown) Assert.Equal(bank.ToString(), world.UI.Text($"{Bank}/Badge/Count"));
+        Assert.Equal(canWatch, world.UI.CanClick(Rewarded, out _));
+        Assert.Equal(after != "open", world.UI.CanClick(Buy, out _));
+
+        if (after != "open") world.UI.Click(Buy);
+        world.Frames(30);
+
+        Assert.Equal(livesAfter, Lives(world));
+        Assert.Equal(goldAfter, world.Gold);
+        Assert.Equal(after == "open", world.Visible(ModalViews.LifeBankModal));
+        Assert.Equal(after == "shop" ? ModalViews.LifeBankModal : ModalViews.None, world.Modals.ReturnView);
+        if (after != "shop") return;
+        // Closing the shop brings the lives screen back as it was.
+        world.Game.Run(() => world.Modals.HideModal(ModalViews.Shop));
+        world.Frames(30);
+        Assert.True(world.Visible(ModalViews.LifeBankModal));
+        Assert.Equal("Not Enough Gold", world.UI.Text($"{Buy}/Label"));
+        Assert.Equal(ModalViews.None, world.Modals.ReturnView);
     }
 
     [Fact]
-    public void Full_lives_read_full_and_cannot_be_bought()
+    public void A_banked_life_fills_one_slot_and_closes_the_screen()
     {
-        using var world = new ScreensWorld();
-        world.SetGold(1000);
+        using var world = WorldWith(gold: 0, lives: 4, bank: 2);
         world.Show(ModalViews.LifeBankModal);
-        Assert.Equal("5", world.UI.Text($"{Content}/HeartRow/Count"));
-        Assert.Equal("FULL", world.UI.Text($"{Content}/TimerRow/Pill/Timer"));
-        Assert.Equal("Life is Full", world.UI.Text($"{Content}/BuyHolder/Buy/Label"));
-        Assert.False(world.UI.CanClick($"{Content}/BuyHolder/Buy", out _));
+
+        world.UI.Click(Bank);
+        world.Frames(30);
+
+        Assert.Equal(5, Lives(world));
+        Assert.Equal(1, Banked(world));
+        Assert.False(world.Visible(ModalViews.LifeBankModal));
+        world.Show(ModalViews.LifeBankModal);
+        Assert.False(world.UI.IsVisible(Bank));
+    }
+
+    [Fact]
+    public void A_video_gives_one_life_once_and_only_for_its_own_placement()
+    {
+        using var world = WorldWith(gold: 0, lives: 2);
+        var ads = world.Game.Resolve<IPublisher<AdEventData>>();
+        void Earned(string placement) => world.Game.Run(() => ads.Publish(new AdEventData(AdEventType.REWARDED_AD_EARNED, placement, "")));
+        world.Show(ModalViews.LifeBankModal);
+
+        // Rewards of other screens' videos, and one of ours nobody asked for, give nothing.
+        Earned(nameof(RewardedPlacementIds.double_reward_win_panel));
+        Earned(LifeModal.RewardedPlacement);
+        Assert.Equal(2, Lives(world));
+        Assert.True(world.Visible(ModalViews.LifeBankModal));
+
+        world.UI.Click(Rewarded);
+        Assert.False(world.UI.CanClick(Rewarded, out _));
+        world.Game.WaitForScreenClosed(ModalViews.LifeBankModal, 3);
+        Assert.Equal(3, Lives(world));
+
+        // A second notice of the same video, with the screen open again, gives nothing more.
+        world.Show(ModalViews.LifeBankModal);
+        Earned(LifeModal.RewardedPlacement);
+        Assert.Equal(3, Lives(world));
+        Assert.True(world.Visible(ModalViews.LifeBankModal));
+    }
+
+    [Fact]
+    public void Unlimited_lives_show_their_own_icon_and_countdown_and_no_video()
+    {
+        using var world = WorldWith(gold: 0, lives: 5);
+        world.Game.Run(() => world.Game.Resolve<IKeyedPublisher<PlayerEvent>>().Publish(PlayerEvent.OnPlayerWinEndlessLife, 90));
+        world.Show(ModalViews.LifeBankModal);
+
+        Assert.True(world.UI.IsVisible($"{Content}/HeartRow/Unlimited"));
+        Assert.False(world.UI.IsVisible($"{Content}/HeartRow/Heart"));
+        Assert.Equal("", world.UI.Text(Count));
+        Assert.Contains(world.UI.Text(Timer), new[] { "1h 30m", "1h 29m" });
+        Assert.False(world.UI.CanClick(Rewarded, out _));
     }
 
     [Fact]
     public void A_countdown_that_ends_while_open_gives_one_life_and_starts_the_next()
     {
-        using var world = new ScreensWorld();
-        SpendLives(world, 2);
+        using var world = WorldWith(gold: 0, lives: 3, video: false);
         world.Show(ModalViews.LifeBankModal);
         var interval = world.Game.Resolve<LifeManager>().LifeInterval;
-        Assert.Equal("3", world.UI.Text($"{Content}/HeartRow/Count"));
-        Assert.Matches(@"^\d\d:\d\d$", world.UI.Text($"{Content}/TimerRow/Pill/Timer"));
+        Assert.Equal("3", world.UI.Text(Count));
+        Assert.True(world.UI.IsVisible($"{Content}/HeartRow/Heart"));
 
         world.Game.Game.Seconds(interval + 1);
         Assert.Equal(4, Lives(world));
-        Assert.Equal("4", world.UI.Text($"{Content}/HeartRow/Count"));
-        Assert.Contains(world.UI.Text($"{Content}/TimerRow/Pill/Timer"), new[] { HudTime.Countdown(interval), HudTime.Countdown(interval - 1) });
-    }
-
-    [Fact]
-    public void Gold_buys_what_it_pays_for_and_the_screen_closes_a_moment_later()
-    {
-        using var world = new ScreensWorld();
-        SpendLives(world, 3);
-        world.SetGold(350);
-        world.Show(ModalViews.LifeBankModal);
-        Assert.Equal("Max Life", world.UI.Text($"{Content}/BuyHolder/Buy/Count"));
-        Assert.Equal("300", world.UI.Text($"{Content}/BuyHolder/Buy/Price"));
-
-        world.UI.Click($"{Content}/BuyHolder/Buy");
-        Assert.Equal(5, Lives(world));
-        Assert.Equal(50, world.Gold);
-        world.Frames(30);
-        Assert.False(world.Visible(ModalViews.LifeBankModal));
-    }
-
-    [Fact]
-    public void Too_little_gold_shakes_the_buy_button_and_the_screen_stays()
-    {
-        using var world = new ScreensWorld();
-        SpendLives(world, 2);
-        world.SetGold(99);
-        world.Show(ModalViews.LifeBankModal);
-        Assert.Equal("Not Enough Gold", world.UI.Text($"{Content}/BuyHolder/Buy/Label"));
-
-        var furthest = world.ClickAndWatchShake($"{Content}/BuyHolder/Buy");
-
-        Assert.InRange(furthest, 5f, 20f);
-        Assert.True(world.Visible(ModalViews.LifeBankModal));
-        Assert.Equal(3, Lives(world));
-        Assert.Equal(99, world.Gold);
-        Assert.True(world.UI.CanClick($"{Content}/BuyHolder/Buy", out var reason), reason);
+        Assert.Equal("4", world.UI.Text(Count));
+        Assert.Contains(world.UI.Text(Timer), new[] { HudTime.Countdown(interval), HudTime.Countdown(interval - 1) });
     }
 
     [Fact]
@@ -89,11 +155,11 @@ public class LifeModalTests
         world.Frames(30);
         Assert.False(world.Visible(ModalViews.LifeBankModal));
 
-        SpendLives(world, 1);
+        world.Game.Run(() => world.Game.Resolve<LifeManager>().DecreaseLife());
         world.UI.Click("Hud/Top/Lives");
         world.Frames(30);
         Assert.True(world.Visible(ModalViews.LifeBankModal));
-        Assert.Equal("4", world.UI.Text($"{Content}/HeartRow/Count"));
+        Assert.Equal("4", world.UI.Text(Count));
 
         world.UI.Click($"{Card}/Close");
         world.Frames(30);

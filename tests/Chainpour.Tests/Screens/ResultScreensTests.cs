@@ -52,18 +52,28 @@ public class ResultScreensTests
     }
 
     [Fact]
-    public void Too_little_gold_shakes_the_coin_button_and_the_screen_stays()
+    public void Too_little_gold_opens_the_shop_and_closing_it_brings_the_second_chance_back_with_the_same_fail()
     {
         using var world = new ScreensWorld();
         world.SetGold(899);
-        world.Show(ModalViews.FirstFailModal, new LevelFailResult(Reason.GridFull));
+        world.Show(ModalViews.FirstFailModal, new LevelFailResult(Reason.TimeIsUp));
 
-        var furthest = world.ClickAndWatchShake($"{FirstFail}/CoinHolder/Coin");
-
-        Assert.InRange(furthest, 5f, 20f);
-        Assert.True(world.Visible(ModalViews.FirstFailModal));
+        world.UI.Click($"{FirstFail}/CoinHolder/Coin");
+        world.Frames(30);
+        Assert.False(world.Visible(ModalViews.FirstFailModal));
+        Assert.Equal(ModalViews.FirstFailModal, world.Modals.ReturnView);
         Assert.Equal("", world.Take());
         Assert.Equal(899, world.Gold);
+
+        // Back from the shop with the gold it sold: the same fail, and the revive it offers.
+        world.SetGold(900);
+        world.Game.Run(() => world.Modals.HideModal(ModalViews.Shop));
+        world.Frames(30);
+        Assert.True(world.Visible(ModalViews.FirstFailModal));
+        Assert.Equal("Time is Up!", world.UI.Text($"{FirstFail}/Title"));
+        world.UI.Click($"{FirstFail}/CoinHolder/Coin");
+        Assert.Equal("Booster ExtraTime 0 1 Continue playing on Time is Up True, Revived coin, Resumed", world.Take());
+        Assert.Equal(0, world.Gold);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Game.Scripts.Runtime.UI;
 using Core.Runtime.Managers;
+using Core.Runtime.Managers.Ads;
+using Core.Runtime.Managers.Ads.Enums;
+using Core.Runtime.Managers.Ads.Models;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Managers.Events.Enums;
@@ -9,6 +12,9 @@ using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Mono;
+using Core.Runtime.Utilities;
+using Core.Runtime.Utilities.Logger;
+using Core.Runtime.Utilities.Mono;
 using Core.Runtime.Utilities.Mono.Button;
 using Core.Runtime.Utilities.ShakeFeedbacks;
 using Game.Scripts.Runtime.Managers.BoosterManager.Events;
@@ -24,19 +30,27 @@ using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 namespace Core.Runtime.Modals;
 
 /// <summary>
-/// Sells three of a booster for gold when a booster button has none left, and announces the purchase so the button
-/// uses one at once. It pauses a level in play while it is open and resumes what it paused.
+/// Sells a booster when a booster button has none left: three for gold or one for a rewarded video, and announces the
+/// purchase so the button uses one at once. It pauses a level in play while it is open, keeps that pause through a
+/// detour to the shop, and resumes only the pause it made.
 /// </summary>
 public sealed class BoosterAddModal : ModalBase<ModalViews>
 {
     public const string GoldPurchaseReason = "Booster Add Modal purchased with gold";
+    public const string RewardedPurchaseReason = "Booster Add Modal purchased with Rewarded Ad";
 
+    private IDisposable? _disposable;
     private WalletProperty _boosterType = WalletProperty.ExtraTime;
     private ButtonPurchase? coinBuyButtonX3;
     private BoosterAddElement? boosterWithCoinX3;
+    private BoosterAddElement? boosterWithRw;
+    private SceneObject? rwHolder;
+    private ButtonRV? rwButton;
     private UIText? boosterInfoText;
     private UIText? boosterTitleText;
     private IKeyedPublisher<GeneralEvents> _otherSignalPublisher = null!;
+    private AdsManager? _adsManager;
+    private ISubscriber<AdEventData>? _adEventSubscriber;
     private AudioManager? _audioManager;
     private GameStateManager _gameStateManager = null!;
     private IKeyedPublisher<BoosterEvents> _boosterEventPublisher = null!;
@@ -44,12 +58,25 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
     private SceneManager _scenes = null!;
     private TweenFeedback negativeFeedback = new ShakePositionNegativeFeedback { Duration = 0.4f };
     private readonly int _price3x = 500;
+    private bool _isOpeningAnOtherModal;
+    // Set by the pause this screen made, kept through a detour to the shop, cleared by the resume.
+    private bool _pausedLevel;
+    private readonly RewardedClaim _claim = new();
     private readonly Action _onBuy;
+    private readonly Action _onRewarded;
+    private readonly Action<AdEventData> _onAdEvent;
 
-    public BoosterAddModal() : base(ModalViews.BoosterAdd) => _onBuy = OnClickPurchaseWithCoinX3;
+    public BoosterAddModal() : base(ModalViews.BoosterAdd)
+    {
+        _onBuy = OnClickPurchaseWithCoinX3;
+        _onRewarded = OnClickPurchaseWithRw;
+        _onAdEvent = OnAdEventFired;
+    }
 
     /// <summary>The booster on sale.</summary>
     public WalletProperty BoosterType => _boosterType;
+
+    public static string RewardedPlacement(WalletProperty booster) => nameof(RewardedPlacementIds.booster_add_) + booster;
 
     [Inject]
     public void SetupScreen(IKeyedPublisher<GeneralEvents> otherSignalPublisher, AudioManager audioManager, GameStateManager gameStateManager,
@@ -63,28 +90,50 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
         _scenes = scenes;
     }
 
+    [Inject]
+    public void SetupRewarded(AdsManager adsManager, ISubscriber<AdEventData> adEventSubscriber)
+    {
+        _adsManager = adsManager;
+        _adEventSubscriber = adEventSubscriber;
+    }
+
     public void OnClickPurchaseWithCoinX3()
     {
         if (PlayerState.Wallet is not { } wallet) return;
         if (wallet.GetPropertyValue(WalletProperty.Gold) < _price3x)
         {
-            // No shop to send the player to yet: the gold counter and the button say no, and the screen stays.
             if (_scenes.ActiveScene?.FindComponent<GoldShort>() is { } gold) negativeFeedback.Play(_tweens, gold.Transform);
             coinBuyButtonX3?.PlayFeedback(negativeFeedback);
+            // The level stays paused through the shop; closing the shop brings this screen back.
+            _isOpeningAnOtherModal = true;
+            _modalManager.ShowModal(ModalViews.Shop, ModalViews.BoosterAdd);
             return;
         }
         wallet.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, -_price3x, "Booster Add Modal purchased : " + _boosterType));
         GiveReward(3, GoldPurchaseReason, BoosterBuyType.with_gold);
     }
 
+    public void OnClickPurchaseWithRw()
+    {
+        rwButton?.SetInteractable(false);
+        if (_adsManager is null) return;
+        var placement = RewardedPlacement(_boosterType);
+        // Asked before the request: an answer may come inside it.
+        _claim.Ask(placement);
+        _adsManager.ShowRewardedAd(placement);
+    }
+
     public void GiveReward(int amount, string reason, BoosterBuyType buyType)
     {
         _audioManager?.PlayOnce(SoundType.BuySuccess, true, false);
-        PlayerState.Wallet?.ChangeProperty(new PlayerWalletEvent(_boosterType, amount, reason));
-        // A bought booster is used at once, except extra time, which waits on the bar for when the clock runs short.
-        if (_boosterType is not WalletProperty.Gold and not WalletProperty.ExtraTime)
-            _boosterEventPublisher.Publish(BoosterEvents.OnPurchaseInGameBooster, new BoosterPurchasedData(_boosterType, buyType, amount));
+        var booster = _boosterType;
+        PlayerState.Wallet?.ChangeProperty(new PlayerWalletEvent(booster, amount, reason));
+        // Closed (and the level resumed) before the announcement: a booster that starts a selection then starts it
+        // from play, and the resume cannot end that selection.
         _modalManager.HideModal(ModalViews.BoosterAdd);
+        // A bought booster is used at once, except extra time, which waits on the bar for when the clock runs short.
+        if (booster is WalletProperty.Freeze or WalletProperty.Hammer or WalletProperty.Tornado or WalletProperty.Clear)
+            _boosterEventPublisher.Publish(BoosterEvents.OnPurchaseInGameBooster, new BoosterPurchasedData(booster, buyType, amount));
     }
 
     protected override void AddListeners()
@@ -92,21 +141,29 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
         base.AddListeners();
         coinBuyButtonX3?.RemoveListener();
         coinBuyButtonX3?.AddListener(_onBuy);
+        rwButton?.RemoveListener();
+        rwButton?.AddListener(_onRewarded);
     }
 
     protected override void RemoveListeners()
     {
         base.RemoveListeners();
         coinBuyButtonX3?.RemoveListener();
+        rwButton?.RemoveListener();
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_gameStateManager.State == GameState.Playing) _otherSignalPublisher.Publish(GeneralEvents.OnLevelPaused, null);
+        _isOpeningAnOtherModal = false;
+        PauseLevelInPlay();
+        rwButton?.CheckAvailability();
+        _disposable?.Dispose();
+        _disposable = _adEventSubscriber?.Subscribe(_onAdEvent);
         if (_modalManager.GetActiveModalData is not WalletProperty booster) return;
         _boosterType = booster;
         boosterWithCoinX3?.InitializeElement(booster, 3, _price3x + " Gold");
+        boosterWithRw?.InitializeElement(booster, 1, "");
         if (boosterInfoText is not null) boosterInfoText.Text = InfoText(booster);
         if (boosterTitleText is not null) boosterTitleText.Text = Title(booster);
     }
@@ -114,7 +171,59 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
     protected override void OnDisable()
     {
         base.OnDisable();
+        if (!_isOpeningAnOtherModal) ResumeOwnPause();
+        _disposable?.Dispose();
+        _disposable = null;
+        _claim.Forget();
+    }
+
+    // A selection waiting for its tap is ended first, as the restart screen does, so the clock is not left running
+    // behind the screen and the state has a play to come back to.
+    private void PauseLevelInPlay()
+    {
+        var state = _gameStateManager.State;
+        if (state is not (GameState.Playing or GameState.Selecting)) return;
+        if (state == GameState.Selecting) _boosterEventPublisher.Publish(BoosterEvents.OnSelectMode, new SelectorData(_boosterType, false));
+        _otherSignalPublisher.Publish(GeneralEvents.OnLevelPaused, null);
+        _pausedLevel = true;
+    }
+
+    private void ResumeOwnPause()
+    {
+        if (!_pausedLevel) return;
+        _pausedLevel = false;
         if (_gameStateManager.State == GameState.Paused) _otherSignalPublisher.Publish(GeneralEvents.OnLevelResumed, null);
+    }
+
+    private void OnAdEventFired(AdEventData data)
+    {
+        try
+        {
+            switch (data.AdEventType)
+            {
+                case AdEventType.REWARDED_AD_EARNED:
+                    // Another screen's video, or a second notice of ours, pays nothing.
+                    if (_claim.TryClaim(data)) GiveReward(1, RewardedPurchaseReason, BoosterBuyType.with_rewarded);
+                    else GameLogger.Log($"A reward for \"{data.PlacementId}\" is not the booster screen's; ignored.");
+                    break;
+                case AdEventType.REWARDED_AD_FAILED:
+                case AdEventType.REWARDED_AD_CLOSED:
+                case AdEventType.REWARDED_AD_NO_CONNECTION:
+                case AdEventType.REWARDED_AD_LOADED:
+                    _claim.EndIfOver(data);
+                    break;
+                default:
+                    _claim.EndIfOver(data);
+                    GameLogger.Warning("Reward Event Status Not Found");
+                    break;
+            }
+            // A reward closes the screen; the button of a closed screen waits for its next showing.
+            if (SceneObject.ActiveInHierarchy) rwButton?.CheckAvailability();
+        }
+        catch (Exception e)
+        {
+            GameLogger.Error(this.CreateLogBuilder().SetMethodName("OnAdEventFired").SetException(e).SetMessage(e.Message).Build());
+        }
     }
 
     public static string InfoText(WalletProperty booster) => booster switch
@@ -132,43 +241,77 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
     {
         root.AddComponent<UIRect>().Stretch();
         var screen = root.AddComponent<BoosterAddModal>();
-        var column = ModalLook.CardWithColumn(root, new Vector2(440f, 480f), spacing: 14f);
+        var column = ModalLook.CardWithColumn(root, new Vector2(440f, 464f), spacing: 14f);
         var content = column.SceneObject;
         screen.boosterTitleText = ModalLook.Heading(content, "Title", "Extra Time", 40f);
-        screen.boosterWithCoinX3 = Offer(content);
         var info = ModalLook.Paragraph(content, "Info", InfoText(WalletProperty.ExtraTime), 22f);
         info.Wrap = true;
         info.UIRect.SizeDelta = new Vector2(100f, 60f);
         screen.boosterInfoText = info;
 
-        var buy = ResultLook.HeldButton<ButtonPurchase>(content, "BuyHolder", "Buy", "", ModalLook.Confirm, SoundType.ButtonClick, 260f);
+        var offers = new SceneObject("Offers", content.Transform).AddComponent<UIRect>();
+        offers.SizeDelta = new Vector2(100f, OfferHeight);
+        var gold = OfferColumn(offers.SceneObject, "Gold", -OfferSpacing);
+        screen.boosterWithCoinX3 = Offer(gold, "3x");
+        var buy = ModalLook.Button<ButtonPurchase>(Holder(gold, "BuyHolder").SceneObject, "Buy", "", ModalLook.Confirm, SoundType.ButtonClick, OfferWidth);
         ResultLook.LabelOf(buy).SceneObject.SetActive(false);
-        ResultLook.Coin(buy.SceneObject, "Coin", 32f, new Vector2(-72f, 0f));
-        var price = ModalLook.Label(buy.SceneObject, "Price", "500 Gold", 28f, FontWeight.Bold, Color.White);
-        price.UIRect.Stretch(left: 82f, right: 12f);
+        ResultLook.Coin(buy.SceneObject, "Coin", 30f, new Vector2(-60f, 0f));
+        var price = ModalLook.Label(buy.SceneObject, "Price", "500 Gold", 24f, FontWeight.Bold, Color.White);
+        price.UIRect.Stretch(left: 52f, right: 10f);
         price.HorizontalAlignment = HorizontalAlignment.Left;
         screen.boosterWithCoinX3.txtPurchasePrice = price;
         screen.coinBuyButtonX3 = buy;
 
+        var rewarded = OfferColumn(offers.SceneObject, "Rewarded", OfferSpacing);
+        screen.boosterWithRw = Offer(rewarded, "1x");
+        var holder = Holder(rewarded, "RewardedHolder");
+        screen.rwHolder = holder.SceneObject;
+        screen.rwButton = ModalLook.Button<ButtonRV>(holder.SceneObject, "Rewarded", "Watch Ad", ModalLook.Accent, SoundType.ButtonClick, OfferWidth);
+
         screen.SetButtons(close: CloseButton(column.Transform.Parent!.SceneObject));
     });
 
-    // The booster's picture on a soft tile with the amount on sale beside it.
-    private static BoosterAddElement Offer(SceneObject content)
+    private const float OfferWidth = 180f;
+    private const float OfferSpacing = 96f;
+    private const float TileSize = 140f;
+    private const float OfferHeight = TileSize + 16f + ModalLook.ButtonHeight + 8f;
+
+    // One offer stacked in a column of its own: the tile on top, its button under it.
+    private static SceneObject OfferColumn(SceneObject row, string name, float x)
     {
-        var row = new SceneObject("Offer", content.Transform).AddComponent<UIRect>();
-        row.SizeDelta = new Vector2(100f, 160f);
-        var tile = ModalLook.Centred(row.SceneObject, "Tile", new Vector2(150f, 150f));
+        var column = ModalLook.Centred(row, name, new Vector2(OfferWidth, OfferHeight), new Vector2(x, 0f));
+        return column.SceneObject;
+    }
+
+    // The button's slot at the foot of its column, so the button can shake in it.
+    private static UIRect Holder(SceneObject column, string name)
+    {
+        var holder = new SceneObject(name, column.Transform).AddComponent<UIRect>();
+        holder.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        holder.Pivot = new Vector2(0.5f, 1f);
+        holder.SizeDelta = new Vector2(0f, ModalLook.ButtonHeight + 8f);
+        return holder;
+    }
+
+    // The booster's picture on a soft tile with the amount on sale on its corner.
+    private static BoosterAddElement Offer(SceneObject column, string amountText)
+    {
+        var tile = new SceneObject("Tile", column.Transform).AddComponent<UIRect>();
+        tile.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        tile.Pivot = new Vector2(0.5f, 0f);
+        tile.SizeDelta = new Vector2(TileSize, TileSize);
         var face = tile.AddComponent<UIImage>();
-        face.CornerRadius = 36f;
+        face.CornerRadius = 34f;
         face.Color = ModalLook.Track;
         face.RaycastTarget = false;
-        var icon = ModalLook.Centred(tile.SceneObject, "Icon", new Vector2(112f, 112f)).AddComponent<UIImage>();
+        var icon = ModalLook.Centred(tile.SceneObject, "Icon", new Vector2(104f, 104f)).AddComponent<UIImage>();
         icon.RaycastTarget = false;
-        var amount = ResultLook.Badge(tile.SceneObject, "Amount", 56f, ModalLook.Accent, "3x", 24f);
-        amount.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(62f, 54f);
+        // Until a booster is handed over, the screen reads as the title's.
+        icon.AddComponent<BuiltInSpriteImage>().path = BuiltInSprites.BoosterPath + WalletProperty.ExtraTime;
+        var amount = ResultLook.Badge(tile.SceneObject, "Amount", 52f, ModalLook.Accent, amountText, 22f);
+        amount.Transform.Parent!.SceneObject.GetComponent<UIRect>()!.AnchoredPosition = new Vector2(56f, 50f);
         amount.RichText = false;
-        var element = row.AddComponent<BoosterAddElement>();
+        var element = column.AddComponent<BoosterAddElement>();
         element.imgBoosterIcon = icon;
         element.txtAmount = amount;
         return element;

@@ -14,7 +14,6 @@ using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Modals.Services;
-using Core.Runtime.Utilities.ShakeFeedbacks;
 using Game.Scripts.Runtime.Managers.BoosterManager.Models;
 using Game.Scripts.Runtime.Managers.Level.Enums;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
@@ -48,7 +47,6 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
     private UIText? imgBooster;
     private ButtonPurchase? buttonWithCoin;
     private ButtonCancel? exitButton;
-    private readonly ShakePositionNegativeFeedback negativeFeedback = new() { Duration = 0.4f };
     private ButtonRV? buttonWithRw;
     private LevelFailResult? _failResult;
     private int _firstXLevelFree;
@@ -106,8 +104,8 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
         var wallet = PlayerState.Wallet;
         if (wallet is null || wallet.GetPropertyValue(WalletProperty.Gold) < _continueWithGoldPrice)
         {
-            // No shop to send the player to yet: the button says no and the screen stays.
-            buttonWithCoin?.PlayFeedback(negativeFeedback);
+            // Closing the shop brings this screen back with the same fail.
+            _modalManager.ShowModal(ModalViews.Shop, ModalViews.FirstFailModal);
             return;
         }
         wallet.ChangeProperty(new PlayerWalletEvent(WalletProperty.Gold, -_continueWithGoldPrice,

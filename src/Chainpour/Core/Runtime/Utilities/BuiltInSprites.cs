@@ -19,6 +19,8 @@ public sealed class BuiltInSprites
     public const string LockPath = "GameDefaults/Assets/Sprites/Boosters/Lock";
     public const string BadgePath = "GameDefaults/Assets/Sprites/Boosters/Badge";
     public const string AddPath = "GameDefaults/Assets/Sprites/Boosters/Add";
+    public const string HeartPath = "GameDefaults/Assets/Sprites/Lives/Heart";
+    public const string UnlimitedPath = "GameDefaults/Assets/Sprites/Lives/Unlimited";
 
     private static readonly Dictionary<string, Func<TexturePixels>> Painters = CreatePainters();
     private static readonly ConcurrentDictionary<string, Lazy<TexturePixels>> Painted = new(StringComparer.Ordinal);
@@ -49,6 +51,8 @@ public sealed class BuiltInSprites
             [LockPath] = BoosterPainter.Lock,
             [BadgePath] = BoosterPainter.Badge,
             [AddPath] = BoosterPainter.Add,
+            [HeartPath] = LifePainter.Heart,
+            [UnlimitedPath] = LifePainter.Unlimited,
         };
         foreach (var booster in new[] { WalletProperty.Freeze, WalletProperty.Hammer, WalletProperty.Tornado, WalletProperty.Clear, WalletProperty.ExtraTime })
             painters[BoosterPath + booster] = () => BoosterPainter.Icon(booster);
