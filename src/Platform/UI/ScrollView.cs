@@ -115,8 +115,9 @@ public sealed class ScrollView : Component, IDragHandler, IPointerHandler
         _velocity = 0f;
         _dragStartOffset = _offset;
         _lastOffset = _offset;
-        _dragStartPointer = CanvasY(e.Position);
-        _pointer = _dragStartPointer;
+        // From where the press began: the list keeps the point the finger first touched under it.
+        _dragStartPointer = CanvasY(start.Position);
+        _pointer = CanvasY(e.Position);
     }
 
     void IDragHandler.OnDrag(in PointerEvent e) => _pointer = CanvasY(e.Position);
