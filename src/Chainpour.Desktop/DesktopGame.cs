@@ -7,6 +7,7 @@ using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Shop;
+using Core.Runtime.Managers.Shop.Enums;
 using Core.Runtime.Managers.Shop.Models;
 using Core.Scriptable.GameConfig.Models.Shop;
 using Core.Runtime.Modals;
@@ -76,6 +77,7 @@ internal sealed class DesktopGame : IDisposable
         ModalViews.LevelFail => new LevelFailResult(LevelFailResult.LevelFailReason.TimeIsUp),
         ModalViews.ShopResultSuccessModal => SampleBundle(),
         ModalViews.ShopResultFailedModal => new ShopResultModel(null, [], nameof(PurchaseFailureReason.UserCancelled)),
+        ModalViews.OfferModal => new OfferModalModel(OfferTypes.RemoveAdsOffer),
         _ => null,
     };
 

@@ -17,5 +17,8 @@ public static class ModalScreens
         new(ModalViews.BoosterAdd, BoosterAddModal.CreateTemplate()),
         new(ModalViews.ShopResultSuccessModal, ShopResultSuccessModal.CreateTemplate()),
         new(ModalViews.ShopResultFailedModal, ShopResultFailedModal.CreateTemplate()),
+        new(ModalViews.ShopResultAlreadyPurchased, AlreadyPurchasedModal.CreateTemplate()),
+        new(ModalViews.Shop, ShopModal.CreateTemplate()),
+        new(ModalViews.OfferModal, OfferModal.CreateTemplate()),
     ];
 }
