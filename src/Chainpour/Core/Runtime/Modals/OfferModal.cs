@@ -28,7 +28,7 @@ namespace Core.Runtime.Modals;
 public sealed class OfferModal : ModalBase<ModalViews>
 {
     public const string TaglineText = "Play every level without ads";
-    private const float BaseHeight = 560f;
+    private const float BaseHeight = 490f;
 
     private IDisposable? _disposable;
     private readonly List<BundleDetailProduct> _detailPool;
@@ -48,6 +48,7 @@ public sealed class OfferModal : ModalBase<ModalViews>
     private BuiltInSprites? _sprites;
     private UIRect? _card;
     private bool _pausedTheLevel;
+    private bool _awaitingPrice;
     private readonly Action _onPurchase;
 
     public OfferModal() : base(ModalViews.OfferModal)
@@ -106,11 +107,7 @@ public sealed class OfferModal : ModalBase<ModalViews>
             _product = product;
             if (imgIcon is not null && product.BundleIcon is { Length: > 0 } path && _sprites?.Load(path) is { } sprite) imgIcon.Sprite = sprite;
             if (txtTitle is not null) txtTitle.Text = product.Name;
-            if (txtPrice is not null)
-            {
-                var price = _shopManager.GetProducePriceStringFromStore(product.ProductId);
-                txtPrice.Text = price.Length > 0 ? price : ShopProductMono.NoPriceText;
-            }
+            ReadPrice();
             var gold = product.GetGoldAmount();
             if (gold > 0 && txtGold is not null)
                 txtGold.Text = gold.ToString(CultureInfo.InvariantCulture) + (product.Type == ShopBundleTypes.Bundle ? "x" : "");
@@ -122,6 +119,20 @@ public sealed class OfferModal : ModalBase<ModalViews>
         {
             GameLogger.Error(this.CreateLogBuilder().SetMethodName(nameof(InitializeProduct)).SetException(e).Build());
         }
+    }
+
+    // An offer opened before the store started fills its price in once the store is up.
+    protected override void Update()
+    {
+        if (_awaitingPrice && _shopManager.IsStoreInitialized) ReadPrice();
+    }
+
+    private void ReadPrice()
+    {
+        if (txtPrice is null || _product is null) return;
+        var price = _shopManager.GetProducePriceStringFromStore(_product.ProductId);
+        txtPrice.Text = price.Length > 0 ? price : ShopProductMono.NoPriceText;
+        _awaitingPrice = price.Length == 0;
     }
 
     /// <summary>Shows one pooled content line per booster line of the product and puts the rest of the pool away.</summary>

@@ -46,6 +46,7 @@ public sealed class ShopModal : ModalBase<ModalViews>
     private LayoutGroup? _list;
     private ScrollView? _scrollView;
     private bool _built;
+    private bool _awaitingPrices;
 
     public ShopModal() : base(ModalViews.Shop)
     {
@@ -70,11 +71,21 @@ public sealed class ShopModal : ModalBase<ModalViews>
     {
         base.OnEnable();
         if (!_built) InitializeShopProducts();
-        else
-        {
-            foreach (var card in productMonos) card.RefreshPrice();
-        }
+        else RefreshPrices();
         ShowNoAdsSection();
+    }
+
+    // A shop opened before the store started fills its prices in once the store is up, without being shown again.
+    protected override void Update()
+    {
+        if (_awaitingPrices && _shopManager.IsStoreInitialized) RefreshPrices();
+    }
+
+    private void RefreshPrices()
+    {
+        var all = true;
+        foreach (var card in productMonos) all &= card.RefreshPrice();
+        _awaitingPrices = !all;
     }
 
     /// <summary>Makes one card per listed catalogue entry, each in its section, in catalogue order.</summary>
@@ -90,6 +101,7 @@ public sealed class ShopModal : ModalBase<ModalViews>
                 return;
             }
             foreach (var product in _shopProducts) AddCard(product);
+            _awaitingPrices = productMonos.Any(c => c.txtPrice?.Text == ShopProductMono.NoPriceText);
             ShowNoAdsSection();
         }
         catch (Exception e)
@@ -118,7 +130,10 @@ public sealed class ShopModal : ModalBase<ModalViews>
             if (parent is null) GameLogger.Warning($"Unknown product type: {product.Type}");
             return;
         }
-        var card = template.Instantiate(parent.Transform, _diContainer).GetComponent<ShopProductMono>()!;
+        var instance = template.Instantiate(parent.Transform, _diContainer);
+        // Named after the product, so the log and the tests can tell the cards of a section apart.
+        instance.Name = product.ProductId;
+        var card = instance.GetComponent<ShopProductMono>()!;
         productMonos.Add(card);
         card.FillPackContents(product);
         if (product.Type != ShopBundleTypes.Coin) card.LoadDetails();

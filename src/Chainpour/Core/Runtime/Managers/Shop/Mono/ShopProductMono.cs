@@ -71,7 +71,7 @@ public class ShopProductMono : Component
             _product = product;
             if (productIcon is not null && product.ProductIcon is { Length: > 0 } path && _sprites?.Load(path) is { } sprite) productIcon.Sprite = sprite;
             if (txtProductName is not null) txtProductName.Text = product.Name;
-            RefreshPrice();
+            _ = RefreshPrice();
             var gold = product.GetGoldAmount();
             if (gold > 0 && txtGold is not null)
                 txtGold.Text = gold.ToString(CultureInfo.InvariantCulture) + (product.Type == ShopBundleTypes.Bundle ? "x" : "");
@@ -83,11 +83,13 @@ public class ShopProductMono : Component
     }
 
     /// <summary>Reads the price from the store again: a store that started after the card was made has one now.</summary>
-    public void RefreshPrice()
+    /// <returns>False while the store gives no price yet.</returns>
+    public bool RefreshPrice()
     {
-        if (txtPrice is null || _product is null || _shopManager is null) return;
+        if (txtPrice is null || _product is null || _shopManager is null) return true;
         var price = _shopManager.GetProducePriceStringFromStore(_product.ProductId);
         txtPrice.Text = price.Length > 0 ? price : NoPriceText;
+        return price.Length > 0;
     }
 
     /// <summary>One content line per booster line of the product; gold shows only in the gold text.</summary>
