@@ -21,15 +21,5 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public bool Contains(Vector2 point) => point.X >= X && point.X < Right && point.Y >= Y && point.Y < Bottom;
 
     /// <summary>Shrinks every side by <paramref name="amount"/> (grows for a negative amount).</summary>
-    /// <summary>The overlap of the two rects; empty (zero size) where they do not meet.</summary>
-    public Rect Intersect(Rect other)
-    {
-        var left = MathF.Max(X, other.X);
-        var top = MathF.Max(Y, other.Y);
-        var right = MathF.Max(left, MathF.Min(Right, other.Right));
-        var bottom = MathF.Max(top, MathF.Min(Bottom, other.Bottom));
-        return new Rect(left, top, right - left, bottom - top);
-    }
-
     public Rect Inset(float amount) => new(X + amount, Y + amount, Width - 2f * amount, Height - 2f * amount);
 }
