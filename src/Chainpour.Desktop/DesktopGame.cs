@@ -9,6 +9,7 @@ using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Shop;
+using Core.Runtime.Managers.Shop.Enums;
 using Core.Runtime.Managers.Shop.Models;
 using Core.Scriptable.GameConfig.Models.Shop;
 using Core.Runtime.Managers.OnBoarding.Enums;
@@ -96,6 +97,7 @@ internal sealed class DesktopGame : IDisposable
         ModalViews.ShopResultFailedModal => new ShopResultModel(null, [], nameof(PurchaseFailureReason.UserCancelled)),
         ModalViews.BoosterTutorialModal => IntroducesSo.CreateDefault().GetIntroduceInfo(IntroduceType.FreezeBooster),
         ModalViews.GenericTutorialModal => IntroducesSo.CreateDefault().GetIntroduceInfo(IntroduceType.Tutorial1),
+        ModalViews.OfferModal => new OfferModalModel(OfferTypes.RemoveAdsOffer),
         _ => null,
     };
 

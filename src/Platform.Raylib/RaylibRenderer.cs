@@ -19,6 +19,9 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
     private bool _inFrame;
     private bool _warnedOutsideFrame;
     private bool _warnedForeignFont;
+    // Framebuffer pixel rects, the innermost last; the frame's viewport scissor sits under them all.
+    private readonly List<(int X, int Y, int W, int H)> _clips = new();
+    private int _renderHeight;
 
     internal RaylibRenderer(Vector2 logicalSize, Color barColor)
     {
@@ -246,6 +249,9 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
         var y = (int)MathF.Floor(vp.Y);
         var w = (int)MathF.Ceiling(vp.Right) - x;
         var h = (int)MathF.Ceiling(vp.Bottom) - y;
+        _renderHeight = renderHeight;
+        _clips.Clear();
+        _clips.Add((x, y, w, h));
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, renderHeight - (y + h), w, h);
 
@@ -253,9 +259,40 @@ public sealed class RaylibRenderer : IRenderer, ITextureFactory
         _inFrame = true;
     }
 
+    public void PushClip(Rect rect)
+    {
+        if (!CanDraw()) return;
+        var outer = _clips[^1];
+        var topLeft = _view.ToPixels(rect.Position);
+        var bottomRight = _view.ToPixels(new Vector2(rect.Right, rect.Bottom));
+        var x = Math.Clamp((int)MathF.Floor(topLeft.X), outer.X, outer.X + outer.W);
+        var y = Math.Clamp((int)MathF.Floor(topLeft.Y), outer.Y, outer.Y + outer.H);
+        var right = Math.Clamp((int)MathF.Ceiling(bottomRight.X), x, outer.X + outer.W);
+        var bottom = Math.Clamp((int)MathF.Ceiling(bottomRight.Y), y, outer.Y + outer.H);
+        _clips.Add((x, y, right - x, bottom - y));
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        // The frame's own viewport scissor is never popped.
+        if (!CanDraw() || _clips.Count <= 1) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        ApplyClip();
+    }
+
+    // What is batched so far was drawn under the old scissor, so it goes out before the scissor changes.
+    private void ApplyClip()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var (x, y, w, h) = _clips[^1];
+        Rlgl.Scissor(x, _renderHeight - (y + h), w, h);
+    }
+
     internal void EndFrame()
     {
         _inFrame = false;
+        _clips.Clear();
         Rl.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();

@@ -17,14 +17,14 @@ public static class LifePainter
 
     public static TexturePixels Heart()
     {
-        var p = new BoosterPainter.Picture(Texels);
+        var p = new Picture(Texels);
         PaintHeart(p);
         return p.Done();
     }
 
     public static TexturePixels Unlimited()
     {
-        var p = new BoosterPainter.Picture(Texels);
+        var p = new Picture(Texels);
         PaintHeart(p);
         var centre = new Vector2(0f, -0.02f);
         p.Fill(q => Infinity(q - centre - new Vector2(0f, 0.03f), 0.4f) - 0.08f, Rim.WithAlpha(0.6f));
@@ -32,7 +32,7 @@ public static class LifePainter
         return p.Done();
     }
 
-    private static void PaintHeart(BoosterPainter.Picture p)
+    private static void PaintHeart(Picture p)
     {
         const float size = 0.95f;
         var centre = new Vector2(0f, 0.06f);

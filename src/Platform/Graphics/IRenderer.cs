@@ -53,4 +53,13 @@ public interface IRenderer
     /// (as <see cref="IFont"/> measures it) and then magnified by <paramref name="scale"/> about that corner.
     /// </summary>
     void DrawText(IFont font, ReadOnlySpan<char> text, Vector2 position, float size, Color color, float scale = 1f);
+
+    /// <summary>
+    /// Keeps what is drawn next inside <paramref name="rect"/> (logical units), within any clip already pushed, until the
+    /// matching <see cref="PopClip"/>. A surface that cannot clip draws everything.
+    /// </summary>
+    void PushClip(Rect rect) { }
+
+    /// <summary>Ends the clip of the last <see cref="PushClip"/>.</summary>
+    void PopClip() { }
 }

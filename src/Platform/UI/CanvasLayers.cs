@@ -19,6 +19,8 @@ internal sealed class CanvasLayers
     private readonly List<IUIDrawable> _drawables = new();
     private readonly List<CanvasGroup> _groups = new();
     private Laid[] _laid = [];
+    // The end index of each subtree whose clip is pushed, the innermost last.
+    private readonly List<int> _clipEnds = new();
     private int _gathered = -1;
 
     public CanvasLayers(SceneRunner runner)
@@ -44,6 +46,7 @@ internal sealed class CanvasLayers
         var nodes = CollectionsMarshal.AsSpan(_nodes);
         for (var i = layer.Start; i < layer.End; i++)
         {
+            PopClipsEndingBy(i, renderer);
             ref readonly var node = ref nodes[i];
             var alpha = i == layer.Start ? inherited : _laid[node.Parent].Alpha * OwnAlpha(node);
             if (alpha <= 0f)
@@ -53,9 +56,24 @@ internal sealed class CanvasLayers
             }
             var (rect, visual) = LayOut(node, i == layer.Start);
             _laid[i] = new Laid(alpha, rect, visual);
+            if (node.Masks)
+            {
+                renderer.PushClip(layer.Canvas.ToLogical(visual.Apply(rect)));
+                _clipEnds.Add(node.End);
+            }
             if (node.DrawableCount == 0) continue;
             var context = new UIDrawContext(renderer, fonts, layer.Canvas, alpha, node.Rect, rect, visual);
             for (var d = 0; d < node.DrawableCount; d++) _drawables[node.FirstDrawable + d].Draw(context);
+        }
+        PopClipsEndingBy(int.MaxValue, renderer);
+    }
+
+    private void PopClipsEndingBy(int index, IRenderer renderer)
+    {
+        while (_clipEnds.Count > 0 && _clipEnds[^1] <= index)
+        {
+            _clipEnds.RemoveAt(_clipEnds.Count - 1);
+            renderer.PopClip();
         }
     }
 
@@ -100,12 +118,14 @@ internal sealed class CanvasLayers
         var index = _nodes.Count;
         var firstDrawable = _drawables.Count;
         var firstGroup = _groups.Count;
+        var masks = false;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not { IsRunning: true } c) continue;
             if (c is IUIDrawable drawable) _drawables.Add(drawable);
             if (c is CanvasGroup group) _groups.Add(group);
+            if (c is UIRectMask) masks = true;
         }
         var drawables = _drawables.Count - firstDrawable;
         var groups = _groups.Count - firstGroup;
@@ -116,14 +136,16 @@ internal sealed class CanvasLayers
             var child = children[i].SceneObject;
             if (CanvasList.Enters(child)) Add(child, index);
         }
-        _nodes[index] = new Node(parent, _nodes.Count, firstDrawable, drawables, firstGroup, groups, o.GetComponent<Canvas>(), o.GetComponent<UIRect>());
+        _nodes[index] = new Node(parent, _nodes.Count, firstDrawable, drawables, firstGroup, groups, o.GetComponent<Canvas>(), o.GetComponent<UIRect>(), masks);
     }
 
     private readonly record struct Layer(Canvas Canvas, int Start, int End);
 
     /// <param name="End">The index after the last entry of this object's subtree.</param>
     /// <param name="Canvas">Any canvas on the object, running or not: its rect is what the children lay out in.</param>
-    private readonly record struct Node(int Parent, int End, int FirstDrawable, int DrawableCount, int FirstGroup, int GroupCount, Canvas? Canvas, UIRect? Rect);
+    /// <param name="Masks">A running <see cref="UIRectMask"/> clips the subtree to this object's rect.</param>
+    private readonly record struct Node(int Parent, int End, int FirstDrawable, int DrawableCount, int FirstGroup, int GroupCount, Canvas? Canvas, UIRect? Rect,
+        bool Masks);
 
     private readonly record struct Laid(float Alpha, Rect Rect, VisualMap Visual);
 }

@@ -43,6 +43,12 @@ public abstract class LayoutGroup : Component
 
     public bool ControlChildHeight { get; set; }
 
+    /// <summary>
+    /// Sizes the group's own rect along its line to what the children take (padding and spacing included), first
+    /// fitting any fitting group among them; for a group of fixed length along its line (equal anchors on that axis).
+    /// </summary>
+    public bool FitToChildren { get; set; }
+
     /// <summary>True for a row (left to right), false for a column (top to bottom).</summary>
     protected abstract bool IsHorizontal { get; }
 
@@ -51,6 +57,7 @@ public abstract class LayoutGroup : Component
     {
         if (!IsAttached || GetComponent<UIRect>() is not { } own) return;
         CollectChildren();
+        if (FitToChildren) Fit(own);
         if (_children.Count == 0) return;
 
         var area = own.Rect;
@@ -77,6 +84,20 @@ public abstract class LayoutGroup : Component
             Place(child, topLeft - area.Position, childSize);
             cursor += length + _spacing;
         }
+    }
+
+    private void Fit(UIRect own)
+    {
+        var main = IsHorizontal ? 0 : 1;
+        var length = main == 0 ? _padding.Horizontal : _padding.Vertical;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            var child = _children[i];
+            if (child.GetComponent<LayoutGroup>() is { FitToChildren: true } inner) inner.Rebuild();
+            length += Axis(child.Rect.Size, main);
+        }
+        if (_children.Count > 1) length += _spacing * (_children.Count - 1);
+        own.SizeDelta = main == 0 ? own.SizeDelta with { X = length } : own.SizeDelta with { Y = length };
     }
 
     protected override void OnEnable() => Rebuild();

@@ -44,6 +44,8 @@ public sealed class UIHitTester
         if (!CanvasGroup.OwnBlocksRaycasts(o)) return;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
+            if (components[i] is UIRectMask { IsRunning: true } mask && !mask.Contains(point)) return;
+        for (var i = 0; i < components.Count; i++)
             if (components[i] is UIGraphic { IsRunning: true, RaycastTarget: true } graphic && graphic.Contains(point)) results.Add(graphic);
 
         var children = o.Transform.ChildList;

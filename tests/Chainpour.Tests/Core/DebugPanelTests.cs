@@ -1,5 +1,6 @@
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Events.Enums;
+using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Player.State;
 using Core.Scriptable.GameConfig;
 using Platform.Input;
@@ -50,7 +51,7 @@ public sealed class DebugPanelTests : IDisposable
     }
 
     [Fact]
-    public void Its_buttons_run_the_operations_and_the_shop_is_not_offered()
+    public void Its_buttons_run_the_operations_and_open_the_shop()
     {
         var ended = 0;
         _game.Resolve<IKeyedSubscriber<GeneralEvents>>().Subscribe(GeneralEvents.OnGameEnded, _ => ended++);
@@ -70,7 +71,8 @@ public sealed class DebugPanelTests : IDisposable
         Assert.Equal(2, _game.Read(() => PlayerState.Player!.Level));
         Assert.Equal(1, ended);
 
-        Assert.False(_game.UI.CanClick($"{Content}/OpenShop", out _));
+        _game.UI.Click($"{Content}/OpenShop");
+        _game.WaitForScreen(ModalViews.Shop);
     }
 
     [Fact]

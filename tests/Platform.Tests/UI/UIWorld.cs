@@ -93,6 +93,9 @@ internal sealed class RecordingRenderer(Vector2 logicalSize) : IRenderer
     public void DrawTexturePolygon(ITexture texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) =>
         Calls.Add("texpolygon " + Points(points) + " uv " + Points(uvs));
 
+    public void PushClip(Rect rect) => Calls.Add($"clip {Of(rect)}");
+    public void PopClip() => Calls.Add("unclip");
+
     private static string Points(ReadOnlySpan<Vector2> points)
     {
         var parts = new List<string>();

@@ -20,5 +20,8 @@ public static class ModalScreens
         new(ModalViews.Settings, SettingsModal.CreateTemplate()),
         new(ModalViews.BoosterTutorialModal, BoosterTutorialModal.CreateTemplate()),
         new(ModalViews.GenericTutorialModal, GenericTutorialModal.CreateTemplate()),
+        new(ModalViews.ShopResultAlreadyPurchased, AlreadyPurchasedModal.CreateTemplate()),
+        new(ModalViews.Shop, ShopModal.CreateTemplate()),
+        new(ModalViews.OfferModal, OfferModal.CreateTemplate()),
     ];
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Player;
@@ -7,6 +8,7 @@ using Core.Runtime.Managers.Shop;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Utilities.Mono.Button;
 using Platform.Graphics;
+using Platform.Injection;
 using Platform.Scene;
 using Platform.Services.Store;
 using Platform.UI;
@@ -16,6 +18,7 @@ namespace Core.Runtime.Modals;
 /// <summary>A purchase did not go through, and why, in the player's words.</summary>
 public sealed class ShopResultFailedModal : ModalBase<ModalViews>
 {
+    private AudioManager? _audio;
     public const string TitleText = "Purchase Failed";
     public const string UnknownReasonText = "Something went wrong. Please try again.";
 
@@ -24,6 +27,9 @@ public sealed class ShopResultFailedModal : ModalBase<ModalViews>
     public ShopResultFailedModal() : base(ModalViews.ShopResultFailedModal)
     {
     }
+
+    [Inject]
+    public void SetupSound(AudioManager audioManager) => _audio = audioManager;
 
     /// <summary>What the screen says for a purchase-result message (a store's reason or the purchase service's refusal).</summary>
     public static string ReasonText(string? message) => message switch
@@ -42,6 +48,7 @@ public sealed class ShopResultFailedModal : ModalBase<ModalViews>
     protected override void OnEnable()
     {
         base.OnEnable();
+        _audio?.PlayOnce(SoundType.BuyFailed, true, false);
         if (_reason is not null) _reason.Text = ReasonText((_modalManager.GetActiveModalData as ShopResultModel)?.Message);
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Shop.Enums;
@@ -7,6 +8,7 @@ using Core.Runtime.Managers.Shop.Models;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Utilities.Mono.Button;
 using Platform.Graphics;
+using Platform.Injection;
 using Platform.Scene;
 using Platform.UI;
 
@@ -15,6 +17,7 @@ namespace Core.Runtime.Modals;
 /// <summary>A purchase went through: the product and every line credited, one row each, and No Ads when it removed ads.</summary>
 public sealed class ShopResultSuccessModal : ModalBase<ModalViews>
 {
+    private AudioManager? _audio;
     public const string TitleText = "Purchase Complete!";
     public const string NoAdsText = "No more ads";
     public const int MaxRows = 7;
@@ -29,12 +32,16 @@ public sealed class ShopResultSuccessModal : ModalBase<ModalViews>
     {
     }
 
+    [Inject]
+    public void SetupSound(AudioManager audioManager) => _audio = audioManager;
+
     /// <summary>The rows as shown, top to bottom ("+1000 Gold").</summary>
     public IEnumerable<string> ShownLines => _rows.Where(r => r.Row.ActiveSelf).Select(r => r.Text.Text);
 
     protected override void OnEnable()
     {
         base.OnEnable();
+        _audio?.PlayOnce(SoundType.BuySuccess, true, false);
         var result = _modalManager.GetActiveModalData as ShopResultModel;
         if (_productName is not null) _productName.Text = result?.Product?.Name ?? "";
         var lines = new List<(string Badge, Color Color, string Text)>();

@@ -21,6 +21,15 @@ public sealed class BuiltInSprites
     public const string AddPath = "GameDefaults/Assets/Sprites/Boosters/Add";
     public const string HeartPath = "GameDefaults/Assets/Sprites/Lives/Heart";
     public const string UnlimitedPath = "GameDefaults/Assets/Sprites/Lives/Unlimited";
+    public const string ShopPath = "GameDefaults/Assets/Sprites/Shop/";
+    public const string GoldPilePath = ShopPath + "Gold1";
+    public const string GoldBagPath = ShopPath + "Gold2";
+    public const string GoldChestPath = ShopPath + "Gold3";
+    public const string GoldVaultPath = ShopPath + "Gold4";
+    public const string GiftPath = ShopPath + "Gift";
+    public const string BigGiftPath = ShopPath + "BigGift";
+    public const string OfferGiftPath = ShopPath + "OfferGift";
+    public const string NoAdsPath = ShopPath + "NoAds";
 
     private static readonly Dictionary<string, Func<TexturePixels>> Painters = CreatePainters();
     private static readonly ConcurrentDictionary<string, Lazy<TexturePixels>> Painted = new(StringComparer.Ordinal);
@@ -53,6 +62,14 @@ public sealed class BuiltInSprites
             [AddPath] = BoosterPainter.Add,
             [HeartPath] = LifePainter.Heart,
             [UnlimitedPath] = LifePainter.Unlimited,
+            [GoldPilePath] = () => ShopPainter.Gold(1),
+            [GoldBagPath] = () => ShopPainter.Gold(2),
+            [GoldChestPath] = () => ShopPainter.Gold(3),
+            [GoldVaultPath] = () => ShopPainter.Gold(4),
+            [GiftPath] = () => ShopPainter.Gift(Color.FromHex("#4F7BE0"), Color.FromHex("#2F4FB0"), star: false),
+            [BigGiftPath] = () => ShopPainter.Gift(Color.FromHex("#8E6CF0"), Color.FromHex("#5E3FC0"), star: true),
+            [OfferGiftPath] = () => ShopPainter.Gift(Color.FromHex("#FF4D6D"), Color.FromHex("#C0264A"), star: true),
+            [NoAdsPath] = ShopPainter.NoAds,
         };
         foreach (var booster in new[] { WalletProperty.Freeze, WalletProperty.Hammer, WalletProperty.Tornado, WalletProperty.Clear, WalletProperty.ExtraTime })
             painters[BoosterPath + booster] = () => BoosterPainter.Icon(booster);

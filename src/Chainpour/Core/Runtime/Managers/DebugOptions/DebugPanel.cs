@@ -10,7 +10,7 @@ namespace Core.Runtime.Managers.DebugOptions;
 
 /// <summary>
 /// The debug options as a small overlay above every screen: F1 opens and closes it, and each button runs one
-/// operation of the options object. The shop has no screen yet, so its button is shown but not usable.
+/// operation of the options object.
 /// </summary>
 public sealed class DebugPanel : Component
 {
@@ -88,8 +88,7 @@ public sealed class DebugPanel : Component
         Add(component, content, "RemoveGold", "-1000 Gold", Gold);
         Add(component, content, "RemoveAds", "Remove Ads", ModalLook.Confirm);
         Add(component, content, "RestoreAds", "Restore Ads", ModalLook.Cancel);
-        var shop = Add(component, content, "OpenShop", "Open Shop", ModalLook.Accent);
-        shop.Interactable = false;
+        Add(component, content, "OpenShop", "Open Shop", ModalLook.Accent);
 
         component._panel = panel;
         panel.SetActive(false);

@@ -1,5 +1,6 @@
 using Core.Runtime.Managers.Shop.Enums;
 using Core.Runtime.Managers.Shop.Models;
+using Core.Runtime.Utilities;
 
 namespace Core.Scriptable.GameConfig.Models.Shop;
 
@@ -22,23 +23,27 @@ public static class ShopCatalogue
 
     public static List<ShopProduct> Create() =>
     [
-        Product(1, GoldSmall, "Pile of Gold", ShopBundleTypes.Coin, 10, Gold(500)),
-        Product(2, GoldMedium, "Bag of Gold", ShopBundleTypes.Coin, 20, Gold(1200)),
-        Product(3, GoldLarge, "Chest of Gold", ShopBundleTypes.Coin, 30, Gold(2500), popular: true),
-        Product(4, GoldHuge, "Vault of Gold", ShopBundleTypes.Coin, 40, Gold(6500)),
-        Product(5, StarterBundle, "Starter Bundle", ShopBundleTypes.Bundle, 50, [.. Gold(1000), .. Boosters(2)]),
-        Product(6, MegaBundle, "Mega Bundle", ShopBundleTypes.Bundle, 60, [.. Gold(5000), .. Boosters(5)]),
-        Product(7, RemoveAds, "No Ads", ShopBundleTypes.RemoveAds, 70, Gold(1000), removeAdsOffer: true),
-        Product(8, BoosterOffer, "Booster Blast", ShopBundleTypes.Bundle, 80, [.. Gold(1500), .. Boosters(3)], specialOffer: true, refProductId: StarterBundle, hide: true),
-        Product(9, GoldOffer, "Golden Deal", ShopBundleTypes.Coin, 90, Gold(4000), specialOffer: true, refProductId: GoldLarge, hide: true),
+        Product(1, GoldSmall, "Pile of Gold", ShopBundleTypes.Coin, 10, Gold(500), BuiltInSprites.GoldPilePath),
+        Product(2, GoldMedium, "Bag of Gold", ShopBundleTypes.Coin, 20, Gold(1200), BuiltInSprites.GoldBagPath),
+        Product(3, GoldLarge, "Chest of Gold", ShopBundleTypes.Coin, 30, Gold(2500), BuiltInSprites.GoldChestPath, popular: true),
+        Product(4, GoldHuge, "Vault of Gold", ShopBundleTypes.Coin, 40, Gold(6500), BuiltInSprites.GoldVaultPath),
+        Product(5, StarterBundle, "Starter Bundle", ShopBundleTypes.Bundle, 50, [.. Gold(1000), .. Boosters(2)], BuiltInSprites.GiftPath),
+        Product(6, MegaBundle, "Mega Bundle", ShopBundleTypes.Bundle, 60, [.. Gold(5000), .. Boosters(5)], BuiltInSprites.BigGiftPath),
+        Product(7, RemoveAds, "No Ads", ShopBundleTypes.RemoveAds, 70, Gold(1000), BuiltInSprites.NoAdsPath, removeAdsOffer: true),
+        Product(8, BoosterOffer, "Booster Blast", ShopBundleTypes.Bundle, 80, [.. Gold(1500), .. Boosters(3)], BuiltInSprites.OfferGiftPath, specialOffer: true,
+            refProductId: StarterBundle, hide: true),
+        Product(9, GoldOffer, "Golden Deal", ShopBundleTypes.Coin, 90, Gold(4000), BuiltInSprites.GoldVaultPath, specialOffer: true, refProductId: GoldLarge,
+            hide: true),
     ];
 
-    private static ShopProduct Product(int id, string productId, string name, ShopBundleTypes type, int sort, List<ProductDetailModel> lines,
+    private static ShopProduct Product(int id, string productId, string name, ShopBundleTypes type, int sort, List<ProductDetailModel> lines, string icon,
         bool specialOffer = false, bool removeAdsOffer = false, string refProductId = "", bool popular = false, bool hide = false) =>
         new(id, productId, name, specialOffer, removeAdsOffer, type, true, refProductId, sort, new ShopProductDetails(lines))
         {
             IsPopular = popular,
             HideInShop = hide,
+            ProductIcon = icon,
+            BundleIcon = icon,
         };
 
     private static List<ProductDetailModel> Gold(int amount) => [new(WalletProperty.Gold, amount)];

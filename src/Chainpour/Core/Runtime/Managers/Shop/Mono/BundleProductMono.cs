@@ -1,0 +1,4 @@
+namespace Core.Runtime.Managers.Shop.Mono;
+
+/// <summary>The card of a bundle.</summary>
+public sealed class BundleProductMono : ShopProductMono;
