@@ -35,6 +35,27 @@ public class HudTests
         world.Frames(40);
         Assert.Equal("80", world.UI.Text("Hud/Top/Gold/Amount"));
     }
+    [Theory]
+    [InlineData(7)]
+    [InlineData(999999)]
+    public void The_gold_amount_stays_one_line_inside_its_pill_up_to_six_digits(int gold)
+    {
+        using var world = new ScreensWorld();
+        world.SetGold(gold);
+        world.Frames(40);
+        Assert.Equal(gold.ToString(), world.UI.Text("Hud/Top/Gold/Amount"));
+
+        var (pill, amount, coin, oneLine) = world.Game.Read(() =>
+        {
+            var text = world.UI.Find("Hud/Top/Gold/Amount")!.GetComponent<UIText>()!;
+            var fonts = world.Game.Resolve<Platform.Graphics.IFontProvider>();
+            return (world.UI.Find("Hud/Top/Gold")!.GetComponent<UIRect>()!.Rect, text.UIRect.Rect,
+                world.UI.Find("Hud/Top/Gold/Coin")!.GetComponent<UIRect>()!.Rect, text.GetPreferredSize(fonts).Height);
+        });
+        Assert.True(amount.X >= coin.X + coin.Width && amount.X + amount.Width <= pill.X + pill.Width - 6f, $"{amount} is not between the coin and the pill's end {pill}");
+        Assert.InRange(amount.Height, 1f, MathF.Min(oneLine, pill.Height) + 0.5f);
+    }
+
     [Fact]
     public void Lives_countdown_runs_on_real_time_while_game_time_stands_still_and_ends_with_the_life()
     {

@@ -5,7 +5,9 @@ using Core.Runtime.Managers.Firebases.Models;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Player.State;
+using Core.Runtime.Utilities.Mono.Layout;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
+using Platform.UI;
 using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
 namespace Chainpour.Tests.Screens;
@@ -60,6 +62,32 @@ public class ResultScreensPlayTests
         game.Test.Run(() => remote.Fetch(new Dictionary<string, string> { [AppConfigNames.CoinEarnAmountOnWin] = "30" }));
         Assert.Equal((30, "30"), WinAndRead(game));
     }
+
+    [Fact]
+    public void A_played_win_drops_its_reward_coin_in_and_settles_it_at_rest()
+    {
+        using var game = new BoardGame();
+        game.Drag((1, 2), (1, 3), (1, 4));
+        game.WaitForPouredOut(0);
+        game.Drag((3, 3), (3, 4));
+        game.Test.WaitForScreen(ModalViews.LevelWin);
+
+        var coin = game.Test.UI.Find($"{Win}/RewardRow/RewardCoin")!.GetComponent<UIRect>()!;
+        var entrance = game.Test.Read(() => coin.GetComponent<BouncyApproachBounceUI>()!);
+        var (arriving, _) = Pose(game, coin);
+        Assert.NotNull(game.Test.Read(() => entrance.Entrance));
+        Assert.InRange(arriving, 0.2f, 0.9f);
+
+        game.Test.WaitUntil("the reward coin's entrance to end", () => entrance.Entrance is null, maxGameSeconds: 4);
+        game.Test.Game.Step(10);
+        var (scale, position) = Pose(game, coin);
+        Assert.Equal(1f, scale, 3);
+        Assert.Equal(0f, position.X, 3);
+        Assert.Equal(0f, position.Y, 3);
+    }
+
+    private static (float Scale, System.Numerics.Vector2 Position) Pose(BoardGame game, UIRect rect) =>
+        game.Test.Read(() => (rect.Transform.LocalScale.X, rect.AnchoredPosition));
 
     // Plays the small level to its win screen and leaves it: what the wallet gained and what the screen said it earned.
     private static (int Credited, string Shown) WinAndRead(BoardGame game)

@@ -4,6 +4,7 @@ using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Utilities.Mono.Button;
+using Core.Runtime.Utilities.Mono.Layout;
 using Platform.Graphics;
 using Game.Scripts.Runtime.UI;
 using Platform.Injection;
@@ -27,7 +28,11 @@ public static class HudTemplate
     public static SceneObject Build(SceneObject root)
     {
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var top = Place(root, "Top", 0f, 0f, 540f, 110f).SceneObject;
+        // The top band's frame is the safe area: its pills are placed from its top-left corner, clear of a notch.
+        var topFrame = new SceneObject("Top", root.Transform).AddComponent<UIRect>();
+        topFrame.Stretch();
+        topFrame.AddComponent<SafeAreaPanel>();
+        var top = topFrame.SceneObject;
 
         BuildLives(top);
 
@@ -57,7 +62,7 @@ public static class HudTemplate
 
         var gold = PillAt(top, "Gold", 378f, 14f, 150f, 50f);
         ResultLook.Coin(gold, "Coin", 36f, new Vector2(-50f, 0f));
-        gold.AddComponent<GoldShort>().gold = Text(gold, "Amount", "0", 24f, 40f);
+        gold.AddComponent<GoldShort>().gold = GoldAmount(gold);
 
         var settings = PillAt(top, "Settings", 414f, 68f, 54f, 36f);
         var gear = ModalLook.Centred(settings, "Gear", new Vector2(24f, 24f)).AddComponent<GearIcon>();
@@ -238,6 +243,23 @@ public static class HudTemplate
         image.CornerRadius = h / 2f;
         image.Color = Pill;
         return rect.SceneObject;
+    }
+
+    /// <summary>Room for the gold amount between the coin and the pill's round end.</summary>
+    public const float GoldTextMaxWidth = 98f;
+
+    // Centred in the room right of the coin and sized to its digits, so a long amount stays a line inside the pill.
+    private static UIText GoldAmount(SceneObject pill)
+    {
+        var amount = ModalLook.Label(pill, "Amount", "0", 24f, FontWeight.Bold, Color.White);
+        amount.RichText = false;
+        var rect = amount.UIRect;
+        rect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        rect.AnchoredPosition = new Vector2(95f, 0f);
+        var fitter = amount.AddComponent<TextMaxWidthFitter>();
+        fitter.text = amount;
+        fitter.maxWidth = GoldTextMaxWidth;
+        return amount;
     }
 
     private static UIText Text(SceneObject parent, string name, string text, float size, float left, float right = 0f)

@@ -10,6 +10,7 @@ using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Utilities.Logger;
 using Core.Runtime.Utilities.Mono.Button;
+using Core.Runtime.Utilities.Mono.Layout;
 using Core.Runtime.Utilities.ShakeFeedbacks;
 using Core.Runtime.Managers.Firebases;
 using Core.Runtime.Managers.Modal.Enums;
@@ -56,6 +57,7 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
     private CoinAttractor? coinAttractor;
     private ButtonRV? rvButton;
     private UIRect? coinButtonTransform;
+    private BouncyApproachBounceUI? rewardEntrance;
     private readonly TweenFeedback arrivedFeedback = new PunchScaleFeedback { Duration = 0.25f, _targetScale = new(0.25f, 0.25f, 0f) };
     private readonly TweenFeedback rvScaleFeedback = new PunchScaleFeedback { Duration = 0.5f, _targetScale = new(0.12f, 0.12f, 0f) };
     private readonly TweenFeedback birthFeedback = new PunchScaleFeedback { Duration = 0.35f, _targetScale = new(0.2f, 0.2f, 0f) };
@@ -74,7 +76,11 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
     public LevelWinModal() : base(ModalViews.LevelWin)
     {
         _onDoubleReward = DoubleRewardRequest;
-        _onCoinsStarted = () => PlayOn(birthFeedback, coinButtonTransform?.Transform);
+        // While the coin drops in, its entrance owns its scale; a later burst (the doubled reward) punches it.
+        _onCoinsStarted = () =>
+        {
+            if (rewardEntrance?.Entrance is null) PlayOn(birthFeedback, coinButtonTransform?.Transform);
+        };
         _onCoinArrived = () =>
         {
             PlayOn(arrivedFeedback, GoldShortTransform()?.Transform);
@@ -96,6 +102,9 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
 
     /// <summary>The coins' flight to the HUD's counter.</summary>
     public CoinAttractor? CoinEffect => coinAttractor;
+
+    /// <summary>The reward coin's drop-in, played each time the screen shows.</summary>
+    public BouncyApproachBounceUI? RewardEntrance => rewardEntrance;
 
     public void DoubleRewardRequest()
     {
@@ -254,6 +263,18 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
             .SetTarget(this).LinkTo(this);
     }
 
+    // A short drop that stays inside the card, on real time like the rest of the screen's motion.
+    private static BouncyApproachBounceUI RewardEntranceOn(UIRect coin)
+    {
+        var entrance = coin.AddComponent<BouncyApproachBounceUI>();
+        entrance.target = coin;
+        entrance.unscaledTime = true;
+        entrance.startBelow = 30f;
+        entrance.baseHeight = 70f;
+        entrance.bounceDuration = 0.4f;
+        return entrance;
+    }
+
     public static Template CreateTemplate() => new(nameof(LevelWinModal), root =>
     {
         root.AddComponent<UIRect>().Stretch();
@@ -265,6 +286,7 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
         var coinRow = new SceneObject("RewardRow", content.Transform).AddComponent<UIRect>();
         coinRow.SizeDelta = new Vector2(140f, 140f);
         screen.coinButtonTransform = ResultLook.Coin(coinRow.SceneObject, "RewardCoin", 120f);
+        screen.rewardEntrance = RewardEntranceOn(screen.coinButtonTransform);
         screen.txtEarnedGold = ModalLook.Label(content, "Earned", "40", 40f, FontWeight.Bold, ResultLook.GoldDeep);
         screen.txtCoin = ResultLook.CoinAmount(content, "Total", "0", 30f);
         // The screen's base plays the click.

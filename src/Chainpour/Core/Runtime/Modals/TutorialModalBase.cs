@@ -109,9 +109,11 @@ public abstract class TutorialModalBase : ModalBase<ModalViews>
             if (titleText is not null) titleText.Text = info.Title;
             // A missing picture leaves the texts alone on the card; the store has logged it.
             if (parentRef is null || string.IsNullOrEmpty(info.AssetKey) || _addressableManager.Load(info.AssetKey) is not { } template) return;
-            _illustration = template.Instantiate(parentRef.Transform, _injector);
+            // Placed before it shows, so a picture's entrance starts from its place in the frame.
+            _illustration = template.Instantiate(parentRef.Transform, _injector, activate: false);
             _illustration.Transform.LocalScale = System.Numerics.Vector3.One;
             if (_illustration.GetComponent<UIRect>() is { } rect) rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+            _illustration.SetActive(true);
         }
         finally
         {

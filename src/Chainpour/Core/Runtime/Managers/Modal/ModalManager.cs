@@ -1,6 +1,7 @@
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Managers.Modal.Models;
 using Core.Runtime.Utilities.Logger;
+using Core.Runtime.Utilities.Mono.Layout;
 using Platform.Injection;
 using Platform.Messaging;
 using Platform.Scene;
@@ -192,11 +193,20 @@ public class ModalManager : IDisposable
         if (_modalViews.ContainsKey(modalView) || _modalUIPack is not { } pack || _modalCanvas is null || _modalContainer is null) return;
         var entry = pack.modalViews.FirstOrDefault(v => v.modalView == modalView);
         if (entry?.modalViewObject is not { } template) return;
-        var instance = template.Instantiate(_modalContainer.Transform, _diContainer);
+        var instance = template.Instantiate(_modalContainer.Transform, _diContainer, activate: false);
+        KeepInSafeArea(instance);
+        instance.SetActive(true);
         instance.Transform.SetParent(_modalCanvas.Transform, worldPositionStays: true);
         instance.SetActive(false);
         instance.Transform.LocalScale = System.Numerics.Vector3.One;
         _modalViews[entry.modalView] = instance;
+    }
+
+    // Every screen keeps its content out of the screen's covered edges; the dim behind it stays full-bleed.
+    private void KeepInSafeArea(SceneObject instance)
+    {
+        if (instance.GetComponent<UIRect>() is null || instance.GetComponent<SafeAreaPanel>() is not null) return;
+        _diContainer.Inject(instance.AddComponent<SafeAreaPanel>());
     }
 
     private void FadeIn(ModalViews modalView, SceneObject instance)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Runtime.Managers.Audio.Enum;
 using Core.Runtime.Utilities.Mono.Button;
+using Core.Runtime.Utilities.Mono.Layout;
 using Platform.Graphics;
 using Platform.Scene;
 using Platform.UI;
@@ -65,14 +66,23 @@ public static class ResultLook
         return label;
     }
 
-    /// <summary>A centred row: an amount in bold ink with a coin before it.</summary>
-    public static UIText CoinAmount(SceneObject parent, string name, string text, float size)
+    /// <summary>
+    /// A centred row: an amount in bold ink with a coin just before it. The amount is sized to its digits up to
+    /// <paramref name="maxWidth"/>, so the coin stays beside the number however long it grows.
+    /// </summary>
+    public static UIText CoinAmount(SceneObject parent, string name, string text, float size, float maxWidth = 300f)
     {
         var row = new SceneObject(name, parent.Transform).AddComponent<UIRect>();
         row.SizeDelta = new Vector2(200f, size * 1.4f);
-        Coin(row.SceneObject, "Coin", size, new Vector2(-70f, 0f));
+        var line = row.AddComponent<HorizontalLayoutGroup>();
+        line.Spacing = size * 0.3f;
+        line.ChildHorizontalAlignment = HorizontalAlignment.Center;
+        line.ChildVerticalAlignment = VerticalAlignment.Middle;
+        Coin(row.SceneObject, "Coin", size);
         var label = ModalLook.Label(row.SceneObject, "Amount", text, size, FontWeight.Bold, Ink);
-        label.UIRect.Stretch(left: 44f);
+        var fitter = label.AddComponent<TextMaxWidthFitter>();
+        fitter.text = label;
+        fitter.maxWidth = maxWidth;
         return label;
     }
 }

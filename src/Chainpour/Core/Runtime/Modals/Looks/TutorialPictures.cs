@@ -5,6 +5,7 @@ using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Managers.Player.Models;
 using Core.Runtime.Utilities;
 using Core.Runtime.Utilities.Mono;
+using Core.Runtime.Utilities.Mono.Layout;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Graphics;
@@ -83,6 +84,21 @@ public static class TutorialPictures
         rect.SizeDelta = Size;
         Picture(root, "Glow", GlowPath, new Vector2(230f, 230f), Vector2.Zero, Color.FromHex("#BFD0FF").WithAlpha(0.85f));
         content(root);
+        Entrance(root.AddComponent<BouncyApproachBounceUI>(), rect);
+    }
+
+    // The picture drops into its frame with small bounces, after the card has scaled in; on real time like the card.
+    private static void Entrance(BouncyApproachBounceUI entrance, UIRect rect)
+    {
+        entrance.target = rect;
+        entrance.unscaledTime = true;
+        entrance.startScale = 0.6f;
+        entrance.startBelow = 24f;
+        entrance.baseHeight = 36f;
+        entrance.bounceCount = 2;
+        entrance.bounceDuration = 0.36f;
+        entrance.squishAmountFirst = 0.12f;
+        entrance.swingAngle = 3f;
     }
 
     // Three red balls travel along an arrow into the red hole.
