@@ -58,7 +58,10 @@ public sealed class GameHost : IGameComposition, IDisposable
             OffFrameWork = options.OffFrameWork?.Invoke(this) ?? new OffFrameWork(Sync);
             Ads = options.AdMediation?.Invoke(this) ?? new LocalAdMediation(RealTimeScheduler, SceneRunner.Persistent, options.AdSettings);
             Network = options.Network ?? new LocalNetworkReachability();
-            Store = new LocalStore(RealTimeScheduler, DataFolder, options.StoreSettings ?? new LocalStoreSettings(), options.StoreDialog?.Invoke(this));
+            var store = options.StoreSettings ?? new LocalStoreSettings();
+            // The game's own price list, under a price file the player puts in the data folder.
+            store.ShippedPrices ??= Engine.Resources.LoadText(ShippedPricesResource);
+            Store = new LocalStore(RealTimeScheduler, DataFolder, store, options.StoreDialog?.Invoke(this));
             DesktopNotices = options.DesktopNotices?.Invoke();
             Notifications = new DesktopNotifications(Calendar, DesktopNotices);
             Analytics = new LocalAnalytics(DataFolder, Calendar, options.AnalyticsLines);
@@ -70,6 +73,8 @@ public sealed class GameHost : IGameComposition, IDisposable
         }
         Engine.Compose(this);
     }
+
+    public const string ShippedPricesResource = "Store/store_prices";
 
     /// <summary>The engine host the game runs in.</summary>
     public Host Engine { get; }

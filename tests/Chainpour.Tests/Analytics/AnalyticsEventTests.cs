@@ -154,7 +154,7 @@ public class AnalyticsEventTests
             var sale = game.Last("sales_purchase");
             var bought = seen.Single().PurchasedProduct!;
             Assert.Equal(
-                ["sales_type:t=Coin", "revenue:t=1.99", "currency:t=" + bought.IsoCurrencyCode, "product_id:t=" + ShopCatalogue.GoldSmall,
+                ["sales_type:t=Coin", "revenue:t=0.99", "currency:t=" + bought.IsoCurrencyCode, "product_id:t=" + ShopCatalogue.GoldSmall,
                     "transaction_id:t=" + bought.TransactionId, "receipt:t=" + bought.Receipt],
                 sale.Parameters.Skip(4));
             Assert.NotEmpty(bought.TransactionId!);

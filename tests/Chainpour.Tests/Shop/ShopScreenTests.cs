@@ -150,14 +150,14 @@ public class ShopScreenTests
         world.UI.Click($"{Shop}/Close");
         world.Game.WaitForStore();
         world.Show(ModalViews.Shop);
-        Assert.Equal("$1.99", world.UI.Text(gold));
+        Assert.Equal("$0.99", world.UI.Text(gold));
         var cards = world.Game.Read(() => Screen(world).ProductMonos.Count);
 
         using var early = ScreensWorld.Over(new TestGame(store: new LocalStoreSettings { InitializeDelaySeconds = 3f, AnswerDelaySeconds = 0.1f }));
         early.Show(ModalViews.Shop);
         early.Game.WaitForStore();
         early.Frames(2);
-        Assert.Equal("$1.99", early.UI.Text(gold));
+        Assert.Equal("$0.99", early.UI.Text(gold));
         Assert.Equal(cards, early.Game.Read(() => Screen(early).ProductMonos.Count));
     }
 

@@ -111,7 +111,7 @@ public sealed class LocalStore : IStoreBackend, IStoreController
             return;
         }
 
-        var prices = StorePriceList.Load(_dataFolder);
+        var prices = StorePriceList.Load(_dataFolder, Settings.ShippedPrices);
         _products = definitions.Select(d =>
         {
             var price = prices.PriceOf(d);

@@ -18,6 +18,9 @@ public sealed class LocalStoreSettings
     /// <summary>Whether the store can be reached; when not, the start and every purchase fail as unavailable.</summary>
     public bool Reachable { get; set; } = true;
 
+    /// <summary>The game's own price list (the text of a price file), under the data folder's file; null for the built-in prices only.</summary>
+    public string? ShippedPrices { get; set; }
+
     /// <summary>Answers (start, delivery, failure) inside the call that asked, as some stores do, instead of on a later frame.</summary>
     public bool AnswerInCall { get; set; }
 }

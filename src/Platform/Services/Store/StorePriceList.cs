@@ -5,10 +5,10 @@ using Platform.Diagnostics;
 namespace Platform.Services.Store;
 
 /// <summary>
-/// The local store's prices, from "store_prices.json" in the data folder when there is one:
-/// <c>{ "currency": "EUR", "consumable": 1.99, "nonConsumable": 3.99, "products": { "some.product.id": 0.99 } }</c>.
-/// Every member is optional; a product without its own price costs its type's. A file that does not read is logged and
-/// the built-in prices are used.
+/// The local store's prices: the game's shipped price list, then "store_prices.json" in the data folder over it when
+/// there is one: <c>{ "currency": "EUR", "consumable": 1.99, "nonConsumable": 3.99, "products": { "some.product.id": 0.99 } }</c>.
+/// Every member is optional; a product without its own price costs its type's. A list that does not read is logged and
+/// left out.
 /// </summary>
 public sealed class StorePriceList
 {
@@ -42,23 +42,40 @@ public sealed class StorePriceList
         };
     }
 
-    /// <summary>The prices in <paramref name="dataFolder"/>, or the built-in ones.</summary>
-    public static StorePriceList Load(string dataFolder)
+    /// <summary>The built-in prices, then <paramref name="shipped"/> (a price list's text), then the file in <paramref name="dataFolder"/>.</summary>
+    public static StorePriceList Load(string dataFolder, string? shipped = null)
     {
         var list = new StorePriceList();
+        if (shipped is not null) list = list.With(shipped, "the shipped price list");
         var path = Path.Combine(dataFolder, FileName);
         if (!File.Exists(path)) return list;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            list.Read(document.RootElement);
+            return list.With(File.ReadAllText(path), "the store's price file " + path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write(LogLevel.Error, $"The store's price file {path} does not read ({e.GetType().Name}: {e.Message}); the built-in prices are used");
-            return new StorePriceList();
+            Log.Write(LogLevel.Error, $"The store's price file {path} does not read ({e.GetType().Name}: {e.Message}); it is left out");
+            return list;
         }
-        return list;
+    }
+
+    // A copy with the list in text read over this one; a list that does not read leaves this one as it was.
+    private StorePriceList With(string text, string what)
+    {
+        var next = new StorePriceList { Currency = Currency, ConsumablePrice = ConsumablePrice, NonConsumablePrice = NonConsumablePrice };
+        foreach (var (id, price) in _products) next._products[id] = price;
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            next.Read(document.RootElement);
+            return next;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            Log.Write(LogLevel.Error, $"{what} does not read ({e.GetType().Name}: {e.Message}); it is left out");
+            return this;
+        }
     }
 
     private void Read(JsonElement root)
