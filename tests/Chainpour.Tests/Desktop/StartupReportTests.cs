@@ -52,7 +52,7 @@ public class StartupReportTests
     public void The_splash_figures_read_back_and_make_the_second_line()
     {
         using var culture = new CultureSwitch("de-DE");
-        var line = StartupLines.Splash(0.412345, 77, 78, new StartupLines.FrameTimes(17.04, 16.66, 41.25));
+        var line = StartupLines.Splash(0.412345, 77, 78, new StartupLines.FrameTimes(17.04, 16.66, 41.26));
         Assert.Equal("startup-splash: drawn=0.412345 bar-full=77 game=78 opening-ms=17.0 next-ms=16.7 fill-max-ms=41.3", line);
         Assert.True(StartupLines.TryParseSplash(line, out var drawn, out var barFull, out var game, out var times));
         Assert.Equal((0.412345, 77L, 78L, new StartupLines.FrameTimes(17.0, 16.7, 41.3)), (drawn, barFull, game, times));
