@@ -128,7 +128,8 @@ public sealed class SceneManager
         if (FindPreparation(key) is not { } preparation) return;
         _preparations.Remove(preparation);
         preparation.Scene.DestroyAll();
-        DestroyContext(preparation.Scene);
+        // Only a context that was asked for is torn down.
+        if (preparation.Stage != PrepareStage.Context) DestroyContext(preparation.Scene);
         preparation.Completion.TrySetResult(null);
     }
 
@@ -260,7 +261,7 @@ public sealed class SceneManager
 
     private void DestroyContext(Scene scene)
     {
-        if (_contexts is not null && scene.Injector is not null)
+        if (_contexts is not null)
         {
             try
             {
