@@ -39,27 +39,50 @@ internal static class StartupLines
             $"startup: empty window {emptyWindow:F2} s, first frame {firstFrame:F2} s, first interactive frame {interactive:F2} s, ratio C/A {interactive / emptyWindow:F2}");
 
     /// <summary>
-    /// The game child's second line: seconds to its first frame with the splash drawn, and the frames (counted from the
-    /// window's first) where the splash's bar was first full and where the game scene was first drawn.
+    /// How long, in milliseconds, the frame that first drew the game scene took, the one after it, and the longest frame
+    /// while the bar filled (from one frame shown to the next).
     /// </summary>
-    public static string Splash(double splashFrame, long barFullFrame, long gameFrame) =>
-        string.Create(CultureInfo.InvariantCulture, $"{SplashPrefix} drawn={splashFrame:F6} bar-full={barFullFrame} game={gameFrame}");
+    public readonly record struct FrameTimes(double Opening, double Next, double LongestFill);
 
-    public static bool TryParseSplash(string? line, out double splashFrame, out long barFullFrame, out long gameFrame)
+    /// <summary>
+    /// The game child's second line: seconds to its first frame with the splash drawn, the frames (counted from the
+    /// window's first) where the splash's bar was first full and where the game scene was first drawn, and the frame times.
+    /// </summary>
+    public static string Splash(double splashFrame, long barFullFrame, long gameFrame, FrameTimes times) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{SplashPrefix} drawn={splashFrame:F6} bar-full={barFullFrame} game={gameFrame} opening-ms={times.Opening:F1} next-ms={times.Next:F1} fill-max-ms={times.LongestFill:F1}");
+
+    public static bool TryParseSplash(string? line, out double splashFrame, out long barFullFrame, out long gameFrame, out FrameTimes times)
     {
         splashFrame = 0;
         barFullFrame = gameFrame = 0;
+        times = default;
         if (line is null || !line.StartsWith(SplashPrefix, StringComparison.Ordinal)) return false;
         var parts = line[SplashPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return parts.Length == 3 && TryRead(parts[0], "drawn=", out splashFrame)
-            && TryReadFrame(parts[1], "bar-full=", out barFullFrame) && TryReadFrame(parts[2], "game=", out gameFrame)
-            && gameFrame > barFullFrame;
+        if (parts.Length != 6 || !TryRead(parts[0], "drawn=", out splashFrame)
+            || !TryReadFrame(parts[1], "bar-full=", out barFullFrame) || !TryReadFrame(parts[2], "game=", out gameFrame)
+            || gameFrame <= barFullFrame) return false;
+        if (!TryReadMilliseconds(parts[3], "opening-ms=", out var opening) || !TryReadMilliseconds(parts[4], "next-ms=", out var next)
+            || !TryReadMilliseconds(parts[5], "fill-max-ms=", out var fill)) return false;
+        times = new FrameTimes(opening, next, fill);
+        return true;
     }
 
-    /// <summary>The report's second line, for the splash: its first frame over the empty window's, and the frames from the full bar to the game.</summary>
-    public static string SplashReport(double emptyWindow, double splashFrame, long barFullFrame, long gameFrame) =>
+    /// <summary>
+    /// The report's second line, for the splash: its first frame over the empty window's, the frames from the full bar
+    /// to the game, and how long the game scene's first frames and the longest frame of the fill took.
+    /// </summary>
+    public static string SplashReport(double emptyWindow, double splashFrame, long barFullFrame, long gameFrame, FrameTimes times) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"splash: first splash frame {splashFrame:F2} s, ratio to the empty window {splashFrame / emptyWindow:F2}, bar full on frame {barFullFrame}, game scene on frame {gameFrame} ({gameFrame - barFullFrame} after)");
+            $"splash: first splash frame {splashFrame:F2} s, ratio to the empty window {splashFrame / emptyWindow:F2}, bar full on frame {barFullFrame}, game scene on frame {gameFrame} ({gameFrame - barFullFrame} after), its frame {times.Opening:F1} ms, the next {times.Next:F1} ms, longest frame of the fill {times.LongestFill:F1} ms");
+
+    private static bool TryReadMilliseconds(string part, string key, out double milliseconds)
+    {
+        milliseconds = 0;
+        return part.StartsWith(key, StringComparison.Ordinal)
+            && double.TryParse(part.AsSpan(key.Length), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out milliseconds)
+            && double.IsFinite(milliseconds);
+    }
 
     private static bool TryReadFrame(string part, string key, out long frame)
     {

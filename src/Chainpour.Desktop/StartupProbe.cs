@@ -18,6 +18,11 @@ internal sealed class StartupProbe
     private long _frames;
     private long? _barFullFrame;
     private long? _gameFrame;
+    private double? _lastPresent;
+    private double? _gameFrameSeconds;
+    private double? _nextFrameSeconds;
+    private double _longestFillFrame;
+    private double? _interactive;
     private bool _reported;
 
     /// <summary>Made first thing in Main, so the time before it is read once and the rest runs on a stopwatch.</summary>
@@ -44,24 +49,39 @@ internal sealed class StartupProbe
     {
         if (_reported) return;
         var now = Seconds;
+        // From the last frame shown to this one: what the player sees of a frame, its work and the cap's wait.
+        var frame = now - (_lastPresent ?? now);
+        _lastPresent = now;
         _firstFrame ??= now;
         _frames++;
         if (Phase?.Invoke() is { } phase)
         {
+            if (_gameFrameSeconds is not null) _nextFrameSeconds ??= frame;
+            if (phase.SplashDrawn && _splashFrame is not null && !phase.GameScene) _longestFillFrame = Math.Max(_longestFillFrame, frame);
             if (phase.SplashDrawn) _splashFrame ??= now;
             if (phase.BarFull) _barFullFrame ??= _frames;
-            if (phase.GameScene) _gameFrame ??= _frames;
+            if (phase.GameScene && _gameFrame is null)
+            {
+                _gameFrame = _frames;
+                _gameFrameSeconds = frame;
+            }
         }
         if (Kind == StartupProbeKind.EmptyWindow) Report(window, null);
-        else if (Interactive?.Invoke() == true) Report(window, now);
+        else
+        {
+            if (_interactive is null && Interactive?.Invoke() == true) _interactive = now;
+            // One frame more once the game scene is up, so the frame after its opening is timed too.
+            if (_interactive is { } ready && (_gameFrame is null || _nextFrameSeconds is not null)) Report(window, ready);
+        }
     }
 
     private void Report(RaylibWindow window, double? interactive)
     {
         _reported = true;
         Console.WriteLine(StartupLines.Probe(_firstFrame!.Value, interactive));
-        if (_splashFrame is { } splash && _barFullFrame is { } barFull && _gameFrame is { } game)
-            Console.WriteLine(StartupLines.Splash(splash, barFull, game));
+        if (_splashFrame is { } splash && _barFullFrame is { } barFull && _gameFrame is { } game && _gameFrameSeconds is { } opening)
+            Console.WriteLine(StartupLines.Splash(splash, barFull, game,
+                new StartupLines.FrameTimes(opening * 1000, (_nextFrameSeconds ?? 0) * 1000, _longestFillFrame * 1000)));
         Console.Out.Flush();
         window.RequestClose();
     }

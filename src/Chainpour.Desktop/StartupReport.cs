@@ -25,8 +25,8 @@ internal static class StartupReport
             return 1;
         }
         Console.WriteLine(StartupLines.Report(empty, firstFrame, interactive!.Value));
-        if (StartupLines.TryParseSplash(splashLine, out var splash, out var barFull, out var game))
-            Console.WriteLine(StartupLines.SplashReport(empty, splash, barFull, game));
+        if (StartupLines.TryParseSplash(splashLine, out var splash, out var barFull, out var game, out var times))
+            Console.WriteLine(StartupLines.SplashReport(empty, splash, barFull, game, times));
         else Console.Error.WriteLine($"{app.Name}: --startup-report: the game gave no splash figures");
         return 0;
     }

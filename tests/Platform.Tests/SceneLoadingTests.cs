@@ -127,6 +127,116 @@ public class SceneLoadingTests
         Assert.Null((await menu)!.BuildError);
     }
 
+    [Fact]
+    public void A_scene_loaded_without_activating_runs_nothing_until_activated_and_then_wakes_as_one_loaded_at_once()
+    {
+        var atOnce = LevelLifecycle(activateOnLoad: true);
+        var deferred = LevelLifecycle(activateOnLoad: false);
+
+        Assert.Equal("create context Level, inject p, inject c", deferred.BeforeActivation);
+        Assert.Equal(
+            "Menu.OnDisable, Menu.OnDestroy, destroy context Menu, unloaded Menu, create context Level, inject p, inject c, " +
+            "p.Awake, p.OnEnable, c.Awake, c.OnEnable, loaded Level, p.Start, p.Update, c.Start, c.Update, p.LateUpdate, c.LateUpdate",
+            atOnce.AfterActivation);
+        // The same callbacks in the same order, less the build that the frames before did.
+        Assert.Equal(atOnce.AfterActivation.Replace("create context Level, inject p, inject c, ", ""), deferred.AfterActivation);
+    }
+
+    private static (string BeforeActivation, string AfterActivation) LevelLifecycle(bool activateOnLoad)
+    {
+        using var game = new LoadingGame();
+        var world = game.World;
+        game.Manager.SceneLoaded += s => world.Calls.Add($"loaded {s.Key}");
+        game.Manager.SceneUnloaded += s => world.Calls.Add($"unloaded {s.Key}");
+        game.Manager.LoadSceneAsync("Menu");
+        world.Step();
+        var menu = game.Manager.ActiveScene!;
+        world.Calls.Clear();
+        var before = "";
+        if (activateOnLoad) game.Manager.LoadSceneAsync("Level");
+        else
+        {
+            var progress = new RecordingProgress();
+            var built = game.Manager.LoadSceneAsync("Level", progress, activateOnLoad: false);
+            for (var i = 0; i < 10 && !built.IsCompleted; i++) world.Step();
+            var level = built.Result!;
+            Assert.Equal([0f, 0.25f, 0.5f, 0.9f, 1f], progress.Values);
+            Assert.False(level.IsLoaded);
+            Assert.False(level.Roots[0].ActiveInHierarchy);
+            Assert.Same(menu, game.Manager.ActiveScene);
+            Assert.True(menu.IsLoaded);
+            Assert.DoesNotContain(level, world.Runner.Scenes);
+            // A few frames more change nothing: the built scene waits.
+            world.Step(3);
+            before = string.Join(", ", world.Calls);
+            world.Calls.Clear();
+            var opened = game.Manager.ActivateSceneAsync("Level");
+            Assert.False(opened.IsCompleted);
+            world.Step();
+            Assert.Same(level, opened.Result);
+            world.Step();
+            Assert.Same(level, game.Manager.ActiveScene);
+            return (before, string.Join(", ", world.Calls));
+        }
+        world.Step(2);
+        return (before, string.Join(", ", world.Calls));
+    }
+
+    [Fact]
+    public async Task With_no_time_to_spare_the_build_takes_a_step_a_frame_and_an_early_activation_finishes_it()
+    {
+        using var game = new LoadingGame();
+        var world = game.World;
+        game.Manager.PrepareBudget = TimeSpan.Zero;
+        _ = game.Manager.LoadSceneAsync("Menu");
+        world.Step();
+        world.Calls.Clear();
+
+        var built = game.Manager.LoadSceneAsync("Level", null, activateOnLoad: false);
+        var steps = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            world.Step();
+            steps.Add(world.Take());
+        }
+        // The context, then the definition (injecting nothing yet), then one component.
+        Assert.Equal(["create context Level", "", "inject p"], steps);
+        Assert.True(game.Manager.IsLoading);
+
+        var opened = game.Manager.ActivateSceneAsync("Level");
+        world.Step();
+        Assert.Equal("inject c Menu.OnDisable Menu.OnDestroy destroy context Menu p.Awake p.OnEnable c.Awake c.OnEnable", world.Take());
+        Assert.Same(await built, await opened);
+        Assert.Same(await opened, game.Manager.ActiveScene);
+        Assert.False(game.Manager.IsLoading);
+    }
+
+    [Fact]
+    public async Task A_discarded_scene_lets_go_of_what_it_built_without_waking_and_cannot_be_activated()
+    {
+        using var game = new LoadingGame();
+        var world = game.World;
+        game.Manager.PrepareBudget = TimeSpan.Zero;
+        _ = game.Manager.LoadSceneAsync("Menu");
+        world.Step();
+        var menu = game.Manager.ActiveScene;
+        world.Calls.Clear();
+        var built = game.Manager.LoadSceneAsync("Level", null, activateOnLoad: false);
+        world.Step(3);
+        Assert.Equal("create context Level inject p", world.Take());
+
+        game.Manager.DiscardScene("Level");
+        Assert.Equal("p.OnDestroy c.OnDestroy destroy context Level", world.Take());
+        Assert.Null(await built);
+        world.Step(3);
+        Assert.Equal("", world.Take());
+        Assert.Same(menu, game.Manager.ActiveScene);
+
+        world.ExpectError("No scene 'Level' loaded without activating waits");
+        Assert.Null(await game.Manager.ActivateSceneAsync("Level"));
+        Assert.False(game.Manager.IsLoading);
+    }
+
     private sealed class LoadingGame : IDisposable
     {
         public LoadingGame()
@@ -135,6 +245,13 @@ public class SceneLoadingTests
             Manager = new SceneManager(World.Loop, World.Runner, new RecordingContexts(World.Calls));
             Manager.Register("Menu", new SceneDefinition("Menu", Fill));
             Manager.Register(new SceneDefinition("Game", Fill));
+            // A parent and its child that record every callback.
+            Manager.Register(new SceneDefinition("Level", scene =>
+            {
+                var parent = scene.CreateObject("p");
+                parent.Record(World, "p");
+                scene.CreateObject("c", parent.Transform).Record(World, "c");
+            }));
         }
 
         public SceneWorld World { get; }
@@ -165,9 +282,16 @@ public class SceneLoadingTests
     {
         public void Inject(object target)
         {
-            var component = (Injectable)target;
-            calls.Add($"inject {component.Tag}");
-            component.Service = service;
+            switch (target)
+            {
+                case Injectable component:
+                    calls.Add($"inject {component.Tag}");
+                    component.Service = service;
+                    break;
+                case Recorder recorder:
+                    calls.Add($"inject {recorder.Tag}");
+                    break;
+            }
         }
     }
 

@@ -11,9 +11,10 @@ using Platform.UI;
 namespace SplashScreen;
 
 /// <summary>
-/// The first scene: waits for the player's record, fills its bar in <see cref="FillSeconds"/> and opens the game scene.
-/// A record late past <see cref="PlayerWaitSeconds"/> is logged and still waited for; a game scene that does not load
-/// brings the splash back with a message and a retry.
+/// The first scene: waits for the player's record, fills its bar in <see cref="FillSeconds"/> while the game scene is
+/// built behind it, and opens the game scene on the frame after the bar is full. A record late past
+/// <see cref="PlayerWaitSeconds"/> is logged and still waited for; a game scene that does not load shows a message and
+/// a retry (a broken one that was opened brings the splash back to show them).
 /// </summary>
 public sealed class SplashScreen : Component
 {
@@ -44,6 +45,7 @@ public sealed class SplashScreen : Component
     private string _version = "";
     private readonly CancellationTokenSource _destroyed = new();
     private bool _flowRunning;
+    private bool _building;
 
     [Inject]
     public void Setup(SceneLoadManager sceneLoadManager, RealTimeTweens tweens, RealTimeScheduler scheduler, Container container)
@@ -76,6 +78,8 @@ public sealed class SplashScreen : Component
 
     protected override void OnDestroy()
     {
+        // A game scene still waiting to open goes with the splash, so nothing of it lingers subscribed.
+        if (_building) _sceneLoadManager.DiscardScene(gameSceneKey);
         _tween?.Kill();
         _destroyed.Cancel();
         _destroyed.Dispose();
@@ -110,15 +114,20 @@ public sealed class SplashScreen : Component
         {
             ShowLoading();
             await WaitForPlayer();
+            // Built while the bar fills, so the frame after the bar only switches the scenes; its components wake then.
+            _building = true;
+            var built = _sceneLoadManager.LoadSceneAsync(gameSceneKey, activateOnLoad: false);
             await FillBar();
-            if (await _sceneLoadManager.LoadSceneAsync(gameSceneKey) is not null) return;
-            // An unknown scene leaves the splash open; a broken one replaced it, so the splash comes back to offer the retry.
+            // An unknown scene, or one whose build failed while the bar filled, was logged and left nothing to open.
+            var opened = built.IsCompleted && await built is null ? null : await _sceneLoadManager.ActivateSceneAsync(gameSceneKey);
+            if (opened is not null) return;
+            // A scene that could not open leaves the splash up; a broken one replaced it, so the splash comes back to offer the retry.
             if (IsAlive) ShowError();
             else await _sceneLoadManager.LoadSceneAsync(splashSceneKey);
         }
         catch (OperationCanceledException) when (_destroyed.IsCancellationRequested)
         {
-            // The splash went away (the game closed) while it waited.
+            // The splash went away (the game closed) while it waited; the scene it built went with it.
         }
         catch (Exception e)
         {
@@ -127,6 +136,9 @@ public sealed class SplashScreen : Component
         }
         finally
         {
+            // A build the flow did not open (it ended in an error) is not left waiting.
+            if (_building && IsAlive) _sceneLoadManager.DiscardScene(gameSceneKey);
+            _building = false;
             _flowRunning = false;
         }
     }

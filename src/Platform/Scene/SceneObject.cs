@@ -218,21 +218,23 @@ public sealed class SceneObject : ILifetime
     internal void InjectSubtree(IInjector injector) => VisitSubtree(injector, static (o, inj) =>
     {
         var components = o._components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.Injected) continue;
-            c.Injected = true;
-            try
-            {
-                inj.Inject(c);
-            }
-            catch (Exception e)
-            {
-                Log.Write(LogLevel.Error, $"Injecting {c.GetType().Name} on '{o.Name}' failed: {e}");
-            }
-        }
+        for (var i = 0; i < components.Count; i++) InjectOne(components[i], inj);
     });
+
+    /// <summary>Injects <paramref name="component"/> unless it was already; a failure is logged and skipped.</summary>
+    internal static void InjectOne(Component component, IInjector injector)
+    {
+        if (component.Injected) return;
+        component.Injected = true;
+        try
+        {
+            injector.Inject(component);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Error, $"Injecting {component.GetType().Name} on '{component.SceneObject.Name}' failed: {e}");
+        }
+    }
 
     private void MarkDead()
     {

@@ -52,24 +52,27 @@ public class StartupReportTests
     public void The_splash_figures_read_back_and_make_the_second_line()
     {
         using var culture = new CultureSwitch("de-DE");
-        var line = StartupLines.Splash(0.412345, 77, 78);
-        Assert.Equal("startup-splash: drawn=0.412345 bar-full=77 game=78", line);
-        Assert.True(StartupLines.TryParseSplash(line, out var drawn, out var barFull, out var game));
-        Assert.Equal((0.412345, 77L, 78L), (drawn, barFull, game));
-        Assert.Equal("splash: first splash frame 0.41 s, ratio to the empty window 1.37, bar full on frame 77, game scene on frame 78 (1 after)",
-            StartupLines.SplashReport(0.3, drawn, barFull, game));
+        var line = StartupLines.Splash(0.412345, 77, 78, new StartupLines.FrameTimes(17.04, 16.66, 41.26));
+        Assert.Equal("startup-splash: drawn=0.412345 bar-full=77 game=78 opening-ms=17.0 next-ms=16.7 fill-max-ms=41.3", line);
+        Assert.True(StartupLines.TryParseSplash(line, out var drawn, out var barFull, out var game, out var times));
+        Assert.Equal((0.412345, 77L, 78L, new StartupLines.FrameTimes(17.0, 16.7, 41.3)), (drawn, barFull, game, times));
+        Assert.Equal("splash: first splash frame 0.41 s, ratio to the empty window 1.37, bar full on frame 77, game scene on frame 78 (1 after), "
+            + "its frame 17.0 ms, the next 16.7 ms, longest frame of the fill 41.3 ms",
+            StartupLines.SplashReport(0.3, drawn, barFull, game, times));
     }
 
     [Theory]
     [InlineData(null)]
     [InlineData("startup-probe: first-frame=0.2")]
     [InlineData("startup-splash: drawn=0.4 bar-full=77")]
-    [InlineData("startup-splash: drawn=0.4 bar-full=78 game=78")]
-    [InlineData("startup-splash: drawn=0.4 bar-full=-1 game=78")]
-    [InlineData("startup-splash: drawn=0 bar-full=77 game=78")]
+    [InlineData("startup-splash: drawn=0.4 bar-full=77 game=78")]
+    [InlineData("startup-splash: drawn=0.4 bar-full=78 game=78 opening-ms=17.0 next-ms=16.7 fill-max-ms=41.3")]
+    [InlineData("startup-splash: drawn=0.4 bar-full=-1 game=78 opening-ms=17.0 next-ms=16.7 fill-max-ms=41.3")]
+    [InlineData("startup-splash: drawn=0 bar-full=77 game=78 opening-ms=17.0 next-ms=16.7 fill-max-ms=41.3")]
+    [InlineData("startup-splash: drawn=0.4 bar-full=77 game=78 opening-ms=x next-ms=16.7 fill-max-ms=41.3")]
     public void A_damaged_splash_line_is_refused(string? line)
     {
-        Assert.False(StartupLines.TryParseSplash(line, out _, out _, out _));
+        Assert.False(StartupLines.TryParseSplash(line, out _, out _, out _, out _));
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Chainpour.Hosting;
+using Core.Runtime.Managers.Events.Enums;
+using Game.Scripts.Runtime.Managers.Level;
 using Chainpour.Tests.Support;
 using Core.Runtime.Managers.Player;
 using Core.Runtime.Managers.Player.State;
@@ -59,6 +61,46 @@ public class SplashScreenTests
         Assert.All(progress.SkipLast(1), e => Assert.Null(e.SceneInstance));
         game.Host.Clock.TimeScale = 1f;
         game.WaitForGameScene();
+    }
+
+    [Fact]
+    public void The_game_scene_is_built_while_the_bar_fills_and_wakes_and_announces_its_level_only_when_opened()
+    {
+        using var game = new TestGame();
+        var scenes = game.Host.SceneManager;
+        // The whole build in one frame, so when it is done does not hang on this machine's speed.
+        game.Run(() => scenes.PrepareBudget = TimeSpan.MaxValue);
+        Platform.Scene.Scene? built = null;
+        game.Resolve<ISubscriber<SceneEvents>>().Subscribe(e => built ??= e.SceneInstance);
+        var announcedWhileOpen = new List<bool>();
+        game.Resolve<IKeyedSubscriber<GeneralEvents>>()
+            .Subscribe(GeneralEvents.OnLevelReadyToLoad, _ => announcedWhileOpen.Add(scenes.ActiveScene?.Key == GameScene.Key));
+        game.Game.Step();
+
+        var splash = SplashOf(game);
+        var framesBuilt = 0;
+        for (var frames = 0; !splash.IsBarFull; frames++)
+        {
+            Assert.True(frames < 200, "The bar did not fill within 200 frames.");
+            game.Game.Step();
+            if (built is not null) framesBuilt++;
+        }
+        Assert.NotNull(built);
+        Assert.InRange(framesBuilt, 60, 80);
+        Assert.Equal(SplashScene.Key, scenes.ActiveScene?.Key);
+        // Built and set up, but asleep: no level was announced and nothing of it is on.
+        Assert.False(built.IsLoaded);
+        Assert.Empty(announcedWhileOpen);
+        var level = built.FindComponent<LevelController>(includeInactive: true)!;
+        Assert.False(level.IsActiveAndEnabled);
+        Assert.Null(level.LastLoadedLevelData);
+
+        game.Game.Step();
+        Assert.Same(built, scenes.ActiveScene);
+        Assert.True(level.IsActiveAndEnabled);
+        game.WaitForGameScene();
+        Assert.Equal([true], announcedWhileOpen);
+        Assert.NotNull(level.LastLoadedLevelData);
     }
 
     [Theory]

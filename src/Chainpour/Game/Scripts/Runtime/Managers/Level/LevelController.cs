@@ -50,6 +50,8 @@ public sealed class LevelController : Component, ILevelLoopState
     private int _loadsStarted;
     private int _publishedLoad;
     private bool _destroyed;
+    private bool _setUp;
+    private bool _awake;
 
     /// <summary>The order index (from 0) of the level announced last.</summary>
     public int DesignLevelId { get; private set; }
@@ -97,7 +99,15 @@ public sealed class LevelController : Component, ILevelLoopState
         remoteConfigSubscriber.Subscribe(RemoteConfigEvent.REMOTE_FETCHED, ReadLevelTimeKeys).AddTo(_disposable);
 
         ReadLevelTimeKeys();
-        LoadCurrentLevel(rebuild: false);
+        _setUp = true;
+        // Set up before its scene wakes (as a scene built ahead is): the level is announced once the scene is on.
+        if (_awake) LoadCurrentLevel(rebuild: false);
+    }
+
+    protected override void Awake()
+    {
+        _awake = true;
+        if (_setUp) LoadCurrentLevel(rebuild: false);
     }
 
     public void OnMainMenuTurned(object? payload) => LoadCurrentLevel(rebuild: false);
@@ -147,7 +157,8 @@ public sealed class LevelController : Component, ILevelLoopState
 
     private void LoadCurrentLevel(bool rebuild)
     {
-        if (_destroyed) return;
+        // A catalogue rebuilt while the scene waits to wake needs no load of its own: the wake loads the current level.
+        if (_destroyed || !_awake) return;
         LoadLevelAsync(++_loadsStarted, rebuild).Forget();
     }
 
