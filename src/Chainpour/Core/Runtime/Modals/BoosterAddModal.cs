@@ -268,7 +268,7 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
         screen.rwHolder = holder.SceneObject;
         screen.rwButton = ModalLook.Button<ButtonRV>(holder.SceneObject, "Rewarded", "Watch Ad", ModalLook.Accent, SoundType.ButtonClick, OfferWidth);
 
-        screen.SetButtons(close: CloseButton(column.Transform.Parent!.SceneObject));
+        screen.SetButtons(close: ModalLook.CloseButton(column.Transform.Parent!.SceneObject));
     });
 
     private const float OfferWidth = 180f;
@@ -317,22 +317,4 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
         return element;
     }
 
-    // A round × in the card's top right corner, kept out of the column's layout.
-    private static ButtonClose CloseButton(SceneObject card)
-    {
-        var rect = new SceneObject("Close", card.Transform).AddComponent<UIRect>();
-        rect.SetAnchors(Vector2.UnitX, Vector2.UnitX);
-        rect.Pivot = Vector2.UnitX;
-        rect.SizeDelta = new Vector2(56f, 56f);
-        rect.AnchoredPosition = new Vector2(-14f, 14f);
-        var face = rect.AddComponent<UIImage>();
-        face.CornerRadius = 28f;
-        face.Color = ModalLook.Track;
-        var button = rect.AddComponent<UIButton>();
-        button.TargetGraphic = face;
-        var label = ModalLook.Label(rect.SceneObject, "Label", "×", 36f, FontWeight.Bold, ModalLook.Title);
-        label.UIRect.Stretch();
-        // The screen base plays the close click itself.
-        return ModalLook.AsGameButton<ButtonClose>(button, SoundType.None);
-    }
 }

@@ -456,7 +456,7 @@ public sealed class LifeModal : Component
         screen.lifeBankButton = bank;
         bank.Transform.Parent!.SceneObject.SetActive(false);
 
-        screen.xButton = CloseButton(column.Transform.Parent!.SceneObject);
+        screen.xButton = ModalLook.CloseButton(column.Transform.Parent!.SceneObject);
     });
 
     private static readonly Color Bank = Color.FromHex("#8E5BE8");
@@ -481,21 +481,4 @@ public sealed class LifeModal : Component
         label.UIRect.AnchoredPosition = new Vector2(0f, -2f);
     }
 
-    // A round × in the card's top right corner, kept out of the column's layout.
-    private static ButtonClose CloseButton(SceneObject card)
-    {
-        var rect = new SceneObject("Close", card.Transform).AddComponent<UIRect>();
-        rect.SetAnchors(Vector2.UnitX, Vector2.UnitX);
-        rect.Pivot = Vector2.UnitX;
-        rect.SizeDelta = new Vector2(56f, 56f);
-        rect.AnchoredPosition = new Vector2(-14f, 14f);
-        var face = rect.AddComponent<UIImage>();
-        face.CornerRadius = 28f;
-        face.Color = ModalLook.Track;
-        var button = rect.AddComponent<UIButton>();
-        button.TargetGraphic = face;
-        var label = ModalLook.Label(rect.SceneObject, "Label", "×", 36f, FontWeight.Bold, ModalLook.Title);
-        label.UIRect.Stretch();
-        return ModalLook.AsGameButton<ButtonClose>(button, SoundType.None);
-    }
 }

@@ -224,6 +224,6 @@ public sealed class OfferModal : ModalBase<ModalViews>
         var place = ModalLook.Centred(holder.SceneObject, "Place", new Vector2(260f, ModalLook.ButtonHeight));
         (var purchase, screen.txtPrice) = ShopLook.PriceButton(place);
         screen.btnPurchase = purchase;
-        screen.SetButtons(close: ShopLook.CloseButton(content.Transform.Parent!.SceneObject));
+        screen.SetButtons(close: ModalLook.CloseButton(content.Transform.Parent!.SceneObject));
     });
 }

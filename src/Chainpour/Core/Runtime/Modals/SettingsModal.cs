@@ -253,7 +253,7 @@ public sealed class SettingsModal : ModalBase<ModalViews>
         screen.supportBtn = LinkButton(content, "Support", "Support");
 
         // The close button plays the click through the screen's base.
-        var close = CloseButton(screen.card!.SceneObject);
+        var close = ModalLook.CloseButton(screen.card!.SceneObject);
         screen.SetButtons(close: close);
     });
 
@@ -325,20 +325,4 @@ public sealed class SettingsModal : ModalBase<ModalViews>
         return ModalLook.AsGameButton<ButtonBase>(button, SoundType.None);
     }
 
-    private static ButtonClose CloseButton(SceneObject card)
-    {
-        var rect = new SceneObject("Close", card.Transform).AddComponent<UIRect>();
-        rect.SetAnchors(Vector2.UnitX, Vector2.UnitX);
-        rect.Pivot = Vector2.UnitX;
-        rect.SizeDelta = new Vector2(56f, 56f);
-        rect.AnchoredPosition = new Vector2(-14f, 14f);
-        var face = rect.AddComponent<UIImage>();
-        face.CornerRadius = 28f;
-        face.Color = ModalLook.Track;
-        var button = rect.AddComponent<UIButton>();
-        button.TargetGraphic = face;
-        var label = ModalLook.Label(rect.SceneObject, "Label", "×", 36f, FontWeight.Bold, ModalLook.Title);
-        label.UIRect.Stretch();
-        return ModalLook.AsGameButton<ButtonClose>(button, SoundType.None);
-    }
 }

@@ -176,7 +176,7 @@ public sealed class ShopModal : ModalBase<ModalViews>
         title.UIRect.Pivot = new Vector2(0.5f, 0f);
         title.UIRect.AnchoredPosition = new Vector2(0f, 24f);
         title.UIRect.SizeDelta = new Vector2(0f, 52f);
-        screen.SetButtons(close: ShopLook.CloseButton(card, 20f));
+        screen.SetButtons(close: ModalLook.CloseButton(card, 20f));
 
         var view = ModalLook.Fill(card, "Scroll");
         view.Stretch(16f, 92f, 16f, 16f);

@@ -144,4 +144,23 @@ public static class ModalLook
         label.UIRect.Stretch();
         return button;
     }
+
+    /// <summary>A round × in a card's top right corner, kept out of any layout.</summary>
+    public static ButtonClose CloseButton(SceneObject card, float inset = 14f)
+    {
+        var rect = new SceneObject("Close", card.Transform).AddComponent<UIRect>();
+        rect.SetAnchors(Vector2.UnitX, Vector2.UnitX);
+        rect.Pivot = Vector2.UnitX;
+        rect.SizeDelta = new Vector2(56f, 56f);
+        rect.AnchoredPosition = new Vector2(-inset, inset);
+        var face = rect.AddComponent<UIImage>();
+        face.CornerRadius = 28f;
+        face.Color = Track;
+        var button = rect.AddComponent<UIButton>();
+        button.TargetGraphic = face;
+        var label = Label(rect.SceneObject, "Label", "×", 36f, FontWeight.Bold, Title);
+        label.UIRect.Stretch();
+        // The screen base plays the close click itself.
+        return AsGameButton<ButtonClose>(button, SoundType.None);
+    }
 }

@@ -94,21 +94,4 @@ public static class ShopLook
         return (button, ResultLook.LabelOf(button));
     }
 
-    /// <summary>A round × in a card's top right corner, kept out of any layout.</summary>
-    public static ButtonClose CloseButton(SceneObject card, float inset = 14f)
-    {
-        var rect = new SceneObject("Close", card.Transform).AddComponent<UIRect>();
-        rect.SetAnchors(Vector2.UnitX, Vector2.UnitX);
-        rect.Pivot = Vector2.UnitX;
-        rect.SizeDelta = new Vector2(56f, 56f);
-        rect.AnchoredPosition = new Vector2(-inset, inset);
-        var face = rect.AddComponent<UIImage>();
-        face.CornerRadius = 28f;
-        face.Color = ModalLook.Track;
-        var button = rect.AddComponent<UIButton>();
-        button.TargetGraphic = face;
-        var label = ModalLook.Label(rect.SceneObject, "Label", "×", 36f, FontWeight.Bold, ModalLook.Title);
-        label.UIRect.Stretch();
-        return ModalLook.AsGameButton<ButtonClose>(button, SoundType.None);
-    }
 }
