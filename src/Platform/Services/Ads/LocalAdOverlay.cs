@@ -52,7 +52,7 @@ public sealed class LocalAdOverlay
         // The backdrop is a raycast target over the whole window, so no touch reaches what lies beneath.
         backdrop.RaycastTarget = true;
 
-        var card = Centred(_root, "Card", new Vector2(420f, 420f), Vector2.Zero);
+        var card = UIMake.Centred(_root, "Card", new Vector2(420f, 420f), Vector2.Zero);
         var panel = card.AddComponent<UIImage>();
         panel.Color = Panel;
         panel.CornerRadius = 32f;
@@ -64,7 +64,7 @@ public sealed class LocalAdOverlay
         _status = Text(card.SceneObject, "Status", format == AdFormat.Rewarded ? "Watch to the end for your reward" : "", 22f,
             FontWeight.Regular, Muted, new Vector2(0f, 80f), 34f);
 
-        var closeRect = Centred(card.SceneObject, "Close", new Vector2(220f, 68f), new Vector2(0f, 150f));
+        var closeRect = UIMake.Centred(card.SceneObject, "Close", new Vector2(220f, 68f), new Vector2(0f, 150f));
         var face = closeRect.AddComponent<UIImage>();
         face.Color = CloseFace;
         face.CornerRadius = 34f;
@@ -118,25 +118,6 @@ public sealed class LocalAdOverlay
         return rect;
     }
 
-    private static UIRect Centred(SceneObject parent, string name, Vector2 size, Vector2 offset)
-    {
-        var rect = new SceneObject(name, parent.Transform).AddComponent<UIRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        return rect;
-    }
-
     private static UIText Text(SceneObject parent, string name, string text, float size, FontWeight weight, Color color, Vector2 offset, float height)
-    {
-        var rect = Centred(parent, name, new Vector2(380f, height), offset);
-        var label = rect.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Weight = weight;
-        label.Color = color;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
-        return label;
-    }
+        => UIMake.Label(UIMake.Centred(parent, name, new Vector2(380f, height), offset), text, size, weight, color);
 }

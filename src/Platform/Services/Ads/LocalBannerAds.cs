@@ -168,14 +168,14 @@ public sealed class LocalBannerAds : IBannerAds
         button.PressedScale = 1f;
         button.OnClick.AddListener(() => Callbacks.RaiseClicked(adUnitId));
 
-        var creative = Centred(band.SceneObject, "Creative", new Vector2(320f, 42f), Vector2.Zero);
+        var creative = UIMake.Centred(band.SceneObject, "Creative", new Vector2(320f, 42f), Vector2.Zero);
         var face = creative.AddComponent<UIImage>();
         face.Color = Creative;
         face.GradientBottom = CreativeBottom;
         face.CornerRadius = 8f;
         face.RaycastTarget = false;
 
-        var badge = Centred(creative.SceneObject, "Badge", new Vector2(34f, 20f), new Vector2(-132f, 0f));
+        var badge = UIMake.Centred(creative.SceneObject, "Badge", new Vector2(34f, 20f), new Vector2(-132f, 0f));
         var badgeFace = badge.AddComponent<UIImage>();
         badgeFace.Color = Badge;
         badgeFace.CornerRadius = 4f;
@@ -185,25 +185,8 @@ public sealed class LocalBannerAds : IBannerAds
         return (root, background);
     }
 
-    private static UIRect Centred(SceneObject parent, string name, Vector2 size, Vector2 offset)
-    {
-        var rect = new SceneObject(name, parent.Transform).AddComponent<UIRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        return rect;
-    }
-
     private static void Label(SceneObject parent, string name, string text, float size, FontWeight weight, Color color, Vector2 box, Vector2 offset)
-    {
-        var label = Centred(parent, name, box, offset).AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Weight = weight;
-        label.Color = color;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
-    }
+        => UIMake.Label(UIMake.Centred(parent, name, box, offset), text, size, weight, color);
 
     private sealed class Strip(string unitId, (SceneObject Root, UIImage Background) built)
     {

@@ -112,15 +112,7 @@ public sealed class StoreSheet : IStoreDialog
     {
         var rect = Child(parent, name);
         rect.SizeDelta = new Vector2(0f, MathF.Ceiling(size * 1.35f));
-        var label = rect.AddComponent<UIText>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Weight = weight;
-        label.Color = color;
-        label.HorizontalAlignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RaycastTarget = false;
-        return label;
+        return UIMake.Label(rect, text, size, weight, color);
     }
 
     private static UIButton Button(SceneObject parent, string name, string text, Color face, Color ink)
