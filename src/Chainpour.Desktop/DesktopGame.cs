@@ -15,6 +15,7 @@ using Core.Scriptable.GameConfig.Models.Shop;
 using Core.Runtime.Managers.OnBoarding.Enums;
 using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Modals;
+using Core.Runtime.Utilities;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.InputSystem;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
@@ -33,7 +34,8 @@ internal sealed class DesktopGame : IDisposable
     private readonly FxDemo? _fxDemo;
     private readonly DesignGrid? _designGrid;
 
-    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level, SoundLibrary sounds, string? designCaption = null)
+    public DesktopGame(RaylibWindow window, DesktopOptions options, string dataFolder, Level? level, SoundLibrary sounds, BuiltInPictures pictures,
+        string? designCaption = null)
     {
         // Without an opened device the host falls back to a silent one, so the game never notices.
         _audio = window.AudioReady ? new RaylibAudioDevice() : null;
@@ -45,6 +47,7 @@ internal sealed class DesktopGame : IDisposable
             DataFolder = dataFolder,
             Audio = _audio,
             Sounds = sounds,
+            Pictures = pictures,
             PointerSource = window.Pointer,
             KeySource = window.Keys,
             Config = new GameConfigSO { isDebugPanelEnabled = options.Debug },
@@ -143,16 +146,18 @@ internal sealed class DesktopGame : IDisposable
         return Host.Board.DrewBoard && Host.SceneManager.ActiveScene?.FindComponent<InputController>() is { IsPolling: true };
     }
 
-    /// <summary>What the frame just drawn held: the splash, with its bar full or not, or the game scene.</summary>
+    /// <summary>What the frame just drawn held: the splash, with its bar full or not, or the game scene, and whether an introduction was up.</summary>
     public StartPhase Phase()
     {
         using var scope = Host.Enter();
         var scene = Host.SceneManager.ActiveScene;
         var splash = scene?.FindComponent<SplashScreen.SplashScreen>();
-        return new StartPhase(splash is not null, splash is { IsBarFull: true }, scene?.Key == GameScene.Key);
+        var screens = Host.Container.Resolve<ModalManager>();
+        var introduction = screens.IsVisible(ModalViews.GenericTutorialModal) || screens.IsVisible(ModalViews.BoosterTutorialModal);
+        return new StartPhase(splash is not null, splash is { IsBarFull: true }, scene?.Key == GameScene.Key, introduction);
     }
 
-    public readonly record struct StartPhase(bool SplashDrawn, bool BarFull, bool GameScene);
+    public readonly record struct StartPhase(bool SplashDrawn, bool BarFull, bool GameScene, bool Introduction);
 
     public void Dispose()
     {

@@ -1,6 +1,7 @@
 using Chainpour.Hosting;
 using Chainpour.Rendering;
 using Core.Runtime.Managers.Audio.Models;
+using Core.Runtime.Utilities;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Platform.Diagnostics;
 using Platform.Hosting;
@@ -62,6 +63,8 @@ public static class Program
 
         // Made while the window opens and the game is built; nothing is made when nothing will be heard.
         var sounds = options.Audio ? SoundLibrary.SynthesiseInBackground() : SoundLibrary.None();
+        // Likewise the pictures painted in code, so no frame of the splash, the scene's set-up or a first screen paints one.
+        var pictures = BuiltInPictures.PaintInBackground();
 
         // Before anything reads or writes the folder: a second copy would rewrite the first one's saves from its own stale copy.
         var dataFolder = DataFolder.Resolve(app);
@@ -89,7 +92,7 @@ public static class Program
         try
         {
             // The game exists only once the window does, so its textures, fonts and sounds can load.
-            game = new DesktopGame(window, options, dataFolder, level, sounds, designCaption);
+            game = new DesktopGame(window, options, dataFolder, level, sounds, pictures, designCaption);
             if (probe is not null)
             {
                 probe.Interactive = game.IsInteractive;

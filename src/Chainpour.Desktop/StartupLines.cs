@@ -12,6 +12,7 @@ internal static class StartupLines
     public const string SplashPrefix = "startup-splash:";
     private const string FirstFrameKey = "first-frame=";
     private const string InteractiveKey = "interactive=";
+    private const string IntroductionKey = "intro-ms=";
 
     /// <summary>What a child says; <paramref name="interactive"/> is null for the empty window.</summary>
     public static string Probe(double firstFrame, double? interactive) =>
@@ -39,10 +40,10 @@ internal static class StartupLines
             $"startup: empty window {emptyWindow:F2} s, first frame {firstFrame:F2} s, first interactive frame {interactive:F2} s, ratio C/A {interactive / emptyWindow:F2}");
 
     /// <summary>
-    /// How long, in milliseconds, the frame that first drew the game scene took, the one after it, and the longest frame
-    /// while the bar filled (from one frame shown to the next).
+    /// How long, in milliseconds, the frame that first drew the game scene took, the one after it, the longest frame
+    /// while the bar filled (from one frame shown to the next), and the first frame of the first introduction when one showed.
     /// </summary>
-    public readonly record struct FrameTimes(double Opening, double Next, double LongestFill);
+    public readonly record struct FrameTimes(double Opening, double Next, double LongestFill, double? Introduction = null);
 
     /// <summary>
     /// The game child's second line: seconds to its first frame with the splash drawn, the frames (counted from the
@@ -50,7 +51,10 @@ internal static class StartupLines
     /// </summary>
     public static string Splash(double splashFrame, long barFullFrame, long gameFrame, FrameTimes times) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{SplashPrefix} drawn={splashFrame:F6} bar-full={barFullFrame} game={gameFrame} opening-ms={times.Opening:F1} next-ms={times.Next:F1} fill-max-ms={times.LongestFill:F1}");
+            $"{SplashPrefix} drawn={splashFrame:F6} bar-full={barFullFrame} game={gameFrame} opening-ms={times.Opening:F1} next-ms={times.Next:F1} fill-max-ms={times.LongestFill:F1}{IntroductionPart(times)}");
+
+    private static string IntroductionPart(FrameTimes times) =>
+        times.Introduction is { } first ? string.Create(CultureInfo.InvariantCulture, $" {IntroductionKey}{first:F1}") : "";
 
     public static bool TryParseSplash(string? line, out double splashFrame, out long barFullFrame, out long gameFrame, out FrameTimes times)
     {
@@ -59,12 +63,18 @@ internal static class StartupLines
         times = default;
         if (line is null || !line.StartsWith(SplashPrefix, StringComparison.Ordinal)) return false;
         var parts = line[SplashPrefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length != 6 || !TryRead(parts[0], "drawn=", out splashFrame)
+        if (parts.Length is not (6 or 7) || !TryRead(parts[0], "drawn=", out splashFrame)
             || !TryReadFrame(parts[1], "bar-full=", out barFullFrame) || !TryReadFrame(parts[2], "game=", out gameFrame)
             || gameFrame <= barFullFrame) return false;
         if (!TryReadMilliseconds(parts[3], "opening-ms=", out var opening) || !TryReadMilliseconds(parts[4], "next-ms=", out var next)
             || !TryReadMilliseconds(parts[5], "fill-max-ms=", out var fill)) return false;
-        times = new FrameTimes(opening, next, fill);
+        double? introduction = null;
+        if (parts.Length == 7)
+        {
+            if (!TryReadMilliseconds(parts[6], IntroductionKey, out var first)) return false;
+            introduction = first;
+        }
+        times = new FrameTimes(opening, next, fill, introduction);
         return true;
     }
 
@@ -74,7 +84,10 @@ internal static class StartupLines
     /// </summary>
     public static string SplashReport(double emptyWindow, double splashFrame, long barFullFrame, long gameFrame, FrameTimes times) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"splash: first splash frame {splashFrame:F2} s, ratio to the empty window {splashFrame / emptyWindow:F2}, bar full on frame {barFullFrame}, game scene on frame {gameFrame} ({gameFrame - barFullFrame} after), its frame {times.Opening:F1} ms, the next {times.Next:F1} ms, longest frame of the fill {times.LongestFill:F1} ms");
+            $"splash: first splash frame {splashFrame:F2} s, ratio to the empty window {splashFrame / emptyWindow:F2}, bar full on frame {barFullFrame}, game scene on frame {gameFrame} ({gameFrame - barFullFrame} after), its frame {times.Opening:F1} ms, the next {times.Next:F1} ms, longest frame of the fill {times.LongestFill:F1} ms{IntroductionReport(times)}");
+
+    private static string IntroductionReport(FrameTimes times) =>
+        times.Introduction is { } first ? string.Create(CultureInfo.InvariantCulture, $", the first introduction's first frame {first:F1} ms") : "";
 
     private static bool TryReadMilliseconds(string part, string key, out double milliseconds)
     {

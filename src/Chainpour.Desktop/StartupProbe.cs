@@ -8,9 +8,13 @@ namespace Chainpour.Desktop;
 /// <summary>
 /// One child of --startup-report: times this process's first frame on screen, and for the game its first
 /// interactive frame, from the process's own start; prints them as one line on stdout and closes the window.
+/// The game's child also waits (a little) for the first introduction's first frame, which a first start shows.
 /// </summary>
 internal sealed class StartupProbe
 {
+    /// <summary>How long after the first interactive frame the probe waits for an introduction before it reports without one.</summary>
+    public const double IntroductionWait = 3.0;
+
     private readonly TimeSpan _beforeMain;
     private readonly Stopwatch _sinceMain = Stopwatch.StartNew();
     private double? _firstFrame;
@@ -22,6 +26,7 @@ internal sealed class StartupProbe
     private double? _gameFrameSeconds;
     private double? _nextFrameSeconds;
     private double _longestFillFrame;
+    private double? _introductionFrameSeconds;
     private double? _interactive;
     private bool _reported;
 
@@ -65,13 +70,16 @@ internal sealed class StartupProbe
                 _gameFrame = _frames;
                 _gameFrameSeconds = frame;
             }
+            if (phase.Introduction) _introductionFrameSeconds ??= frame;
         }
         if (Kind == StartupProbeKind.EmptyWindow) Report(window, null);
         else
         {
             if (_interactive is null && Interactive?.Invoke() == true) _interactive = now;
-            // One frame more once the game scene is up, so the frame after its opening is timed too.
-            if (_interactive is { } ready && (_gameFrame is null || _nextFrameSeconds is not null)) Report(window, ready);
+            // One frame more once the game scene is up, so the frame after its opening is timed too; and the first
+            // introduction's first frame, when one comes soon enough.
+            if (_interactive is { } ready && (_gameFrame is null || _nextFrameSeconds is not null)
+                && (_introductionFrameSeconds is not null || now - ready > IntroductionWait || Phase is null)) Report(window, ready);
         }
     }
 
@@ -81,7 +89,7 @@ internal sealed class StartupProbe
         Console.WriteLine(StartupLines.Probe(_firstFrame!.Value, interactive));
         if (_splashFrame is { } splash && _barFullFrame is { } barFull && _gameFrame is { } game && _gameFrameSeconds is { } opening)
             Console.WriteLine(StartupLines.Splash(splash, barFull, game,
-                new StartupLines.FrameTimes(opening * 1000, (_nextFrameSeconds ?? 0) * 1000, _longestFillFrame * 1000)));
+                new StartupLines.FrameTimes(opening * 1000, (_nextFrameSeconds ?? 0) * 1000, _longestFillFrame * 1000, _introductionFrameSeconds * 1000)));
         Console.Out.Flush();
         window.RequestClose();
     }

@@ -2,6 +2,7 @@ using Core.Installer;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Runtime.Managers.OnBoarding.Models;
 using Chainpour.Rendering;
+using Core.Runtime.Utilities;
 using Core.Runtime.Utilities.Logger;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Platform.Audio;
@@ -175,7 +176,7 @@ public sealed class GameHost : IGameComposition, IDisposable
     IEnumerable<Installer> IGameComposition.ProjectInstallers(Host host)
     {
         _core = new CoreInstaller(_options.Config, Colors, _options.Introductions?.Invoke() ?? IntroducesSo.CreateDefault());
-        return [new PlatformInstaller(this, _options), _core, new EventInstaller(), new GameInstaller(_options.Sounds ?? SoundLibrary.MadeNow()), _appState];
+        return [new PlatformInstaller(this, _options), _core, new EventInstaller(), new GameInstaller(_options.Sounds ?? SoundLibrary.MadeNow(), _options.Pictures ?? BuiltInPictures.Shared), _appState];
     }
 
     IEnumerable<Installer> IGameComposition.SceneInstallers(Host host, Platform.Scene.Scene scene)

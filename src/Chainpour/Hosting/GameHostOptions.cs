@@ -1,6 +1,7 @@
 using Core.Runtime.Managers.OnBoarding.Models;
 using Core.Runtime.Managers.Audio.Models;
 using Core.Scriptable.GameConfig;
+using Core.Runtime.Utilities;
 using Platform.Audio;
 using Platform.Graphics;
 using Platform.Hosting;
@@ -52,6 +53,9 @@ public sealed class GameHostOptions
 
     /// <summary>The game's sounds, made already, being made on a worker or none at all; null makes them at once, so every sound plays from the first frame.</summary>
     public SoundLibrary? Sounds { get; init; }
+
+    /// <summary>The pixels of the pictures painted in code, being painted on workers or not; null shares the process's, each painted on first use.</summary>
+    public BuiltInPictures? Pictures { get; init; }
 
     /// <summary>The window's pointer; without one the host reads a scripted pointer.</summary>
     public IPointerSource? PointerSource { get; init; }

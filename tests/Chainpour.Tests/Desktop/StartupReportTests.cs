@@ -59,6 +59,13 @@ public class StartupReportTests
         Assert.Equal("splash: first splash frame 0.41 s, ratio to the empty window 1.37, bar full on frame 77, game scene on frame 78 (1 after), "
             + "its frame 17.0 ms, the next 16.7 ms, longest frame of the fill 41.3 ms",
             StartupLines.SplashReport(0.3, drawn, barFull, game, times));
+
+        // A first start adds its first introduction's first frame.
+        line = StartupLines.Splash(0.412345, 77, 78, new StartupLines.FrameTimes(17.04, 16.66, 41.26, 22.26));
+        Assert.EndsWith(" fill-max-ms=41.3 intro-ms=22.3", line);
+        Assert.True(StartupLines.TryParseSplash(line, out _, out _, out _, out times));
+        Assert.Equal(new StartupLines.FrameTimes(17.0, 16.7, 41.3, 22.3), times);
+        Assert.EndsWith("longest frame of the fill 41.3 ms, the first introduction's first frame 22.3 ms", StartupLines.SplashReport(0.3, 0.41, 77, 78, times));
     }
 
     [Theory]
@@ -70,6 +77,8 @@ public class StartupReportTests
     [InlineData("startup-splash: drawn=0.4 bar-full=-1 game=78 opening-ms=17.0 next-ms=16.7 fill-max-ms=41.3")]
     [InlineData("startup-splash: drawn=0 bar-full=77 game=78 opening-ms=17.0 next-ms=16.7 fill-max-ms=41.3")]
     [InlineData("startup-splash: drawn=0.4 bar-full=77 game=78 opening-ms=x next-ms=16.7 fill-max-ms=41.3")]
+    [InlineData("startup-splash: drawn=0.4 bar-full=77 game=78 opening-ms=17.0 next-ms=16.7 fill-max-ms=41.3 intro-ms=")]
+    [InlineData("startup-splash: drawn=0.4 bar-full=77 game=78 opening-ms=17.0 next-ms=16.7 fill-max-ms=41.3 intro-ms=2 x=1")]
     public void A_damaged_splash_line_is_refused(string? line)
     {
         Assert.False(StartupLines.TryParseSplash(line, out _, out _, out _, out _));

@@ -1,3 +1,4 @@
+using Core.Runtime.Utilities;
 using Chainpour.Hosting;
 using Core.Runtime.Container;
 using Core.Runtime.Managers;
@@ -46,6 +47,7 @@ public sealed partial class TestGame : IDisposable
     private readonly LocalStoreSettings? _storeSettings;
     private TempFolder? _ownData;
     private readonly Func<IntroducesSo>? _introductions;
+    private readonly BuiltInPictures? _pictures;
 
     /// <summary>The local ad stand-in's switches; headless, a shown ad ends on its own half a second after it was shown.</summary>
     public LocalAdSettings Ads { get; }
@@ -65,9 +67,10 @@ public sealed partial class TestGame : IDisposable
         IResources? resources = null, Func<GameHost, IRemoteConfigBackend>? remoteConfig = null, DateTimeOffset? start = null,
         FakeTimeProvider? calendar = null, Action<Container>? bindings = null, Func<GameHost, IFileRequests>? fileRequests = null,
         Func<GameHost, IOffFrameWork>? offFrameWork = null, SoundLibrary? sounds = null, LocalAdSettings? ads = null, LocalStoreSettings? store = null,
-        Func<IntroducesSo>? introductions = null, LocalSignInSettings? signIn = null)
+        Func<IntroducesSo>? introductions = null, LocalSignInSettings? signIn = null, BuiltInPictures? pictures = null)
     {
         _introductions = introductions;
+        _pictures = pictures;
         Ads = ads ?? new LocalAdSettings { ResolveAfterFrames = HeadlessAdFrames };
         _storeSettings = store;
         _config = withConfig ? config ?? new GameConfigSO() : null;
@@ -103,6 +106,7 @@ public sealed partial class TestGame : IDisposable
             FileRequests = fileRequests ?? (host => new FileRequests(host.Sync, readOnCaller: true)),
             OffFrameWork = offFrameWork ?? (_ => new InlineFrameWork()),
             Sounds = sounds,
+            Pictures = pictures,
             AdSettings = Ads,
             Network = Network,
             StoreSettings = store,
@@ -266,7 +270,7 @@ public sealed partial class TestGame : IDisposable
         CheckErrors();
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
             calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests,
-            offFrameWork: _offFrameWork, ads: Ads, store: store ?? _storeSettings, introductions: _introductions);
+            offFrameWork: _offFrameWork, ads: Ads, store: store ?? _storeSettings, introductions: _introductions, pictures: _pictures);
         // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
         next._expectedErrors.DeclareAll(_expectedErrors);
         next._ownData = _ownData;

@@ -40,7 +40,7 @@ using Platform.Scene;
 namespace Core.Installer;
 
 /// <summary>The game's services and channels, in their fixed order; the audio list comes as <paramref name="sounds"/> makes it.</summary>
-public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Installer
+public sealed class GameInstaller(SoundLibrary sounds, BuiltInPictures pictures) : Platform.Injection.Installer
 {
     private BrokerOptions _options = null!;
 
@@ -79,7 +79,7 @@ public sealed class GameInstaller(SoundLibrary sounds) : Platform.Injection.Inst
         container.BindSingle<ImageManager>();
         container.BindSingle<MaskManager>();
         // Painted pictures are a resource, like the templates: not a service of the start-up order.
-        container.BindInstance(new BuiltInSprites(container.Resolve<ITextureFactory>()));
+        container.BindInstance(new BuiltInSprites(container.Resolve<ITextureFactory>(), pictures));
 
         container.RegisterKeyedChannel<PlayerEvent>(_options);
         container.RegisterChannel<LocalPlayerAuth>(_options);

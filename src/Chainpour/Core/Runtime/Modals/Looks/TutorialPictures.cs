@@ -37,24 +37,24 @@ public static class TutorialPictures
     public static string BallPath(ColorType color) => Root + "Ball" + color;
     public static string HolePath(ColorType color) => Root + "Hole" + color;
 
-    /// <summary>Adds the painters of the tutorial pictures to the built-in sprites.</summary>
-    public static void AddPainters(Dictionary<string, Func<TexturePixels>> painters)
+    /// <summary>The painters of the tutorial pictures, for the built-in pictures; the first introduction's first.</summary>
+    public static IEnumerable<(string Path, Func<TexturePixels> Paint)> Painters()
     {
+        yield return (GlowPath, TutorialPainter.Glow);
+        yield return (ArrowRightPath, () => TutorialPainter.Arrow(right: true));
         var table = ColorTableSo.CreateDefault();
         foreach (var color in BallColors)
         {
             var entry = table.GetColorById(color)!;
-            painters[BallPath(color)] = () => TutorialPainter.From(Texels, BallPainter.Ball(Texels, entry.ballMaterial, entry.mark, entry.IsLight));
-            painters[HolePath(color)] = () => TutorialPainter.From(Texels, HolePainter.Hole(Texels, entry.holeMaterial, entry.mark));
+            yield return (BallPath(color), () => TutorialPainter.From(Texels, BallPainter.Ball(Texels, entry.ballMaterial, entry.mark, entry.IsLight)));
+            yield return (HolePath(color), () => TutorialPainter.From(Texels, HolePainter.Hole(Texels, entry.holeMaterial, entry.mark)));
         }
-        painters[ArrowPath] = () => TutorialPainter.Arrow(right: false);
-        painters[ArrowRightPath] = () => TutorialPainter.Arrow(right: true);
-        painters[GlowPath] = TutorialPainter.Glow;
-        painters[HiddenPath] = () => TutorialPainter.From(Texels, FeaturePainter.HiddenCover(Texels));
-        painters[IcePath] = () => TutorialPainter.From(Texels, FeaturePainter.IceShell(Texels, cracked: false));
-        painters[BombPath] = () => TutorialPainter.From(Texels, FeaturePainter.Bomb(Texels, FeaturePainter.BombBody));
-        painters[KeyPath] = () => TutorialPainter.From(Texels, LockPainter.Key(Texels));
-        painters[PadlockPath] = () => TutorialPainter.From(Texels, LockPainter.Padlock(Texels, open: false));
+        yield return (ArrowPath, () => TutorialPainter.Arrow(right: false));
+        yield return (HiddenPath, () => TutorialPainter.From(Texels, FeaturePainter.HiddenCover(Texels)));
+        yield return (IcePath, () => TutorialPainter.From(Texels, FeaturePainter.IceShell(Texels, cracked: false)));
+        yield return (BombPath, () => TutorialPainter.From(Texels, FeaturePainter.Bomb(Texels, FeaturePainter.BombBody)));
+        yield return (KeyPath, () => TutorialPainter.From(Texels, LockPainter.Key(Texels)));
+        yield return (PadlockPath, () => TutorialPainter.From(Texels, LockPainter.Padlock(Texels, open: false)));
     }
 
     /// <summary>Registers every introduction's illustration at its asset key.</summary>
