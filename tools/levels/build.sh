@@ -4,7 +4,8 @@
 # solutions, the recipe and the figures. Run from the repository root after a Release build of the tools.
 #
 # Shipped levels are never regenerated once players have them: new levels go after the last one.
-#   tools/levels/build.sh            rebuilds the whole pack (levels 7 to PRESETS_FROM-1 come out as shipped)
+#   tools/levels/build.sh            rebuilds the whole pack; every level the shipped pack holds must come out byte for
+#                                    byte as it is, or nothing is written
 #   tools/levels/build.sh --append   keeps the pack's levels and adds levels from the next number to LAST
 # PACK=..., RECIPE=..., SOLUTIONS=... and FIGURES=... write elsewhere (to try a build without touching the shipped
 # files); T=... runs another build of the tools.
@@ -33,8 +34,15 @@ CANDIDATE_NODES=5000
 HIDDEN_FROM=30
 ICE_FROM=50
 BOMBS_FROM=70
+# Balls already in the jam row where a booster or feature arrives (Clear at 16, Hammer 20, Tornado 24, locks 25,
+# hidden 30, ice 51, bombs 70), breakable wall pieces from the Hammer's level, locks and keys from 25.
+PRECONSUMED_AT=16,20,24,25,30,51,70
+BREAKABLE_FROM=20
+LOCKS_FROM=25
 WORK=$(mktemp -d)
 trap 'rm -rf "$WORK"' EXIT
+# The recipe is written beside the pack and copied with it, so a refused build leaves both as they were.
+NEW_RECIPE="$WORK/recipe.md"
 
 # Band of ten levels -> difficulty, size, fill, jam slots. The first band's generated levels have no jam site
 # until level 10, so a new player meets the holes before the row.
@@ -62,11 +70,13 @@ presets() { # N -> the generate switch for level N
 
 features() { # IN OUT [extra args]
   local in=$1 out=$2; shift 2
-  $T features --in "$in" --out "$out" --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM "$@" >/dev/null 2>&1
+  $T features --in "$in" --out "$out" --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM \
+    --preconsumed-at $PRECONSUMED_AT --breakable-from $BREAKABLE_FROM --locks-from $LOCKS_FROM "$@" >/dev/null 2>&1
 }
 
 if [ $APPEND -eq 1 ]; then
   cp "$PACK" "$WORK/pack.json"
+  cp "$RECIPE" "$NEW_RECIPE"
   FIRST=$(( $(jq '.l | length' "$PACK") + 1 ))
   FEATURES_FROM=$FIRST
   if [ "$FIRST" -gt $LAST ]; then echo "the pack already holds $((FIRST - 1)) levels; raise LAST to add more" >&2; exit 1; fi
@@ -85,13 +95,21 @@ else
     echo "solver wins within $CANDIDATE_NODES boards (and that tools/levels/replay_refused.txt does not refuse), sorted by search effort,"
     echo "the one is taken at a rank that rises through each band of ten levels, from 10 % to 50 % of the list in the first band"
     echo "to 66 % to 100 % in the last (see build.sh)."
-    echo "Then, over the whole pack: \`features --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM\` (fixed rules that"
-    echo "draw nothing; see \`features --help\`). Rebuild with tools/levels/build.sh; add levels at the end with"
-    echo "tools/levels/build.sh --append after raising LAST (the new levels' features with \`--levels-from\` the first new one)."
+    echo "Then, over the whole pack: \`features --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM"
+    echo "--preconsumed-at $PRECONSUMED_AT --breakable-from $BREAKABLE_FROM --locks-from $LOCKS_FROM\` (fixed rules that draw nothing; see"
+    echo "\`features --help\`): hidden balls from $HIDDEN_FROM, ice from $ICE_FROM (first on $((ICE_FROM + 1)), an odd level), bombs from $BOMBS_FROM;"
+    echo "two balls waiting in the jam row on levels $PRECONSUMED_AT, where a booster or a feature arrives (Clear 16, Hammer 20,"
+    echo "Tornado 24), so that Clear's introduction has something to clear; breakable wall pieces on every second level"
+    echo "from $BREAKABLE_FROM (the Hammer's); a locked chain and its key on every third level from $LOCKS_FROM."
+    echo "Rebuild with tools/levels/build.sh: it writes nothing unless every level of the shipped pack comes out byte for"
+    echo "byte as it is. Add levels at the end with tools/levels/build.sh --append after raising LAST (the new levels'"
+    echo "features with \`--levels-from\` the first new one)."
+    echo "Levels 16 to 120 were rebuilt once with the feature steps from 16 on, before any player had the pack; levels 1-15"
+    echo "came out as they were."
     echo
     echo "| level | difficulty | size | fill | jam slots | seed | presets |"
     echo "|---:|---|---|---:|---:|---:|---|"
-  } > "$RECIPE"
+  } > "$NEW_RECIPE"
 fi
 
 for n in $(seq $FIRST $LAST); do
@@ -104,7 +122,7 @@ for n in $(seq $FIRST $LAST); do
   features "$WORK/candidates.json" "$WORK/candidates.json" --number $n
   # Rows of solved candidates: "nodes moves seed", easiest first.
   $T solve "$WORK/candidates.json" --out "$WORK/candidates.sol" --max-nodes $CANDIDATE_NODES 2>/dev/null \
-    | awk -F'|' -v base=$base 'NR > 2 && $12 ~ /[0-9]/ { printf "%d %d %d\n", $14, $12, base + $2 - 1 }' \
+    | awk -F'|' -v base=$base 'NR > 2 && $16 ~ /[0-9]/ { printf "%d %d %d\n", $18, $16, base + $2 - 1 }' \
     | while read -r nodes moves seed; do grep -qx "$n $seed" "$REFUSED" || echo "$nodes $moves $seed"; done \
     | sort -n -k1,1 -k2,2 -k3,3 > "$WORK/solved.txt" || true
   count=$(wc -l < "$WORK/solved.txt")
@@ -116,9 +134,18 @@ for n in $(seq $FIRST $LAST); do
   seed=$(sed -n "${pick}p" "$WORK/solved.txt" | cut -d' ' -f3)
   $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $seed --level-id $n \
     --level-time 120 --jam-slots $jam $(presets $n) --out "$WORK/pack.json" --append >/dev/null
-  echo "| $n | $diff | $size | $fill | $jam | $seed | $([ "$n" -lt $PRESETS_FROM ] && echo no || echo yes) |" >> "$RECIPE"
+  echo "| $n | $diff | $size | $fill | $jam | $seed | $([ "$n" -lt $PRESETS_FROM ] && echo no || echo yes) |" >> "$NEW_RECIPE"
 done
 
 features "$WORK/pack.json" "$WORK/pack.json" --levels-from $FEATURES_FROM
+# Players have the shipped levels: a build that would change one of them writes nothing.
+SHIPPED=$(jq '.l | length' "$PACK")
+for i in $(seq 0 $((SHIPPED - 1))); do
+  if ! cmp -s <(jq -c ".l[$i]" "$PACK") <(jq -c ".l[$i]" "$WORK/pack.json"); then
+    echo "level $((i + 1)) would change; shipped levels are never regenerated (nothing written)" >&2
+    exit 1
+  fi
+done
 cp "$WORK/pack.json" "$PACK"
+cp "$NEW_RECIPE" "$RECIPE"
 $T solve "$PACK" --out "$SOLUTIONS" --figures "$FIGURES" >/dev/null
