@@ -138,14 +138,14 @@ for n in $(seq $FIRST $LAST); do
 done
 
 features "$WORK/pack.json" "$WORK/pack.json" --levels-from $FEATURES_FROM
-# Players have the shipped levels: a build that would change one of them writes nothing.
-SHIPPED=$(jq '.l | length' "$PACK")
-for i in $(seq 0 $((SHIPPED - 1))); do
-  if ! cmp -s <(jq -c ".l[$i]" "$PACK") <(jq -c ".l[$i]" "$WORK/pack.json"); then
-    echo "level $((i + 1)) would change; shipped levels are never regenerated (nothing written)" >&2
-    exit 1
-  fi
-done
+# Players have the shipped levels: a build that would change one of them writes nothing. The pack is written as
+# {"l":[level,level,...]}, so the shipped text without its closing "]}" must begin the new one byte for byte.
+KEEP=$(( $(stat -c %s "$PACK") - 2 ))
+if ! cmp -s -n $KEEP "$PACK" "$WORK/pack.json"; then
+  at=$(cmp -n $KEEP "$PACK" "$WORK/pack.json" | grep -o 'byte [0-9]*' || true)
+  echo "the build would change a shipped level ($at of the pack); shipped levels are never regenerated (nothing written)" >&2
+  exit 1
+fi
 cp "$WORK/pack.json" "$PACK"
 cp "$NEW_RECIPE" "$RECIPE"
 $T solve "$PACK" --out "$SOLUTIONS" --figures "$FIGURES" >/dev/null
