@@ -28,6 +28,8 @@ case "${1:-}" in
   *) echo "usage: tools/levels/build.sh [--append]" >&2; exit 2 ;;
 esac
 CANDIDATES=10
+# Boards with presets are won by the solver from about half of the seeds, so twice as many are tried.
+PRESET_CANDIDATES=20
 # Candidates are searched with a smaller budget; a level solved within it is solved the same way with the full one.
 CANDIDATE_NODES=5000
 # Feature steps: the level from which each ball feature comes in (see `features --help` for the rules).
@@ -64,6 +66,10 @@ BANDS=(
   "hard 10x12 0.78 3"
 )
 
+candidates() { # N -> how many seeds level N tries
+  [ "$1" -lt $PRESETS_FROM ] && echo $CANDIDATES || echo $PRESET_CANDIDATES
+}
+
 presets() { # N -> the generate switch for level N
   [ "$1" -lt $PRESETS_FROM ] && echo --no-presets || true
 }
@@ -91,10 +97,11 @@ else
     echo "\`generate --difficulty D --size WxH --cell-size 1 --fill F --seed S --level-id N --level-time 120 --jam-slots J\`,"
     echo "with \`--no-presets\` where the presets column says no: levels 7 to $((PRESETS_FROM - 1)) were made before the generator had"
     echo "wall presets and are rebuilt without them, so they stay as shipped; later levels have presets."
-    echo "For each level, the $CANDIDATES seeds from N×100 on are generated, given the pack's feature steps and solved; of those the"
-    echo "solver wins within $CANDIDATE_NODES boards (and that tools/levels/replay_refused.txt does not refuse), sorted by search effort,"
-    echo "the one is taken at a rank that rises through each band of ten levels, from 10 % to 50 % of the list in the first band"
-    echo "to 66 % to 100 % in the last (see build.sh)."
+    echo "For each level, the $CANDIDATES seeds from N×100 on ($PRESET_CANDIDATES with presets) are generated, given the pack's feature steps"
+    echo "and solved; of those the solver wins within $CANDIDATE_NODES boards (and that tools/levels/replay_refused.txt does not refuse),"
+    echo "sorted by search effort, the one is taken at a rank that rises through each band of ten levels, from 10 % to 50 % of"
+    echo "the list in the first band to 58 % to 100 % in levels 121-130; after the first band with presets the lowest rank"
+    echo "climbs twice as fast, to 74 % in levels 141-150 (see build.sh)."
     echo "Then, over the whole pack: \`features --hidden-from $HIDDEN_FROM --ice-from $ICE_FROM --bombs-from $BOMBS_FROM"
     echo "--preconsumed-at $PRECONSUMED_AT --breakable-from $BREAKABLE_FROM --locks-from $LOCKS_FROM\` (fixed rules that draw nothing; see"
     echo "\`features --help\`): hidden balls from $HIDDEN_FROM, ice from $ICE_FROM (first on $((ICE_FROM + 1)), an odd level), bombs from $BOMBS_FROM;"
@@ -117,7 +124,7 @@ for n in $(seq $FIRST $LAST); do
   read -r diff size fill jam <<< "${BANDS[$band]}"
   [ "$n" -lt 10 ] && jam=0
   base=$(( n * 100 ))
-  $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $base --count $CANDIDATES \
+  $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $base --count $(candidates $n) \
     --level-id $n --level-time 120 --jam-slots $jam $(presets $n) --out "$WORK/candidates.json" >/dev/null 2>&1 || true
   features "$WORK/candidates.json" "$WORK/candidates.json" --number $n
   # Rows of solved candidates: "nodes moves seed", easiest first.
@@ -127,9 +134,12 @@ for n in $(seq $FIRST $LAST); do
     | sort -n -k1,1 -k2,2 -k3,3 > "$WORK/solved.txt" || true
   count=$(wc -l < "$WORK/solved.txt")
   if [ "$count" -eq 0 ]; then echo "level $n: no candidate seed is won by the solver" >&2; exit 1; fi
-  # The rank rises through the band, and each band starts and ends a little harder than the one before.
+  # The rank rises through the band, and each band starts and ends a little harder than the one before. After the
+  # first band with presets the lowest rank climbs twice as fast: the easiest preset boards stay easy, and without
+  # it the later bands would not be harder on average than the one before.
   position=$(( (n - 1) % 10 ))
-  pick=$(awk -v p=$position -v b=$band -v c=$count 'BEGIN { lo = 0.1 + 0.04 * b; hi = 0.5 + 0.045 * b; if (hi > 1) hi = 1;
+  pick=$(awk -v p=$position -v b=$band -v c=$count -v pb=$(( (PRESETS_FROM - 1) / 10 )) 'BEGIN {
+    lo = 0.1 + 0.04 * b; if (b > pb) lo += 0.04 * (b - pb); hi = 0.5 + 0.045 * b; if (hi > 1) hi = 1;
     q = lo + (hi - lo) * p / 9; printf "%d", int(q * (c - 1) + 0.5) + 1 }')
   seed=$(sed -n "${pick}p" "$WORK/solved.txt" | cut -d' ' -f3)
   $T generate --difficulty $diff --size $size --cell-size 1 --fill $fill --seed $seed --level-id $n \

@@ -28,7 +28,7 @@ public sealed class FeaturesCommand : ICommand
         Usage: {ToolCommandLine.Name} features --in PACK --out PACK [--hidden-from N] [--ice-from N] [--bombs-from N]
                    [--preconsumed-at N,N,...] [--breakable-from N] [--locks-from N] [--number N] [--levels-from N]
 
-        Gives balls features by fixed rules that draw nothing, so the same pack always gives the same result. At least
+        Gives balls and wall pieces features by fixed rules that draw nothing, so the same pack always gives the same result. At least
         one of the rules must be asked for. A level's number is its place in the pack counted from 1, or N for
         every level with --number N (to try candidates for one level of a pack). The rules run in the order below;
         a ball that already carries a feature is never changed. OUT is replaced atomically. With --levels-from N
@@ -46,9 +46,10 @@ public sealed class FeaturesCommand : ICommand
                            when that ball already has a feature.
           --preconsumed-at N,N,...
                            on the listed levels, where the level has a jam site of at least {MinPreconsumedSlots} slots: the
-                           tail balls of the first two chains of three or more balls whose featureless tail balls
-                           differ in colour leave their chains and become two preconsumed chains of one ball each,
-                           on the cells they held; they fly into the jam row at the first touch.
+                           tail ball of the first chain of three or more balls whose tail has no feature, and that
+                           of the next such chain whose tail has another colour, leave their chains and become two
+                           preconsumed chains of one ball each, on the cells they held; they fly into the jam row
+                           at the first touch. Nothing moves when there is no such pair.
           --breakable-from N
                            from level N on, on every {BreakableEvery}nd level (N, N + {BreakableEvery}, …): the first {MaxBreakable} inner wall
                            pieces (off the board's outer ring of cells) in list order become breakable; a level
