@@ -11,7 +11,9 @@ namespace Chainpour.Tools.Solving;
 /// end and a drag along the shortest free path to a hole of that end's colour, and the pour that follows, into the
 /// jam row where the level has one. When pours alone cannot empty the board, a move may also lead an end a few
 /// cells aside to make way. Every match there takes a hit off every iced ball, and a chain moves once its
-/// ice has melted. Each stroke costs the time the replay takes for it (<see cref="StrokeTiming"/>): a bomb ball
+/// ice has melted. A key ball that pours opens the first padlock of its colour, and the stroke waits for the
+/// key's flight and the lock's second before the next one. A level with balls waiting for the jam row starts with
+/// a tap on a chain, which feeds them in before the first drag. Each stroke costs the time the replay takes for it (<see cref="StrokeTiming"/>): a bomb ball
 /// must be poured with a quarter of its seconds to spare, and the board must be empty with 30 % of the level's time
 /// left.
 /// </summary>
@@ -30,6 +32,10 @@ public sealed class LevelSolver
     private readonly List<(Vector2Int Cell, ColorType Color)> _holes = new();
     private readonly List<Vector2Int> _walls = new();
     private readonly Dictionary<int, int> _bombDeadlines = new();
+    // Key colours by ball id; padlock balls with their colours in spawn order, the order the game picks them in.
+    private readonly Dictionary<int, ColorType> _keys = new();
+    private readonly List<(int Id, ColorType Color)> _padlocks = new();
+    private readonly SolverMove? _tap;
     private readonly int _timeLimit;
 
     public LevelSolver(Level level)
@@ -47,7 +53,16 @@ public sealed class LevelSolver
         {
             if (ball.feature?.featureType == BallFeatureTypes.Bomb)
                 _bombDeadlines[id] = StrokeTiming.FramesWithin(Math.Max(1, ball.feature.intValue) * BombShare);
+            if (ball.feature?.featureType == BallFeatureTypes.KeyChain) _keys[id] = ball.feature.colorValue;
+            if (ball.feature is { featureType: BallFeatureTypes.LockedChain, boolValue: true }) _padlocks.Add((id, ball.feature.colorValue));
             id++;
+        }
+        // The first touch starts play and the feed; a drag begun with it would lose its first cells to the feed.
+        if ((level.preconsumedballs ?? new()).Any(c => c.chain is { Count: > 0 })
+            && (level.chains ?? new()).FirstOrDefault(c => c.chain is { Count: > 0 }) is { } first)
+        {
+            var (x, y) = CellMath.WorldToCell(first.chain![0].position, level.cellSize);
+            _tap = new SolverMove(level.chains!.IndexOf(first), new[] { (x, y) });
         }
     }
 
@@ -102,6 +117,7 @@ public sealed class LevelSolver
     private SolverResult Search(int maxNodes, bool park)
     {
         var start = StartState();
+        if (start.Stuck) return new SolverResult(false, Array.Empty<SolverMove>(), 0, 0);
         var open = new PriorityQueue<Node, int>();
         // A board seen again is searched again only when it is reached sooner: every deadline is a fixed time.
         var soonest = new Dictionary<string, int> { [start.Key()] = start.Frames };
@@ -110,7 +126,7 @@ public sealed class LevelSolver
         while (open.TryDequeue(out var node, out _) && nodes < maxNodes)
         {
             nodes++;
-            if (node.State.BallsLeft == 0) return new SolverResult(true, Path(node), nodes, StrokeTiming.Seconds(node.State.Frames));
+            if (node.State.BallsLeft == 0) return new SolverResult(true, Path(node, _tap), nodes, StrokeTiming.Seconds(node.State.Frames));
             foreach (var (move, next) in Moves(node.State, park))
             {
                 if (!InTime(node.State, next)) continue;
@@ -138,6 +154,12 @@ public sealed class LevelSolver
     {
         var boards = new List<SolverBoard>();
         var state = StartState();
+        if (_tap is not null && moves.Count > 0)
+        {
+            // The tap changes nothing on the board but the balls fed into the row.
+            boards.Add(state.Board());
+            moves = moves.Skip(1).ToList();
+        }
         foreach (var move in moves)
         {
             var path = move.Cells.Select(c => new Vector2Int(c.X, c.Y)).ToList();
@@ -151,10 +173,11 @@ public sealed class LevelSolver
     // Balls left weigh most; a chain still on the board costs a move at least; depth keeps solutions short.
     private static int Score(State s, int depth) => s.BallsLeft * 10 + s.ChainsLeft * 6 + depth;
 
-    private static List<SolverMove> Path(Node node)
+    private static List<SolverMove> Path(Node node, SolverMove? tap)
     {
         var moves = new List<SolverMove>();
         for (var n = node; n.Move is not null; n = n.Parent!) moves.Add(n.Move);
+        if (tap is not null) moves.Add(tap);
         moves.Reverse();
         return moves;
     }
@@ -178,7 +201,37 @@ public sealed class LevelSolver
             chains.Add(new ChainState(balls, data.Select(b => CellOf(b.position)).ToArray()));
         }
         var jam = _level.jamCount > 0 ? new JamBall?[Math.Clamp(_level.jamCount, JamRow.MinSlots, JamRow.MaxSlots)] : null;
-        return new State(chains, jam, ice, new Pace(0, 0, null));
+        var pace = new Pace(0, 0, null);
+        if (_tap is not null)
+        {
+            // The preconsumed balls follow the chains in spawn order and land one by one.
+            var fed = new List<JamBall>();
+            foreach (var ball in (_level.preconsumedballs ?? new()).SelectMany(c => c.chain ?? new())) fed.Add(new JamBall(id++, ball.colorType));
+            if (jam is not null)
+            {
+                if (JamLanding.Land(jam, fed) is not { } landed) return new State(chains, jam, ice, pace) { Stuck = true };
+                jam = landed.Slots;
+                ice = ThawStart(chains, ice, landed.Matches);
+            }
+            var (x, y) = _tap.Cells[0];
+            pace = new Pace(StrokeTiming.Frames(true, 1, 0), 1, new Vector2Int(x, y));
+        }
+        return new State(chains, jam, ice, pace);
+    }
+
+    // Matches among the fed balls thaw ice as any match does.
+    private static Dictionary<int, int> ThawStart(List<ChainState> chains, Dictionary<int, int> ice, int matches)
+    {
+        if (matches == 0 || ice.Count == 0) return ice;
+        var left = new Dictionary<int, int>();
+        foreach (var chain in chains)
+            for (int i = 0; i < chain.Balls.Length; i++)
+            {
+                if (!ice.TryGetValue(chain.Balls[i].Id, out var hits)) continue;
+                if (hits > matches) left[chain.Balls[i].Id] = hits - matches;
+                else chain.Balls[i] = chain.Balls[i] with { Feature = BallFeatureTypes.None };
+            }
+        return left;
     }
 
     private Vector2Int CellOf(Vec3 p)
@@ -289,15 +342,46 @@ public sealed class LevelSolver
         }
         else if (!park || drag.Body.Cells.ToHashSet().SetEquals(state.Chains[chainIndex].Cells)) return null;
 
+        int keyAt = Unlock(bodies, pour.Poured);
         var ice = Thaw(state.Ice, bodies, pour.Matches);
         var chains = bodies.Select(b => new ChainState(b.Balls.ToArray(), b.Cells.ToArray())).ToList();
         var cells = path.Take(used).Select(c => (c.X, c.Y)).ToList();
         // The board remembers the last cell a finger entered, across touches: a stroke whose first step goes back
         // there would not be seen, so the finger first moves within the cell it pressed.
         if (used >= 2 && path[1] == state.Pace.LastCell) cells.Insert(0, cells[0]);
-        var pace = new Pace(state.Pace.Frames + StrokeTiming.Frames(state.Pace.Strokes == 0, cells.Count, pour.Balls),
+        var pace = new Pace(state.Pace.Frames + StrokeTiming.Frames(state.Pace.Strokes == 0, cells.Count, pour.Balls, keyAt),
             state.Pace.Strokes + 1, used >= 2 ? path[used - 1] : state.Pace.LastCell);
         return (new SolverMove(chainIndex, cells, Aside: pour.Balls == 0), new State(chains, slots, ice, pace));
+    }
+
+    // Each poured key opens the first padlock of its colour still shut, and with it every locked ball of that chain;
+    // returns the place in the pour of the last key that opened one, or -1.
+    private int Unlock(List<ChainBody> bodies, List<int>? poured)
+    {
+        if (poured is null || _keys.Count == 0) return -1;
+        int keyAt = -1;
+        for (int p = 0; p < poured.Count; p++)
+        {
+            if (!_keys.TryGetValue(poured[p], out var color)) continue;
+            foreach (var (id, lockColor) in _padlocks)
+            {
+                if (lockColor != color) continue;
+                var body = bodies.FirstOrDefault(b => Contains(b, id, BallFeatureTypes.LockedChain));
+                if (body is null) continue;
+                for (int i = 0; i < body.Count; i++)
+                    if (body.Balls[i].Feature == BallFeatureTypes.LockedChain) body.SetFeature(i, BallFeatureTypes.None);
+                keyAt = p;
+                break;
+            }
+        }
+        return keyAt;
+
+        static bool Contains(ChainBody body, int id, BallFeatureTypes feature)
+        {
+            for (int i = 0; i < body.Count; i++)
+                if (body.Balls[i].Id == id) return body.Balls[i].Feature == feature;
+            return false;
+        }
     }
 
     // Every match takes a hit off every iced ball; a ball out of hits melts and its chain may move again.
@@ -319,6 +403,7 @@ public sealed class LevelSolver
     {
         public int Balls;
         public int Matches;
+        public List<int>? Poured;
     }
 
     // The leading balls of the hole's colour leave one by one, the chain following into the hole, and land in the
@@ -331,6 +416,7 @@ public sealed class LevelSolver
         {
             var ball = body.HeadBall;
             poured.Add(new JamBall(ball.Id, ball.Color));
+            (count.Poured ??= new List<int>()).Add(ball.Id);
             body.RemoveAt(0);
             count.Balls++;
             if (body.Count == 0 || body.HeadBall.Color != color || ChainMath.Manhattan(body.Head, hole) != 1) break;
@@ -361,6 +447,8 @@ public sealed class LevelSolver
         public int Frames => Pace.Frames;
         public int BallsLeft { get; } = chains.Sum(c => c.Balls.Length);
         public int ChainsLeft { get; } = chains.Count(c => c.Balls.Length > 0);
+        /// <summary>The balls fed in at the start already fill the row.</summary>
+        public bool Stuck { get; init; }
 
         public SolverBoard Board() => new(
             Chains.Select(c => (IReadOnlyList<(int, int, ColorType)>)c.Cells.Select((cell, i) => (cell.X, cell.Y, c.Balls[i].Color)).ToList()).ToList(),
@@ -378,6 +466,7 @@ public sealed class LevelSolver
                     // Which ball of a chain carries a bomb or how much ice is left tells two boards apart.
                     if (Ice.TryGetValue(ball.Id, out var hits)) text.Append('i').Append(hits);
                     if (ball.Feature == BallFeatureTypes.Bomb) text.Append('b');
+                    if (ball.Feature == BallFeatureTypes.LockedChain) text.Append('l');
                     text.Append(' ');
                 }
                 text.Append('|');

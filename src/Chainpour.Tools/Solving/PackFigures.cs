@@ -30,15 +30,23 @@ public static class PackFigures
 
         public int Count(BallFeatureTypes type) =>
             (Level.chains ?? new()).Sum(c => (c.chain ?? new()).Count(b => b.feature?.featureType == type));
+
+        /// <summary>Balls fed into the jam row at the first touch.</summary>
+        public int Waiting => (Level.preconsumedballs ?? new()).Sum(c => c.chain?.Count ?? 0);
+
+        public int Breakable => (Level.obstacles ?? new()).Count(o => o.isbreakable);
+
+        public int LockedChains => (Level.chains ?? new()).Count(c => (c.chain ?? new()).Any(b => b.feature?.featureType == BallFeatureTypes.LockedChain));
     }
 
     public static string RowHeader =>
-        "| level | id | size | chains | balls | colours | jam slots | hidden | ice | bombs | moves | aside | nodes | seconds |\n" +
-        "|---:|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
+        "| level | id | size | chains | balls | colours | jam slots | waiting | hidden | ice | bombs | breakable | locked | keys | moves | aside | nodes | seconds |\n" +
+        "|---:|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|";
 
     public static string FormatRow(Row r) =>
         $"| {r.Number} | {r.Level.levelID} | {r.Level.gridSizeX}x{r.Level.gridSizeY} | {r.Chains} | {r.Balls} | {r.Colors} | " +
-        $"{r.Level.jamCount} | {r.Count(BallFeatureTypes.Hidden)} | {r.Count(BallFeatureTypes.Iced)} | {r.Count(BallFeatureTypes.Bomb)} | " +
+        $"{r.Level.jamCount} | {r.Waiting} | {r.Count(BallFeatureTypes.Hidden)} | {r.Count(BallFeatureTypes.Iced)} | {r.Count(BallFeatureTypes.Bomb)} | " +
+        $"{r.Breakable} | {r.LockedChains} | {r.Count(BallFeatureTypes.KeyChain)} | " +
         (r.Result is { Solved: true } s
             ? $"{s.Moves.Count} | {s.Moves.Count(m => m.Aside)} | {s.Nodes} | {s.EstimatedSeconds.ToString("0", CultureInfo.InvariantCulture)} |"
             : "- | - | - | - |");
@@ -52,7 +60,9 @@ public static class PackFigures
         text.AppendLine("Made by `solve` (see recipe.md). Moves: the fewest strokes the solver found. Nodes: the boards its search");
         text.AppendLine("looked at before it found them, the search effort. Both are averaged per ten levels below. Seconds: the");
         text.AppendLine("play time of those strokes at a person's pace (a second before each grab, 0.15 s a cell, the pours). Aside:");
-        text.AppendLine("the strokes that only move a chain out of the way.");
+        text.AppendLine("the strokes that only move a chain out of the way; a level with balls waiting for the jam row starts with a");
+        text.AppendLine("tap on a chain, counted as a move. Waiting: the balls fed into the jam row at the first touch. Breakable:");
+        text.AppendLine("the wall pieces the hammer may break. Locked: the chains shut by a lock; keys: the balls carrying a key.");
         text.AppendLine();
         text.AppendLine("| levels | chains | colours | jam slots | moves | nodes | fewest–most nodes | seconds |");
         text.AppendLine("|---|---:|---:|---:|---:|---:|---|---:|");
@@ -66,9 +76,12 @@ public static class PackFigures
                             $"{Average(solved, r => r.Result!.Nodes)} | {nodes} | {Average(solved, r => (int)Math.Round(r.Result!.EstimatedSeconds))} |");
         }
         text.AppendLine();
-        text.AppendLine("First appearance of each ball feature, and of the first level that needs a chain moved aside:");
+        text.AppendLine("First appearance of each ball feature, of balls waiting in the jam row, of breakable wall pieces, and of the");
+        text.AppendLine("first level that needs a chain moved aside:");
         foreach (var (type, name) in Features)
             text.AppendLine(FirstAppearance(name, rows.FirstOrDefault(r => r.Count(type) > 0)));
+        text.AppendLine(FirstAppearance("balls waiting in the jam row", rows.FirstOrDefault(r => r.Waiting > 0)));
+        text.AppendLine(FirstAppearance("breakable wall pieces", rows.FirstOrDefault(r => r.Breakable > 0)));
         text.AppendLine(FirstAppearance("a chain to move out of the way", rows.FirstOrDefault(r => r.Result is { Solved: true } s && s.Moves.Any(m => m.Aside))));
         text.AppendLine();
         text.AppendLine(RowHeader);

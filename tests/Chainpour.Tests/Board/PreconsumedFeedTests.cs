@@ -84,3 +84,28 @@ public class PreconsumedFeedTests
         Assert.Equal(GridEvents.OnInputUp, game.Grid.Single().Key);
     }
 }
+
+public class PreconsumedFirstTouchTests
+{
+    [Fact]
+    public void A_first_touch_on_a_waiting_ball_starts_the_feed_and_leaves_the_board_playable()
+    {
+        var level = TestLevels.Small();
+        // The shipped pack leaves waiting balls on the cells they took from their chains' tails.
+        level.chains![0].chain!.RemoveAt(2);
+        level.chains[1].chain!.RemoveAt(2);
+        level.preconsumedballs = [Chain(ColorType.Red, (2, 1)), Chain(ColorType.Blue, (3, 1))];
+        using var game = new BoardGame(level);
+        game.Step(2);
+
+        game.Stroke([(2, 1)], 9);
+        game.Step(30);
+
+        Assert.Equal(2, game.Consumed.Count);
+        Assert.True(game.Board.InputAllowed);
+        // The red pair still pours from where it stood.
+        game.Stroke([(1, 2), (1, 3), (1, 4)], 9);
+        game.Settle();
+        Assert.Empty(game.Board.Chains[0].Balls);
+    }
+}

@@ -2,6 +2,7 @@ using Chainpour.Tests.Support;
 using Chainpour.Tools.Solving;
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Events.Enums;
+using Game.Scripts.Runtime.Managers.KeyChain;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.LevelState;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
@@ -12,7 +13,7 @@ namespace Chainpour.Tests.Support;
 
 /// <summary>
 /// Recorded strokes played through the whole headless game at a person's pace: a second before each grab, 9 frames
-/// for each cell, then a wait until the pours have finished and half a second more.
+/// for each cell, then a wait until the pours have finished and any lock a key flew to has opened, and half a second more.
 /// </summary>
 internal static class StrokeReplay
 {
@@ -50,10 +51,12 @@ internal static class StrokeReplay
         return new ReplayResult(states.State, played, seconds, timeLeft, failure, game.Board.Chains.Select(c => c.Cells()).ToArray());
     }
 
-    // Pours and the jam row finish before the next grab, as a player would wait for them.
+    // Pours and the jam row finish before the next grab, and a freed key opens its lock, as a player would wait for them.
     private static void Settle(BoardGame game)
     {
-        game.Test.WaitUntil("the pours to finish", () => !game.Board.Chains.Any(c => c.IsConsuming), maxGameSeconds: 10);
+        var keys = game.Test.SceneComponent<KeyController>();
+        game.Test.WaitUntil("the pours to finish and the locks to open",
+            () => !game.Board.Chains.Any(c => c.IsConsuming) && keys.Reserved.Count == 0, maxGameSeconds: 10);
         game.Step(StrokeTiming.SettleFrames);
     }
 }

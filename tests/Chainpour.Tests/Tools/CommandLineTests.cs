@@ -52,7 +52,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("encode --in OUT --in=OUT", "--in is given twice")]
     [InlineData("pack --in OUT", "--out-dir is required")]
     [InlineData("encode --in OUT --out", "--out needs a value")]
-    [InlineData("features --in OUT --out OUT", "name at least one of --hidden-from, --ice-from and --bombs-from")]
+    [InlineData("features --in OUT --out OUT", "name at least one of --hidden-from, --ice-from, --bombs-from, --preconsumed-at, --breakable-from and --locks-from")]
     [InlineData("features --in OUT --out OUT --number 3", "name at least one of")]
     [InlineData("features --in OUT --out OUT --ice-from 0", "--ice-from 0 is out of range")]
     [InlineData("features --in OUT --out OUT --bombs-from x", "--bombs-from 'x' is not a whole number")]

@@ -68,6 +68,92 @@ public class LevelSolverTests
         Assert.Equal("GridFull", wrong.Failure);
     }
 
+    // A red chain under its hole shut by a red lock, padlock on its head; a green chain whose ball carries the red key.
+    private static Level LockedRed(int keyBall)
+    {
+        var level = Board(5,
+            Chain(ColorType.Red, (1, 3), (1, 2), (1, 1)),
+            Chain(ColorType.Green, (3, 3), (3, 2), (3, 1)));
+        for (int i = 0; i < 3; i++)
+            Ball(level, A, i).feature = new BallFeature { featureType = BallFeatureTypes.LockedChain, boolValue = i == 0, colorValue = ColorType.Red };
+        Ball(level, B, keyBall).feature = new BallFeature { featureType = BallFeatureTypes.KeyChain, colorValue = ColorType.Red };
+        return level;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_locked_chain_moves_after_its_key_pours_and_the_time_counts_the_flight_and_the_second(int keyBall)
+    {
+        var result = LevelSolver.Solve(LockedRed(keyBall));
+
+        Assert.True(result.Solved);
+        Assert.Equal([B, A], Order(result));
+        // The replay waits for the lock to open before the red stroke; the solver's clock waits as long.
+        var replay = StrokeReplay.Play(LockedRed(keyBall), Strokes(result));
+        Assert.True(replay.Won, replay.State.ToString());
+        Assert.InRange(result.EstimatedSeconds - replay.Seconds, -0.1, 0.1);
+        // Without the lock the red stroke follows as soon as the green pour is done: over a second sooner.
+        var unlocked = LevelSolver.Solve(Board(5, LockedRed(keyBall).chains!.Select(Plain).ToArray()));
+        Assert.True(result.EstimatedSeconds > unlocked.EstimatedSeconds + 1, $"{result.EstimatedSeconds} s against {unlocked.EstimatedSeconds} s");
+    }
+
+    private static ChainData Plain(ChainData chain) => new()
+    {
+        chain = chain.chain!.Select(b => new BallData { colorType = b.colorType, position = b.position }).ToList(),
+    };
+
+    [Fact]
+    public void A_key_whose_lock_is_its_own_chain_leaves_the_level_unsolved()
+    {
+        var level = LockedRed(0);
+        Ball(level, B, 0).feature = null;
+        Ball(level, A, 1).feature = new BallFeature { featureType = BallFeatureTypes.KeyChain, colorValue = ColorType.Red };
+
+        Assert.False(LevelSolver.Solve(level).Solved);
+    }
+
+    // Red and blue pairs, a green chain of three; a red and a blue ball wait for the row, which has this many slots.
+    private static Level Waiting(int jamCount, ColorType second = ColorType.Blue)
+    {
+        var level = Board(jamCount,
+            Chain(ColorType.Red, (1, 3), (1, 2)),
+            Chain(ColorType.Blue, (5, 3), (5, 2)),
+            Chain(ColorType.Green, (3, 3), (3, 2), (3, 1)));
+        level.preconsumedballs = [Chain(ColorType.Red, (1, 1)), Chain(second, (5, 1))];
+        return level;
+    }
+
+    [Fact]
+    public void Balls_waiting_for_the_row_are_fed_in_by_a_first_tap_and_take_their_slots()
+    {
+        var result = LevelSolver.Solve(Waiting(4));
+
+        Assert.True(result.Solved);
+        // The tap on the first chain's head starts play and the feed; nothing is dragged during it.
+        Assert.Equal([(1, 3)], result.Moves[0].Cells);
+        Assert.Equal(4, result.Moves.Count);
+        var boards = new LevelSolver(Waiting(4)).Trace(result.Moves);
+        Assert.Equal([ColorType.Red, ColorType.Blue, null, null], boards[0].Jam);
+        var replay = StrokeReplay.Play(Waiting(4), Strokes(result));
+        Assert.True(replay.Won, replay.State.ToString());
+        Assert.InRange(result.EstimatedSeconds - replay.Seconds, -0.1, 0.1);
+    }
+
+    [Fact]
+    public void Balls_waiting_for_a_row_they_fill_leave_nothing_to_search()
+    {
+        // Red, green and blue fill three slots before the first drag.
+        var level = Waiting(3, ColorType.Green);
+        level.preconsumedballs!.Add(Chain(ColorType.Blue, (4, 1)));
+        level.chains![2].chain!.RemoveAt(2);
+
+        var result = LevelSolver.Solve(level);
+
+        Assert.False(result.Solved);
+        Assert.Equal(0, result.Nodes);
+    }
+
     // Red, green and blue chains of three; the blue one's middle ball is iced.
     private static Level IcedBlue(int hits) => WithFeature(Board(5,
         Chain(ColorType.Red, (1, 3), (1, 2), (1, 1)),

@@ -32,7 +32,9 @@ public class ShippedPackToolChecksTests
         Assert.True(levels.Count >= 120);
         Assert.All(levels, level =>
         {
-            Assert.True(LevelGen.ValidateLevel(level), $"level {level.levelID}: a colour count is not a multiple of three");
+            // The balls waiting for the jam row were taken off chains' tails: they count with the chains.
+            var counted = new Level { levelID = level.levelID, chains = [.. level.chains!, .. level.preconsumedballs ?? []] };
+            Assert.True(LevelGen.ValidateLevel(counted), $"level {level.levelID}: a colour count is not a multiple of three");
             Assert.True(LevelSolver.AnyChainCanMoveAtStart(level), $"level {level.levelID}: no chain can move at the start");
         });
     }
