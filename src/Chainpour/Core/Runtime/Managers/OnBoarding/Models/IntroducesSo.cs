@@ -7,11 +7,8 @@ namespace Core.Runtime.Managers.OnBoarding.Models;
 /// <summary>The ordered list of feature introductions; for a level only its first entry counts.</summary>
 public sealed class IntroducesSo
 {
-    /// <summary>
-    /// The first level with locked chains. The shipped pack has none yet, so this is where they are planned to start;
-    /// move it when the pack gets its first lock.
-    /// </summary>
-    public const int LockIntroduceLevel = 90;
+    /// <summary>The shipped pack's first level with locked chains (tools/levels/figures.md).</summary>
+    public const int LockIntroduceLevel = 25;
 
     public List<IntroduceInfo> introduceInfos = new();
 
