@@ -19,6 +19,7 @@ using Core.Runtime.Utilities;
 using Core.Scriptable.GameConfig;
 using Game.Scripts.Runtime.Managers.InputSystem;
 using Game.Scripts.Runtime.Managers.LevelState.Models;
+using Game.Scripts.Runtime.UI;
 using Platform.Audio;
 using Platform.Loop;
 using Platform.Raylib;
@@ -68,7 +69,7 @@ internal sealed class DesktopGame : IDisposable
             if (options.FeaturesDemo) Host.Loop.Register(FramePhase.Input, new BoosterDemo(Host));
             if (level is not null && designCaption is not null) _designGrid = new DesignGrid(Host, level, designCaption);
             else if (level is not null && options.FeaturesDemo) FeaturesDemo.ShowAsync(Host, level).Forget();
-            else if (level is not null) ShippedLevels.ShowWhenBoardReady(Host, level).Forget();
+            else if (level is not null) ShowShippedLevel(level, options.Level ?? 1).Forget();
             if (options.Perf) Host.Loop.Register(FramePhase.Input, new PerfProbe(Host, Host.Display, window.RequestClose));
             if (options.ShowScreen == MaskScreenName) MaskDemo.ShowWhenBoardReady(Host).Forget();
             else if (options.ShowScreen is { } screen && IsScreenName(screen))
@@ -116,6 +117,13 @@ internal sealed class DesktopGame : IDisposable
 
     private static bool IsLook(DesktopOptions options, Level? level) =>
         options.ShowScreen is not null || options.ShowAd is not null || options.FxDemo || options.FeaturesDemo || options.Perf || level is not null;
+
+    // A level put up by --level is named on the HUD, not the player's own.
+    private async Task ShowShippedLevel(Level level, int number)
+    {
+        if (!await ShippedLevels.ShowWhenBoardReady(Host, level)) return;
+        Host.SceneManager.ActiveScene?.FindComponent<LevelShort>()?.ShowLevel(number);
+    }
 
     // The rewarded video goes through the ad service; the interstitial straight to the stand-in, past the pacing's minute.
     private async Task ShowAdWhenLoaded(bool rewarded)

@@ -21,6 +21,12 @@ public sealed class LevelShort : Component
         Write();
     }
 
+    /// <summary>Names a level put up for a look (the desktop's --level) until the player's own level changes.</summary>
+    public void ShowLevel(int number)
+    {
+        if (levelText is not null) levelText.Text = "Level " + number;
+    }
+
     protected override void OnDestroy() => _disposable.Dispose();
 
     private void Write()
