@@ -10,7 +10,7 @@ using Platform.Resources;
 namespace Chainpour.Benchmarks;
 
 /// <summary>
-/// The busiest shipped board (level 111) on screen: one headless frame of the game's logic (the baseline) against
+/// A large shipped board (level 111, the busiest when the benchmark was made) on screen: one headless frame of the game's logic (the baseline) against
 /// the same frame drawn into a renderer that draws nothing, so the Ratio column is what drawing adds.
 /// </summary>
 [MemoryDiagnoser]

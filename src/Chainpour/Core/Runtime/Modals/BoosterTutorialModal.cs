@@ -1,12 +1,10 @@
 using Core.Runtime.Managers;
 using Core.Runtime.Managers.Audio;
 using Core.Runtime.Managers.Audio.Enum;
-using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals.Looks;
 using Platform.Injection;
 using Platform.Scene;
-using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
 namespace Core.Runtime.Modals;
 
@@ -18,7 +16,6 @@ public sealed class BoosterTutorialModal : TutorialModalBase
 {
     private AudioManager _audioManager = null!;
     private GameStateManager _gameStateManager = null!;
-    private GameState _lastState;
 
     public BoosterTutorialModal() : base(ModalViews.BoosterTutorialModal)
     {
@@ -34,17 +31,11 @@ public sealed class BoosterTutorialModal : TutorialModalBase
 
     protected override void OnShown()
     {
-        _lastState = _gameStateManager.State;
-        if (_lastState == GameState.Playing) _generalEventsPublisher.Publish(GeneralEvents.OnLevelPaused, null);
+        PauseIfPlaying(_gameStateManager.State);
         _audioManager.PlayOnce(SoundType.BoosterUnlock, true, false);
     }
 
-    protected override void OnHiding()
-    {
-        if (_lastState != GameState.Playing) return;
-        _lastState = GameState.Idle;
-        _generalEventsPublisher.Publish(GeneralEvents.OnLevelResumed, null);
-    }
+    protected override void OnHiding() => ResumeIfPaused();
 
     public static Template CreateTemplate() => new(nameof(BoosterTutorialModal), root =>
         TutorialLook.Build(root, root.AddComponent<BoosterTutorialModal>(), "NEW BOOSTER!", "Try it!"));

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Core.Runtime.Managers;
-using Core.Runtime.Managers.Events.Enums;
 using Core.Runtime.Managers.Modal.Enums;
 using Core.Runtime.Modals.Looks;
 using Core.Runtime.Managers.OnBoarding.Enums;
 using Platform.Injection;
 using Platform.Scene;
 using Platform.Tweens;
-using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
 namespace Core.Runtime.Modals;
 
@@ -16,7 +14,6 @@ public sealed class GenericTutorialModal : TutorialModalBase
 {
     private GameStateManager _gameStateManager = null!;
     private RealTimeTweens _tweens = null!;
-    private GameState _lastState;
 
     public GenericTutorialModal() : base(ModalViews.GenericTutorialModal)
     {
@@ -32,8 +29,7 @@ public sealed class GenericTutorialModal : TutorialModalBase
     protected override void OnShown()
     {
         if (kickerText is not null) kickerText.Text = _introduceInfo?.IntroduceType == IntroduceType.Tutorial1 ? "WELCOME!" : "NEW FEATURE";
-        _lastState = _gameStateManager.State;
-        if (_lastState == GameState.Playing) _generalEventsPublisher.Publish(GeneralEvents.OnLevelPaused, null);
+        PauseIfPlaying(_gameStateManager.State);
         if (claimButton is null) return;
         _tweens.Kill(claimButton.Transform);
         claimButton.Transform.LocalScale = Vector3.One;
@@ -48,9 +44,7 @@ public sealed class GenericTutorialModal : TutorialModalBase
             _tweens.Kill(claimButton.Transform);
             claimButton.Transform.LocalScale = Vector3.One;
         }
-        if (_lastState != GameState.Playing) return;
-        _lastState = GameState.Idle;
-        _generalEventsPublisher.Publish(GeneralEvents.OnLevelResumed, null);
+        ResumeIfPaused();
     }
 
     public static Template CreateTemplate() => new(nameof(GenericTutorialModal), root =>

@@ -8,6 +8,7 @@ using Platform.Injection;
 using Platform.Messaging;
 using Platform.Scene;
 using Platform.UI;
+using GameState = Core.Runtime.Managers.GameStateManager.GameState;
 
 namespace Core.Runtime.Modals;
 
@@ -35,6 +36,7 @@ public abstract class TutorialModalBase : ModalBase<ModalViews>
     private bool _waitForAddressableLoaded;
     private IInjector? _injector;
     private readonly Action _onClaim;
+    private bool _pausedPlay;
 
     protected TutorialModalBase(ModalViews view) : base(view) => _onClaim = OnClaimButtonClick;
 
@@ -93,6 +95,20 @@ public abstract class TutorialModalBase : ModalBase<ModalViews>
     /// <summary>While hidden, before the introduction is reported closed.</summary>
     protected virtual void OnHiding()
     {
+    }
+
+    /// <summary>Pauses a level in play while the introduction shows; <see cref="ResumeIfPaused"/> resumes it once.</summary>
+    protected void PauseIfPlaying(GameState state)
+    {
+        _pausedPlay = state == GameState.Playing;
+        if (_pausedPlay) _generalEventsPublisher.Publish(GeneralEvents.OnLevelPaused, null);
+    }
+
+    protected void ResumeIfPaused()
+    {
+        if (!_pausedPlay) return;
+        _pausedPlay = false;
+        _generalEventsPublisher.Publish(GeneralEvents.OnLevelResumed, null);
     }
 
     protected virtual void OnClaimButtonClick() => OnCloseButtonClicked();
