@@ -47,13 +47,7 @@ public static class SplashScene
         var trackImage = track.AddComponent<UIImage>();
         trackImage.CornerRadius = 13f;
         trackImage.Color = Track;
-        var fill = ModalLook.Fill(track.SceneObject, "Fill", 4f).AddComponent<UIImage>();
-        fill.CornerRadius = 9f;
-        fill.Color = ModalLook.Confirm;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
+        var fill = ModalLook.FillBar(track.SceneObject, "Fill", 4f, 9f, ModalLook.Confirm);
         splash._fillBar = fill;
 
         var percent = ModalLook.Label(root, "Loading", "0%", 24f, FontWeight.Bold, Color.White);

@@ -44,13 +44,7 @@ public static class HudTemplate
         var trackImage = track.AddComponent<UIImage>();
         trackImage.CornerRadius = 6f;
         trackImage.Color = Pill;
-        var fill = ModalLook.Fill(track.SceneObject, "Fill", 2f).AddComponent<UIImage>();
-        fill.CornerRadius = 4f;
-        fill.Color = ModalLook.Confirm;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
+        var fill = ModalLook.FillBar(track.SceneObject, "Fill", 2f, 4f, ModalLook.Confirm);
         track.AddComponent<ProgressionShort>().imgFillBar = fill;
         // The bar lingers a moment when play ends, so the last triple's fill is seen before the result screen.
         var progressListener = track.AddComponent<ProgressionStateListener>();
@@ -147,13 +141,7 @@ public static class HudTemplate
     private static void BuildClock(SceneObject top)
     {
         var clock = PillAt(top, "Clock", 200f, 68f, 140f, 36f);
-        var ice = ModalLook.Fill(clock, "Ice").AddComponent<UIImage>();
-        ice.CornerRadius = 18f;
-        ice.Color = Ice;
-        ice.Type = ImageType.Filled;
-        ice.FillMethod = FillMethod.Horizontal;
-        ice.FillAmount = 0f;
-        ice.RaycastTarget = false;
+        var ice = ModalLook.FillBar(clock, "Ice", 0f, 18f, Ice);
         var face = ModalLook.Centred(clock, "Face", new Vector2(26f, 26f), new Vector2(-48f, 0f));
         var faceGlyph = Glyph(face, HudGlyphShape.Clock, Color.White);
         faceGlyph.Mark = Pill;

@@ -40,6 +40,19 @@ public static class ModalLook
         return rect;
     }
 
+    /// <summary>An empty left-to-right fill over its parent, inset on every side; it takes no pointer.</summary>
+    public static UIImage FillBar(SceneObject parent, string name, float inset, float cornerRadius, Color color)
+    {
+        var fill = Fill(parent, name, inset).AddComponent<UIImage>();
+        fill.CornerRadius = cornerRadius;
+        fill.Color = color;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
     /// <summary>A child of a fixed size centred in its parent, moved by <paramref name="offset"/>.</summary>
     public static UIRect Centred(SceneObject parent, string name, Vector2 size, Vector2 offset = default)
     {
