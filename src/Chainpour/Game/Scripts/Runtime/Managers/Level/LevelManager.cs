@@ -306,8 +306,16 @@ public sealed class LevelManager : IDisposable
     /// <summary>An accepted level of the shipped pack; a level that cannot be played fails the read.</summary>
     private async Task<CheckedRead> ReadLocalLevel(int orderIndex, OrderEntry entry)
     {
-        var text = await RequestLocalPack(entry.KeyOrPath);
-        var read = await _work.Run(() => CheckedRead.From(LevelPack.Index(text, Limits.MaxDepth), entry.InnerIndex, orderIndex));
+        // The file is indexed once and kept with the remote packs, so a level and its prefetched neighbours share one read.
+        var key = entry.KeyOrPath;
+        if (!_packCache.TryGet(key, out var pack))
+        {
+            var generation = _generation;
+            var text = await RequestLocalPack(key);
+            pack = await _work.Run(() => LevelPack.Index(text, Limits.MaxDepth));
+            if (generation == _generation) _packCache.Put(key, pack);
+        }
+        var read = await _work.Run(() => CheckedRead.From(pack, entry.InnerIndex, orderIndex));
         return read.Refusal is { } reason ? throw new InvalidDataException(reason) : read;
     }
 
