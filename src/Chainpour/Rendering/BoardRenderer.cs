@@ -204,7 +204,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
         for (var i = 0; i < _balls.Count; i++)
         {
             var ball = _balls[i];
-            if (!ball.IsActiveAndEnabled || InChain(ball)) continue;
+            if (!ball.IsActiveAndEnabled || ball.IsInChain) continue;
             var scale = ball.Transform.LocalScale.X;
             if (scale <= 0.01f) continue;
             var center = _loosePlaces.Place(placed++, ball.Transform, out var position);
@@ -221,15 +221,6 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
             DrawNumber(ball, center, side, cell);
         }
         _trails.EndFrame();
-    }
-
-    private static bool InChain(Ball ball)
-    {
-        if (ball.ChainController is not { } chain) return false;
-        var balls = chain.balls;
-        for (var i = 0; i < balls.Count; i++)
-            if (ReferenceEquals(balls[i], ball)) return true;
-        return false;
     }
 
     public void Dispose() => Textures.Dispose();
@@ -437,7 +428,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
                 var ball = balls[b];
                 if (!ball.IsActiveAndEnabled)
                 {
-                    _chainBalls.Add(new ChainBallDraw(ball, c, false, default, 0f, 0f, -1, ball.ColorType, false));
+                    _chainBalls.Add(new ChainBallDraw(ball, false, default, 0f, 0f, -1, ball.ColorType, false));
                     continue;
                 }
                 var transform = ball.Transform;
@@ -446,7 +437,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
                 var kind = OverlayKind(ball);
                 if (kind >= 0) features |= 1 << kind;
                 var side = cell * BoardTextures.BallDiameter * (1f + 0.12f * lift) * transform.LocalScale.X;
-                _chainBalls.Add(new ChainBallDraw(ball, c, true, center, lift, side, kind, ball.ColorType, ball.IsHidden));
+                _chainBalls.Add(new ChainBallDraw(ball, true, center, lift, side, kind, ball.ColorType, ball.IsHidden));
             }
         }
         return features;
@@ -606,8 +597,7 @@ public sealed class BoardRenderer : IFrameStep, IDisposable
     /// <param name="Angle">In degrees, clockwise on screen from a rope lying left to right.</param>
     private readonly record struct RopeSpan(Vector2 A, Vector2 B, float Length, float Angle, bool Known);
 
-    /// <param name="Chain">The index of the ball's chain, so a rope never joins two chains.</param>
     /// <param name="Kind">The picture over the ball (<see cref="OverlayKind"/>), -1 for none.</param>
     /// <param name="Colour">The ball's colour and <paramref name="Hidden"/> whether a cover hides it, read once with the rest.</param>
-    private readonly record struct ChainBallDraw(Ball Ball, int Chain, bool Active, Vector2 Center, float Lift, float Side, int Kind, ColorType Colour, bool Hidden);
+    private readonly record struct ChainBallDraw(Ball Ball, bool Active, Vector2 Center, float Lift, float Side, int Kind, ColorType Colour, bool Hidden);
 }

@@ -199,24 +199,7 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
     {
         try
         {
-            switch (data.AdEventType)
-            {
-                case AdEventType.REWARDED_AD_EARNED:
-                    // Another screen's video, or a second notice of ours, pays nothing.
-                    if (_claim.TryClaim(data)) GiveReward(1, RewardedPurchaseReason, BoosterBuyType.with_rewarded);
-                    else GameLogger.Log($"A reward for \"{data.PlacementId}\" is not the booster screen's; ignored.");
-                    break;
-                case AdEventType.REWARDED_AD_FAILED:
-                case AdEventType.REWARDED_AD_CLOSED:
-                case AdEventType.REWARDED_AD_NO_CONNECTION:
-                case AdEventType.REWARDED_AD_LOADED:
-                    _claim.EndIfOver(data);
-                    break;
-                default:
-                    _claim.EndIfOver(data);
-                    GameLogger.Warning("Reward Event Status Not Found");
-                    break;
-            }
+            if (_claim.Earned(data)) GiveReward(1, RewardedPurchaseReason, BoosterBuyType.with_rewarded);
             // A reward closes the screen; the button of a closed screen waits for its next showing.
             if (SceneObject.ActiveInHierarchy) rwButton?.CheckAvailability();
         }

@@ -149,8 +149,6 @@ public sealed class FirstFailModal : ModalBase<ModalViews>
         var free = IsItFreeByLevel();
         exitButton?.Transform.Parent?.SceneObject.SetActive(!free);
         if (txtCoin is not null) txtCoin.Text = free ? "Continue Free" : "Play " + _continueWithGoldPrice;
-        buttonWithRw?.SetSuppressed(free);
-        buttonWithRw?.CheckAvailability();
     }
 
     protected override void OnDisable()

@@ -71,6 +71,8 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
     private readonly Action _onDoubleReward;
     private readonly Action _onCoinsStarted;
     private readonly Action _onCoinArrived;
+    private readonly Func<UIRect?> _goldTargetOf;
+    private UIRect? _goldTarget;
     private readonly Action _onFirstCoinArrived;
 
     public LevelWinModal() : base(ModalViews.LevelWin)
@@ -81,9 +83,10 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
         {
             if (rewardEntrance?.Entrance is null) PlayOn(birthFeedback, coinButtonTransform?.Transform);
         };
+        _goldTargetOf = () => _goldTarget;
         _onCoinArrived = () =>
         {
-            PlayOn(arrivedFeedback, GoldShortTransform()?.Transform);
+            PlayOn(arrivedFeedback, _goldTarget?.Transform);
             _audioManager?.PlayIsPlayingIgnore(SoundType.Coin, true, false, false);
         };
         _onFirstCoinArrived = CountUp;
@@ -193,7 +196,9 @@ public sealed class LevelWinModal : ModalBase<ModalViews>
     {
         if (coinAttractor is null) return;
         coinAttractor.Source = coinButtonTransform;
-        coinAttractor.Target = GoldShortTransform;
+        // Found once a flight: every landing coin punches the same counter.
+        _goldTarget = GoldShortTransform();
+        coinAttractor.Target = _goldTargetOf;
         coinAttractor.Clear();
         coinAttractor.Play();
     }

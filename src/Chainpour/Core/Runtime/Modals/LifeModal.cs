@@ -187,24 +187,7 @@ public sealed class LifeModal : Component
     {
         try
         {
-            switch (data.AdEventType)
-            {
-                case AdEventType.REWARDED_AD_EARNED:
-                    // Another screen's video, or a second notice of ours, gives nothing.
-                    if (_claim.TryClaim(data)) GiveRewardedLife();
-                    else GameLogger.Log($"A reward for \"{data.PlacementId}\" is not the lives screen's; ignored.");
-                    break;
-                case AdEventType.REWARDED_AD_FAILED:
-                case AdEventType.REWARDED_AD_CLOSED:
-                case AdEventType.REWARDED_AD_NO_CONNECTION:
-                case AdEventType.REWARDED_AD_LOADED:
-                    _claim.EndIfOver(data);
-                    break;
-                default:
-                    _claim.EndIfOver(data);
-                    GameLogger.Warning("Reward Event Status Not Found");
-                    break;
-            }
+            if (_claim.Earned(data)) GiveRewardedLife();
         }
         catch (Exception e)
         {

@@ -136,7 +136,7 @@ public sealed partial class AdsManager
 
     private bool IsBannerAllowed()
     {
-        if (PlayerState.PlayerDetails is { AdsRemoved: true } or { AdsRemovedDaily: true }) return false;
+        if (AdsRemoved) return false;
         if (!_bannerAdIsActive || !IsReachable()) return false;
         return _gameStateManager.State is GameState.Playing or GameState.Selecting;
     }
@@ -316,7 +316,7 @@ public sealed partial class AdsManager
     private void ApplyAnnouncement(int announcement, bool visible)
     {
         if (announcement != _bannerAnnouncement) return;
-        if (PlayerState.PlayerDetails is { AdsRemoved: true } or { AdsRemovedDaily: true }) visible = false;
+        if (AdsRemoved) visible = false;
         _bannerCurrentlyShowing = visible;
         OnBannerVisibilityChanged?.Invoke(visible);
     }

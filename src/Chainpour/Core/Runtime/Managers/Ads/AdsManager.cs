@@ -218,7 +218,7 @@ public sealed partial class AdsManager : IInterstitialAds, IDisposable
         // No player record throws here, and the request is answered as a failure.
         if (PlayerState.Player!.Level < _interstitialAdIsActiveLevelId) return AdEventType.AD_NOT_LOADED;
         if (_adIsOpen || !IsReachable()) return AdEventType.AD_NO_CONNECTION;
-        if (PlayerState.PlayerDetails is { AdsRemoved: true } or { AdsRemovedDaily: true }) return AdEventType.AD_NOT_LOADED;
+        if (AdsRemoved) return AdEventType.AD_NOT_LOADED;
         if (InterstitialAdUnitId.Length > 0 && _mediation.IsReady(AdFormat.Interstitial, InterstitialAdUnitId)) return null;
         return AdEventType.AD_NOT_LOADED;
     }
@@ -253,6 +253,9 @@ public sealed partial class AdsManager : IInterstitialAds, IDisposable
             GameLogger.Error(this.CreateLogBuilder().SetMethodName("AdsManager").SetException(e).SetMessage(e.Message).Build());
         }
     }
+
+    // Removed for good or for the day.
+    private static bool AdsRemoved => PlayerState.PlayerDetails is { AdsRemoved: true } or { AdsRemovedDaily: true };
 
     private void OnRemoteFetched()
     {

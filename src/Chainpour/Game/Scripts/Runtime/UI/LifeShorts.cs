@@ -24,7 +24,6 @@ namespace Game.Scripts.Runtime.UI;
 /// </summary>
 public sealed class LifeShorts : Component
 {
-    public const int MaxLife = 5;
     public SceneObject? iconEnergyPlus;
     public UIText? timerText;
     public UIText? lifeCountText;
@@ -156,7 +155,7 @@ public sealed class LifeShorts : Component
 
     private void OpenLives()
     {
-        if (PlayerState.Life is not { } life || life.LifeCount >= MaxLife || life.HasUnlimitedTime) return;
+        if (PlayerState.Life is not { } life || life.LifeCount >= _lifeManager.MaxLife || life.HasUnlimitedTime) return;
         _modalManager.ShowModal(ModalViews.LifeBankModal, null, true);
     }
 
@@ -169,7 +168,7 @@ public sealed class LifeShorts : Component
         {
             if (PlayerState.Life is not { } life) return;
             if (HasUnlimitedRunning(life)) StartUnlimitedCountdown(life);
-            else if (life.LifeCount >= MaxLife) ShowFull(life);
+            else if (life.LifeCount >= _lifeManager.MaxLife) ShowFull(life);
             else StartLifeCountdown(life, creditedOnce: false);
         }
         catch (Exception e)
@@ -197,7 +196,7 @@ public sealed class LifeShorts : Component
     private void StartLifeCountdown(Life life, bool creditedOnce)
     {
         CancelBoth();
-        if (life.LifeCount >= MaxLife)
+        if (life.LifeCount >= _lifeManager.MaxLife)
         {
             ShowFull(life);
             return;
@@ -259,7 +258,7 @@ public sealed class LifeShorts : Component
         _lifeManager.SetEndOfUnlimitedLife();
         if (PlayerState.Life is not { } life) return;
         SetCount(life.LifeCount);
-        if (life.LifeCount >= MaxLife) ShowFull(life);
+        if (life.LifeCount >= _lifeManager.MaxLife) ShowFull(life);
         else CheckTimer();
     }
 
@@ -273,10 +272,10 @@ public sealed class LifeShorts : Component
             var unlimited = HasUnlimitedRunning(life);
             lifeIconContainer?.SetActive(!unlimited);
             endlessIconContainer?.SetActive(unlimited);
-            iconEnergyPlus?.SetActive(!unlimited && life.LifeCount < MaxLife);
+            iconEnergyPlus?.SetActive(!unlimited && life.LifeCount < _lifeManager.MaxLife);
             SetCount(unlimited ? null : life.LifeCount);
             if (unlimited) SetTimer(HudTime.Countdown((int)(life.EndOfUnlimitedTime - Now())));
-            else if (life.LifeCount >= MaxLife) SetTimer("Full");
+            else if (life.LifeCount >= _lifeManager.MaxLife) SetTimer("Full");
             else SetTimer(HudTime.Countdown((int)Math.Max(0, life.NextLifeTime - Now())));
         }
         catch (Exception e)

@@ -70,6 +70,19 @@ public sealed class Ball : Component, IMonoPoolable
     /// <summary>Where the chain's rope passes through the ball.</summary>
     public Vector3 Target => Transform.Position;
     public ChainController? ChainController => _chainController;
+
+    /// <summary>Still one of its chain's balls (not on its way to a hole or the row); a plain loop, as the renderer asks every frame.</summary>
+    public bool IsInChain
+    {
+        get
+        {
+            if (_chainController is not { } chain) return false;
+            var balls = chain.balls;
+            for (var i = 0; i < balls.Count; i++)
+                if (ReferenceEquals(balls[i], this)) return true;
+            return false;
+        }
+    }
     public ColorEntry? ColorEntry => _colorEntry;
 
     public bool IsHidden => _feature.featureType == BallFeatureTypes.Hidden;

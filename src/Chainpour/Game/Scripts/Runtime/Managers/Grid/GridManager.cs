@@ -10,6 +10,7 @@ using Game.Scripts.Runtime.Managers.BoosterManager.Events;
 using Game.Scripts.Runtime.Managers.Camera;
 using Game.Scripts.Runtime.Managers.Chain;
 using Game.Scripts.Runtime.Managers.Chain.Interfaces;
+using Game.Scripts.Runtime.Managers.Chain.Models;
 using Game.Scripts.Runtime.Managers.Colors.Data;
 using Game.Scripts.Runtime.Managers.Grid.Enums;
 using Game.Scripts.Runtime.Managers.Grid.Models;
@@ -400,8 +401,6 @@ public sealed class GridManager : Component, IGridQuery
         foreach (var join in piece.ConnectionData) Retile(cell, join.DirectionPosition);
     }
 
-    private static Vector2Int Add(Vector2Int a, Vector2Int b) => new(a.X + b.X, a.Y + b.Y);
-
     private Vector2Int? CellHolding(ObstacleMono piece)
     {
         foreach (var (cell, held) in _obstacleAtCell)
@@ -412,7 +411,7 @@ public sealed class GridManager : Component, IGridQuery
     /// <summary>The piece at <paramref name="brokenCell"/> + <paramref name="offset"/> loses its join back to the broken cell.</summary>
     private void Retile(Vector2Int brokenCell, Vector2Int offset)
     {
-        var cell = Add(brokenCell, offset);
+        var cell = ChainMath.Add(brokenCell, offset);
         if (!_obstacleAtCell.TryGetValue(cell, out var old)) return;
         var back = new Vector2Int(-offset.X, -offset.Y);
         _required.Clear();
@@ -422,7 +421,7 @@ public sealed class GridManager : Component, IGridQuery
             var f = join.DirectionPosition;
             if (f == back) continue;
             if (!_required.Contains(f)) _required.Add(f);
-            if (_obstacleAtCell.TryGetValue(Add(cell, f), out var beside)) fallback = beside.ObstacleType;
+            if (_obstacleAtCell.TryGetValue(ChainMath.Add(cell, f), out var beside)) fallback = beside.ObstacleType;
         }
         // Chosen before the old piece goes, so a missing template leaves the wall as it was instead of a hole in it.
         var variants = WallTemplateChoice.Choose(obstacleTable?.AllTemplates ?? [], _required);

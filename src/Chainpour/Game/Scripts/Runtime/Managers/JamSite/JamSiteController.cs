@@ -441,7 +441,7 @@ public sealed class JamSiteController : Component
         if (_ballPool is null) return list;
         foreach (var ball in _ballPool.ActiveElements)
         {
-            if (!ball.IsActiveAndEnabled || ball.ChainController is not { } chain || !chain.Balls.Contains(ball)) continue;
+            if (!ball.IsActiveAndEnabled || !ball.IsInChain) continue;
             list.Add(new JamBall(IdOf(ball), ball.ColorType));
         }
         return list;

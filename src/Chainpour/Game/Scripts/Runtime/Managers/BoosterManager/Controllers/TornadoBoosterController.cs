@@ -118,7 +118,7 @@ public sealed class TornadoBoosterController : Component
         if (_ballPool is null) return colors;
         foreach (var ball in _ballPool.ActiveElements)
         {
-            if (!ball.IsActiveAndEnabled || ball.ChainController is not { } chain || !chain.Balls.Contains(ball)) continue;
+            if (!ball.IsActiveAndEnabled || !ball.IsInChain) continue;
             if (!colors.Contains(ball.ColorType)) colors.Add(ball.ColorType);
         }
         return colors;

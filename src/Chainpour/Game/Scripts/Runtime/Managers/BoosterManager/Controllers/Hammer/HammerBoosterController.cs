@@ -66,7 +66,7 @@ public sealed class HammerBoosterController : Component
     {
         if (_ballPool is null) return false;
         foreach (var ball in _ballPool.ActiveElements)
-            if (ball.IsActiveAndEnabled && ball.ChainController is { } chain && chain.Balls.Contains(ball)) return true;
+            if (ball.IsActiveAndEnabled && ball.IsInChain) return true;
         return false;
     }
 
