@@ -20,6 +20,7 @@ public sealed class TextTween : Tween
     private readonly StringBuilder _text = new();
     private readonly int _endLength;
     private string _start = "";
+    private int _startLength;
 
     internal TextTween(TweenEngine engine, Func<string>? getter, Action<string> setter, string end, float duration, bool richText,
         ScrambleMode scramble, Func<int, int> random)
@@ -40,7 +41,11 @@ public sealed class TextTween : Tween
 
     public ScrambleMode Scramble { get; }
 
-    private protected override void CaptureStart() => _start = _getter?.Invoke() ?? "";
+    private protected override void CaptureStart()
+    {
+        _start = _getter?.Invoke() ?? "";
+        _startLength = VisibleLength(_start, RichText);
+    }
 
     private protected override void Render(double from, double to, bool callbacks)
     {
@@ -53,7 +58,7 @@ public sealed class TextTween : Tween
         var reached = Math.Clamp((int)MathF.Round(_endLength * progress), 0, _endLength);
         _text.Clear();
         AppendVisible(EndValue, 0, reached);
-        if (Scramble == ScrambleMode.None) AppendVisible(_start, reached, VisibleLength(_start, RichText) - reached);
+        if (Scramble == ScrambleMode.None) AppendVisible(_start, reached, _startLength - reached);
         else AppendScrambled(_endLength - reached);
         _setter(_text.ToString());
     }

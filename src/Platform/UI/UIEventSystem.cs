@@ -61,27 +61,19 @@ public sealed class UIEventSystem : IFrameStep
     }
 
     /// <summary>The running handler on <paramref name="hit"/>'s object or its nearest ancestor that has one.</summary>
-    public static IPointerHandler? HandlerOf(Component? hit)
-    {
-        if (hit is null) return null;
-        for (var t = hit.SceneObject.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.SceneObject.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is IPointerHandler handler and Component { IsRunning: true }) return handler;
-        }
-        return null;
-    }
+    public static IPointerHandler? HandlerOf(Component? hit) => NearestRunning<IPointerHandler>(hit);
 
     /// <summary>The running drag handler on <paramref name="hit"/>'s object or its nearest ancestor that has one.</summary>
-    public static IDragHandler? DragHandlerOf(Component? hit)
+    public static IDragHandler? DragHandlerOf(Component? hit) => NearestRunning<IDragHandler>(hit);
+
+    private static T? NearestRunning<T>(Component? hit) where T : class
     {
         if (hit is null) return null;
         for (var t = hit.SceneObject.Transform; t is not null; t = t.Parent)
         {
             var components = t.SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is IDragHandler handler and Component { IsRunning: true }) return handler;
+                if (components[i] is T handler and Component { IsRunning: true }) return handler;
         }
         return null;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Platform.Diagnostics;
+using Platform.Storage;
 
 namespace Platform.Services.Auth;
 
@@ -118,10 +119,7 @@ public sealed class LocalCloudAuth : ICloudAuth, ICloudAuthProvider
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var temporary = _path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new Dictionary<string, string> { ["uid"] = user.UserId }));
-            File.Move(temporary, _path, overwrite: true);
+            AtomicFile.WriteAllText(_path, JsonSerializer.Serialize(new Dictionary<string, string> { ["uid"] = user.UserId }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -138,10 +138,9 @@ public sealed class BoosterAddModal : ModalBase<ModalViews>
 
     protected override void AddListeners()
     {
+        // The base clears every listener first, ours too.
         base.AddListeners();
-        coinBuyButtonX3?.RemoveListener();
         coinBuyButtonX3?.AddListener(_onBuy);
-        rwButton?.RemoveListener();
         rwButton?.AddListener(_onRewarded);
     }
 
