@@ -41,8 +41,6 @@ public class BoardBenchmarks
         _game = BenchGame.Start(out _data);
         BenchGame.WaitForPlayersLevel(_game);
         _general = _game.Host.Container.Resolve<IKeyedPublisher<GeneralEvents>>();
-        // The player's level arrives a few frames in and would replace a board put there before it.
-        StepUntil(() => Scene()?.FindComponent<LevelController>()?.LastLoadedLevelData is not null, "the player's level to load");
         _game.Step(30);
         BuildLargestBoard();
         _game.Step(30);
@@ -93,18 +91,6 @@ public class BoardBenchmarks
     }
 
     private Platform.Scene.Scene? Scene() => _game.Host.SceneManager.ActiveScene;
-
-    // Reads off the loop answer in real time, so the bound is real time too.
-    private void StepUntil(Func<bool> condition, string what)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > 20) throw new InvalidOperationException($"waited 20 s for {what}");
-            _game.Step();
-            Thread.Yield();
-        }
-    }
 
     /// <summary>11×13 with its wall ring, nine holes along the top and thirty chains of three filling the rest.</summary>
     public static Level Largest()

@@ -43,8 +43,8 @@ public class DrawnFrameBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void LogicFrame() => _game.Host.Loop.RunFrame(HeadlessHost.FrameSeconds, draw: false);
+    public void LogicFrame() => _game.Host.RunFrame(HeadlessHost.FrameSeconds, draw: false);
 
     [Benchmark]
-    public void DrawnFrame() => _game.Host.Loop.RunFrame(HeadlessHost.FrameSeconds, draw: true);
+    public void DrawnFrame() => _game.Host.RunFrame(HeadlessHost.FrameSeconds, draw: true);
 }

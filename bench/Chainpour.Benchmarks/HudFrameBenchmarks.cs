@@ -54,8 +54,8 @@ public class HudFrameBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public void LogicFrame() => _game.Host.Loop.RunFrame(HeadlessHost.FrameSeconds, draw: false);
+    public void LogicFrame() => _game.Host.RunFrame(HeadlessHost.FrameSeconds, draw: false);
 
     [Benchmark]
-    public void DrawnFrame() => _game.Host.Loop.RunFrame(HeadlessHost.FrameSeconds, draw: true);
+    public void DrawnFrame() => _game.Host.RunFrame(HeadlessHost.FrameSeconds, draw: true);
 }

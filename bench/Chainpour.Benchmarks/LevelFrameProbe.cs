@@ -9,6 +9,7 @@ using Core.Runtime.Managers.Player.State;
 using Core.Runtime.Managers.Modal;
 using Core.Runtime.Managers.Modal.Enums;
 using Game.Scripts.Runtime.Managers.Grid;
+using Game.Scripts.Runtime.Managers.KeyChain;
 using Game.Scripts.Runtime.Managers.Level;
 using Game.Scripts.Runtime.Managers.Level.Models.Structure;
 using Game.Scripts.Runtime.Managers.Level.Enums;
@@ -178,7 +179,9 @@ public static class LevelFrameProbe
             {
                 Step(StrokeTiming.GrabWaitFrames);
                 Stroke(stroke);
-                for (var i = 0; i < 600 && _board.Chains.Any(c => c.IsConsuming); i++) Step();
+                // A key's lock opens after its flight: the next stroke waits for it as the replay does.
+                var keys = Host.SceneManager.ActiveScene?.FindComponent<KeyController>();
+                for (var i = 0; i < 600 && (_board.Chains.Any(c => c.IsConsuming) || keys?.Reserved.Count > 0); i++) Step();
                 Step(StrokeTiming.SettleFrames);
                 if (states.State is not (GameState.Playing or GameState.Success)) break;
             }

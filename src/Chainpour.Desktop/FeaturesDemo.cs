@@ -50,7 +50,7 @@ internal static class FeaturesDemo
         var key = balls.FirstOrDefault(b => b.IsKeyChain);
         if (padlock is null || key is null) return;
         var flying = pool.Spawn();
-        flying.ApplyColor(host.Container.Resolve<Game.Scripts.Runtime.Managers.Colors.Data.ColorTableSo>().GetColorById(padlock.FeatureColor));
+        flying.ApplyColor(host.Colors.GetColorById(padlock.FeatureColor));
         flying.Transform.Position = Vector3.Lerp(key.Position, padlock.Position, 0.5f) + new Vector3(0f, 4f, 0f);
         flying.Transform.LocalScale = new Vector3(3.4f);
         flying.yaw = 16f;
@@ -61,8 +61,7 @@ internal static class FeaturesDemo
     {
         foreach (var wall in level.obstacles ?? [])
         {
-            var x = (int)MathF.Round(wall.position.X / level.cellSize);
-            var y = (int)MathF.Round(wall.position.Z / level.cellSize);
+            var (x, y) = CellMath.WorldToCell(wall.position, level.cellSize);
             var onRing = x == 0 || y == 0 || x == level.gridSizeX - 1 || y == level.gridSizeY - 1;
             var corner = (x == 0 || x == level.gridSizeX - 1) && (y == 0 || y == level.gridSizeY - 1);
             if (!onRing || (!corner && (x + y) % 3 == 0)) wall.isbreakable = true;

@@ -46,6 +46,8 @@ public sealed partial class TestGame : IDisposable
     private readonly Func<GameHost, IOffFrameWork>? _offFrameWork;
     private readonly LocalStoreSettings? _storeSettings;
     private TempFolder? _ownData;
+    private readonly SoundLibrary? _sounds;
+    private readonly LocalSignInSettings? _signIn;
     private readonly Func<IntroducesSo>? _introductions;
     private readonly BuiltInPictures? _pictures;
 
@@ -71,6 +73,8 @@ public sealed partial class TestGame : IDisposable
     {
         _introductions = introductions;
         _pictures = pictures;
+        _sounds = sounds;
+        _signIn = signIn;
         Ads = ads ?? new LocalAdSettings { ResolveAfterFrames = HeadlessAdFrames };
         _storeSettings = store;
         _config = withConfig ? config ?? new GameConfigSO() : null;
@@ -270,7 +274,8 @@ public sealed partial class TestGame : IDisposable
         CheckErrors();
         var next = new TestGame(_config, _config is not null, Display.RefreshRate, DataFolder, _resources, _remoteConfig,
             calendar: Calendar, bindings: bindings ?? _bindings, fileRequests: _fileRequests,
-            offFrameWork: _offFrameWork, ads: Ads, store: store ?? _storeSettings, introductions: _introductions, pictures: _pictures);
+            offFrameWork: _offFrameWork, sounds: _sounds, ads: Ads, store: store ?? _storeSettings, introductions: _introductions, signIn: _signIn,
+            pictures: _pictures);
         // Carried over: the new game reads the same folder and remote values, so it meets what the test planted again.
         next._expectedErrors.DeclareAll(_expectedErrors);
         next._ownData = _ownData;
